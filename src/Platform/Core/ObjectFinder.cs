@@ -1,0 +1,180 @@
+namespace Tarnvale.Platform;
+
+/// <summary>
+/// Lookups over the active scene and the persistent root, by tag, by name and by component
+/// type. Destroyed and inactive objects are skipped.
+/// </summary>
+public sealed class ObjectFinder
+{
+    private readonly SceneManager scenes;
+
+    internal ObjectFinder(SceneManager scenes)
+    {
+        this.scenes = scenes;
+    }
+
+    public SceneObject? WithTag(string tag)
+    {
+        var found = First(scenes.Active, tag);
+        return found ?? First(scenes.Persistent, tag);
+    }
+
+    public List<SceneObject> AllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        Collect(scenes.Active, tag, list);
+        Collect(scenes.Persistent, tag, list);
+        return list;
+    }
+
+    public SceneObject? ByName(string name)
+    {
+        foreach (var scene in Scenes())
+        {
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.Name == name && o.ActiveInHierarchy)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All objects of that name, in scene order.</summary>
+    public List<SceneObject> AllByName(string name)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in Scenes())
+        {
+            foreach (var o in scene.Objects)
+            {
+                if (o.Name == name && o.ActiveInHierarchy)
+                {
+                    list.Add(o);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Finds an object by a path of names from a root, e.g. "Canvas/Pause/Resume"; inactive objects included.</summary>
+    public SceneObject? ByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in Scenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name != rootName || root.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (slash < 0)
+                {
+                    return root;
+                }
+
+                var found = root.Transform.Find(path[(slash + 1)..]);
+                if (found != null && !found.SceneObject.IsDestroyed)
+                {
+                    return found.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public T? ObjectOfType<T>()
+        where T : class
+    {
+        foreach (var scene in Scenes())
+        {
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (!o.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var c = o.GetComponent<T>();
+                if (c != null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> ObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes())
+        {
+            foreach (var o in scene.Objects)
+            {
+                if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+                {
+                    continue;
+                }
+
+                foreach (var c in o.Components)
+                {
+                    if (c is T t && !c.IsDestroyed)
+                    {
+                        list.Add(t);
+                    }
+                }
+            }
+        }
+
+        return list;
+    }
+
+    private IEnumerable<Scene> Scenes()
+    {
+        yield return scenes.Active;
+        yield return scenes.Persistent;
+    }
+
+    private static SceneObject? First(Scene scene, string tag)
+    {
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect(Scene scene, string tag, List<SceneObject> list)
+    {
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                list.Add(o);
+            }
+        }
+    }
+}

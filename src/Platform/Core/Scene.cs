@@ -1,0 +1,87 @@
+namespace Tarnvale.Platform;
+
+/// <summary>A loaded scene: its root objects and every object it holds, in creation order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<SceneObject> objects = new();
+
+    internal Scene(string name, GameHost host, bool persistent = false)
+    {
+        Name = name;
+        Host = host;
+        IsPersistent = persistent;
+    }
+
+    public string Name { get; }
+
+    public GameHost Host { get; }
+
+    /// <summary>The root that holds objects surviving scene loads.</summary>
+    public bool IsPersistent { get; }
+
+    /// <summary>False while a scene is built in the background and held back from activation.</summary>
+    public bool IsActivated { get; internal set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Every object of the scene in creation order (destroyed ones leave at the end of the frame).</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public SceneObject CreateObject(string name) => CreateObjectInternal(name);
+
+    internal SceneObject CreateObjectInternal(string name)
+    {
+        var obj = new SceneObject(name, this);
+        roots.Add(obj);
+        objects.Add(obj);
+        return obj;
+    }
+
+    internal void AdoptTree(SceneObject root)
+    {
+        roots.Add(root);
+        AdoptObjects(root);
+    }
+
+    internal void ReleaseTree(SceneObject root)
+    {
+        roots.Remove(root);
+        ReleaseObjects(root);
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj))
+        {
+            roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void ForgetObject(SceneObject obj) => objects.Remove(obj);
+
+    private void AdoptObjects(SceneObject obj)
+    {
+        obj.Scene = this;
+        objects.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            AdoptObjects(child.SceneObject);
+        }
+    }
+
+    private void ReleaseObjects(SceneObject obj)
+    {
+        objects.Remove(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            ReleaseObjects(child.SceneObject);
+        }
+    }
+
+    public override string ToString() => Name;
+}

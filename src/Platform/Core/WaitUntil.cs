@@ -1,0 +1,11 @@
+namespace Tarnvale.Platform;
+
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition)
+    {
+        Condition = condition;
+    }
+
+    public Func<bool> Condition { get; }
+}

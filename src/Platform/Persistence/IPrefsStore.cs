@@ -1,0 +1,11 @@
+namespace Tarnvale.Platform.Persistence;
+
+/// <summary>Where the preference values are kept between runs.</summary>
+public interface IPrefsStore : IDisposable
+{
+    /// <summary>Everything stored, read once at start.</summary>
+    IReadOnlyDictionary<string, PrefValue> Load();
+
+    /// <summary>Writes the changed keys in one atomic commit.</summary>
+    void Commit(IReadOnlyDictionary<string, PrefValue> changed);
+}

@@ -1,0 +1,25 @@
+namespace Tarnvale.Platform.Persistence;
+
+/// <summary>A store that keeps nothing between runs (tests that do not care about disk).</summary>
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    private readonly Dictionary<string, PrefValue> data = new(StringComparer.Ordinal);
+
+    public int Commits { get; private set; }
+
+    public IReadOnlyDictionary<string, PrefValue> Load() => new Dictionary<string, PrefValue>(data, StringComparer.Ordinal);
+
+    public void Commit(IReadOnlyDictionary<string, PrefValue> changed)
+    {
+        foreach (var (k, v) in changed)
+        {
+            data[k] = v;
+        }
+
+        Commits++;
+    }
+
+    public void Dispose()
+    {
+    }
+}

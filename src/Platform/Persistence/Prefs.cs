@@ -1,0 +1,114 @@
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Platform.Persistence;
+
+/// <summary>
+/// The preferences store: ints, floats and strings under case-sensitive keys. A missing key
+/// reads as 0, 0.0 or "". Writes are visible at once; the changed keys are committed to the
+/// backing store at the end of every frame that changed something, and at exit.
+/// </summary>
+public sealed class Prefs : IDisposable
+{
+    private readonly Dictionary<string, PrefValue> values;
+    private readonly Dictionary<string, PrefValue> changed = new(StringComparer.Ordinal);
+    private readonly IPrefsStore store;
+    private readonly ILog log;
+
+    public Prefs(IPrefsStore store, ILog log)
+    {
+        this.store = store;
+        this.log = log;
+        values = new Dictionary<string, PrefValue>(store.Load(), StringComparer.Ordinal);
+    }
+
+    public bool HasUnsavedChanges => changed.Count > 0;
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.Kind == PrefKind.Int ? v.Int : WrongKind(key, v, PrefKind.Int, defaultValue);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.Kind == PrefKind.Float ? v.Float : WrongKind(key, v, PrefKind.Float, defaultValue);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.Kind == PrefKind.String ? v.String ?? string.Empty : WrongKind(key, v, PrefKind.String, defaultValue);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? string.Empty));
+
+    /// <summary>Commits the changes of this frame; called by the host at the end of every frame.</summary>
+    public void Commit()
+    {
+        if (changed.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            store.Commit(changed);
+            changed.Clear();
+        }
+        catch (Exception e)
+        {
+            // Keep the changes pending: the next frame tries again, nothing is lost in memory.
+            log.Error("Saving progress failed, will retry: " + e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        Commit();
+        store.Dispose();
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        if (key == null)
+        {
+            log.Error("Prefs write with a null key ignored");
+            return;
+        }
+
+        if (values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        changed[key] = value;
+    }
+
+    private T WrongKind<T>(string key, PrefValue stored, PrefKind asked, T fallback)
+    {
+        log.Warning($"Prefs key \"{key}\" holds a {stored.Kind}, read as {asked}; using {fallback}");
+        return fallback;
+    }
+}

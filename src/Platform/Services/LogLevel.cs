@@ -1,0 +1,8 @@
+namespace Tarnvale.Platform.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,10 @@
+namespace Tarnvale.Platform.Services;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

@@ -84,6 +84,9 @@ public sealed class GameHost : IDisposable
 
     public ImmediateGui Gui { get; }
 
+    /// <summary>Fog, sky and ambient light of the running scene.</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
     public Prefs Prefs { get; }
 
     public IBackend Backend => backend;

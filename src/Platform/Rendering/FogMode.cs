@@ -1,0 +1,8 @@
+namespace Tarnvale.Platform.Rendering;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

@@ -1,0 +1,44 @@
+namespace Tarnvale.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. <see cref="Material"/> gives this
+/// renderer its own copy on first access (changes stay on this object); <see cref="SharedMaterial"/>
+/// is the material shared with every other renderer that uses it.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? instance;
+    private Material? shared;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material? SharedMaterial
+    {
+        get => instance ?? shared;
+        set
+        {
+            shared = value;
+            instance = null;
+        }
+    }
+
+    public Material? Material
+    {
+        get
+        {
+            if (instance == null && shared != null)
+            {
+                instance = new Material(shared);
+            }
+
+            return instance;
+        }
+        set
+        {
+            shared = value;
+            instance = null;
+        }
+    }
+
+    public bool CastShadows { get; set; } = true;
+}

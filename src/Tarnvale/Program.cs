@@ -1,4 +1,5 @@
 using Tarnvale;
+using Tarnvale.Game;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.Services;
@@ -26,8 +27,7 @@ var hostOptions = new HostOptions
 
 using var host = new GameHost(hostOptions);
 host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
-host.Scenes.Register("empty", _ => { });
-host.Scenes.Load("empty");
+GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay });
 
 // Until the window lands the program runs a short headless session and exits cleanly.
 var frames = options.Frames ?? 120;

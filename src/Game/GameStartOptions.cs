@@ -1,0 +1,11 @@
+namespace Tarnvale.Game;
+
+/// <summary>How the desktop program asks the game to start.</summary>
+public sealed class GameStartOptions
+{
+    /// <summary>Start the level scene directly on this level instead of the normal start.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The AI driver drives the player's car.</summary>
+    public bool Autoplay { get; init; }
+}

@@ -208,7 +208,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (list.IsLive(c) && c.Started && !c.IsDestroyed)
+            if (list.IsLive(c) && c.Started && !c.IsDestroyed && !c.SceneObject.IsDestroyed)
             {
                 Guard(c, moment, step);
             }

@@ -1,0 +1,81 @@
+using Tarnvale.Platform;
+
+namespace Tarnvale.Platform.Tests.Core;
+
+public class SceneLoadingTests
+{
+    [Fact]
+    public void Async_load_holds_at_point_nine_until_released_and_survivors_stay()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        host.Scenes.Register("boot", s => s.CreateObject("ads_obj").Tag = "ads_obj");
+        host.Scenes.Register("main_menu", s => s.CreateObject("menu"));
+        host.Scenes.Load("boot");
+        var survivor = host.Find.WithTag("ads_obj")!;
+        host.Scenes.DontDestroyOnLoad(survivor);
+        var loaded = new List<string>();
+        host.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+
+        var op = host.Scenes.LoadAsync("main_menu");
+        op.AllowSceneActivation = false;
+        host.RunFrames(10);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal("boot", host.Scenes.Active.Name);
+        Assert.Null(host.Find.ByName("menu"));
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("main_menu", host.Scenes.Active.Name);
+        Assert.NotNull(host.Find.ByName("menu"));
+        Assert.Same(survivor, host.Find.WithTag("ads_obj"));
+        Assert.Equal(new[] { "main_menu" }, loaded);
+    }
+
+    [Fact]
+    public void Load_inside_a_frame_switches_at_the_activation_moment_and_reload_builds_afresh()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        var builds = 0;
+        host.Scenes.Register("1", s =>
+        {
+            builds++;
+            s.CreateObject("level").AddComponent<ReloadOnce>();
+        });
+        host.Scenes.Load("1");
+        var first = host.Find.ByName("level");
+        host.RunFrames(3);
+        Assert.Equal(2, builds);
+        Assert.NotSame(first, host.Find.ByName("level"));
+        Assert.True(first!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_logged_and_nothing_changes()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        host.Scenes.Register("a", s => s.CreateObject("x"));
+        host.Scenes.Load("a");
+        host.Scenes.Load("nope");
+        var op = host.Scenes.LoadAsync("nope");
+        host.RunFrames(3);
+        Assert.Equal("a", host.Scenes.Active.Name);
+        Assert.True(op.Failed);
+        Assert.Equal(2, host.Log.Errors.Count());
+    }
+
+    private sealed class ReloadOnce : Component
+    {
+        private static int reloads;
+
+        public override void Start()
+        {
+            if (Interlocked.Increment(ref reloads) % 2 == 1)
+            {
+                Host.Scenes.ReloadActive();
+            }
+        }
+    }
+}

@@ -6,6 +6,8 @@ namespace Tarnvale.Platform;
 /// <summary>No window and no sound: runs camera hooks, the UI pass and the GUI pass, draws nothing.</summary>
 public sealed class HeadlessBackend : IBackend
 {
+    private readonly List<Camera> cameras = new();
+
     public bool IsHeadless => true;
 
     public bool CloseRequested => false;
@@ -20,7 +22,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void Render(GameHost host)
     {
-        foreach (var camera in RenderOrder.Cameras(host))
+        RenderOrder.Cameras(host, cameras);
+        foreach (var camera in cameras)
         {
             RenderOrder.PreRender(host, camera);
             RenderOrder.PostRender(host, camera);

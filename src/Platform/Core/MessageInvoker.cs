@@ -61,7 +61,12 @@ internal sealed class MessageInvoker
             return oneParameter.Invoke(target, new object?[] { ConvertArgument(argument, oneParameter.GetParameters()[0].ParameterType) });
         }
 
-        var call = withArgument.GetOrAdd(typeof(TArg), _ => Compile1<TArg>(oneParameter));
+        if (!withArgument.TryGetValue(typeof(TArg), out var call))
+        {
+            call = Compile1<TArg>(oneParameter);
+            withArgument[typeof(TArg)] = call;
+        }
+
         if (call is Action<Component, TArg> action)
         {
             action(target, argument);

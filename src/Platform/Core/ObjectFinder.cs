@@ -122,26 +122,36 @@ public sealed class ObjectFinder
         where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes())
+        ObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills a list the caller keeps (no allocation per call).</summary>
+    public void ObjectsOfType<T>(List<T> list, bool includeInactive = false)
+        where T : class
+    {
+        list.Clear();
+        for (var s = 0; s < 2; s++)
         {
-            foreach (var o in scene.Objects)
+            var objects = (s == 0 ? scenes.Active : scenes.Persistent).Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var o = objects[i];
                 if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
                 {
                     continue;
                 }
 
-                foreach (var c in o.Components)
+                var components = o.Components;
+                for (var k = 0; k < components.Count; k++)
                 {
-                    if (c is T t && !c.IsDestroyed)
+                    if (components[k] is T t && !components[k].IsDestroyed)
                     {
                         list.Add(t);
                     }
                 }
             }
         }
-
-        return list;
     }
 
     private IEnumerable<Scene> Scenes()

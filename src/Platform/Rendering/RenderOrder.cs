@@ -3,12 +3,22 @@ namespace Tarnvale.Platform.Rendering;
 /// <summary>The cameras of a frame in drawing order, and their before / after hooks.</summary>
 public static class RenderOrder
 {
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Predicate<Camera> Disabled = static c => !c.Enabled;
+
     public static List<Camera> Cameras(GameHost host)
     {
-        var cameras = host.Find.ObjectsOfType<Camera>();
-        cameras.RemoveAll(c => !c.Enabled);
-        cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        var cameras = new List<Camera>();
+        Cameras(host, cameras);
         return cameras;
+    }
+
+    /// <summary>Fills the caller's list with the enabled cameras in depth order.</summary>
+    public static void Cameras(GameHost host, List<Camera> into)
+    {
+        host.Find.ObjectsOfType(into);
+        into.RemoveAll(Disabled);
+        into.Sort(ByDepth);
     }
 
     public static void PreRender(GameHost host, Camera camera)

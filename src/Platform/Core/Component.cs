@@ -170,10 +170,29 @@ public abstract class Component
     /// <summary>A new empty object in the active scene.</summary>
     public SceneObject CreateObject(string name) => Host.CreateObject(name);
 
-    public SceneObject Spawn(Template template) => template.Spawn(Host);
+    /// <summary>Spawns a template at its own pose; a missing template is logged and spawns nothing.</summary>
+    public SceneObject? Spawn(Template? template)
+    {
+        if (template == null)
+        {
+            Log.Error($"{GetType().Name} on \"{Name}\" tried to spawn a missing template");
+            return null;
+        }
 
-    public SceneObject Spawn(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        template.Spawn(Host, position, rotation);
+        return template.Spawn(Host);
+    }
+
+    /// <summary>Spawns a template at a pose; a missing template is logged and spawns nothing.</summary>
+    public SceneObject? Spawn(Template? template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        if (template == null)
+        {
+            Log.Error($"{GetType().Name} on \"{Name}\" tried to spawn a missing template");
+            return null;
+        }
+
+        return template.Spawn(Host, position, rotation);
+    }
 
     public static void Destroy(SceneObject? target) => target?.Destroy();
 
@@ -197,7 +216,16 @@ public abstract class Component
 
     // ---- routines ----
 
-    public WaitingRoutine? StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine, null);
+    public WaitingRoutine? StartRoutine(IEnumerator? routine)
+    {
+        if (routine == null)
+        {
+            Log.Error($"{GetType().Name} on \"{Name}\" tried to start a missing routine");
+            return null;
+        }
+
+        return Host.Routines.Start(this, routine, null);
+    }
 
     /// <summary>Starts the routine method of that name (taking no argument or one); stop-by-name halts it.</summary>
     public WaitingRoutine? StartRoutine(string method) => Host.Routines.StartByName(this, method, null, false);

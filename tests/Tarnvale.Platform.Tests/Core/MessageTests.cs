@@ -74,3 +74,22 @@ public class MessageTests
         public void change_music(int n) => Last = n;
     }
 }
+
+public class BadArgumentTests
+{
+    [Fact]
+    public void Missing_template_and_missing_routine_are_logged_and_do_nothing()
+    {
+        Component? c = null;
+        using var host = TestScenes.HostWith(s => c = s.CreateObject("x").AddComponent<Plain>());
+        Assert.Null(c!.Spawn(null));
+        Assert.Null(c.StartRoutine((System.Collections.IEnumerator?)null));
+        Assert.Null(c.StartRoutine("NotARoutine"));
+        Assert.Equal(3, host.Log.Errors.Count());
+        host.Step();
+    }
+
+    private sealed class Plain : Component
+    {
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tarnvale.Platform.Physics;
+
+/// <summary>
+/// Filters shape pairs (layer rule, triggers without response) and keeps the set of touching
+/// collider pairs from step to step, so entries and exits are reported once, not every step.
+/// A pair whose bodies fell asleep is not re-tested by the engine; it counts as still touching.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
+{
+    private readonly PhysicsWorld physics;
+    private readonly INarrowPhaseFilter? inner;
+    private readonly List<ContactEvent> events = new();
+    private readonly List<ContactEvent> dispatching = new();
+    private Dictionary<long, Touch> current = new();
+    private Dictionary<long, Touch> previous = new();
+
+    public ContactTracker(PhysicsWorld physics, INarrowPhaseFilter? inner)
+    {
+        this.physics = physics;
+        this.inner = inner;
+    }
+
+    public int TouchingPairs => previous.Count;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape a && proxyB is RigidBodyShape b
+            && physics.TryGetEntry(a, out var ea) && physics.TryGetEntry(b, out var eb))
+        {
+            return physics.LayersCollide(ea.Collider.SceneObject.Layer, eb.Collider.SceneObject.Layer);
+        }
+
+        return true;
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!physics.TryGetEntry(shapeA, out var ea) || !physics.TryGetEntry(shapeB, out var eb))
+        {
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+
+        if (ea.Collider.IsTrigger || eb.Collider.IsTrigger)
+        {
+            if (penetration >= 0f)
+            {
+                Record(ea, eb, true, pointA, normal);
+            }
+
+            return false;
+        }
+
+        if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+        {
+            return false;
+        }
+
+        Record(ea, eb, false, pointA, normal);
+        return true;
+    }
+
+    public void BeginStep() => current.Clear();
+
+    /// <summary>Compares this step's touching pairs with the last step's and queues the changes.</summary>
+    public void EndStep()
+    {
+        foreach (var (key, touch) in current)
+        {
+            if (!previous.ContainsKey(key))
+            {
+                events.Add(new ContactEvent(touch, touch.Trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter));
+            }
+        }
+
+        foreach (var (key, touch) in previous)
+        {
+            if (current.ContainsKey(key))
+            {
+                continue;
+            }
+
+            if (touch.A.Collider.Entry != touch.A || touch.B.Collider.Entry != touch.B)
+            {
+                continue;
+            }
+
+            if (!Awake(touch.A) && !Awake(touch.B))
+            {
+                current[key] = touch;
+                continue;
+            }
+
+            if (touch.Trigger)
+            {
+                events.Add(new ContactEvent(touch, ContactKind.TriggerExit));
+            }
+        }
+
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
+
+    /// <summary>Drops the pairs of a collider that left the simulation (no exit is reported for it).</summary>
+    public void Forget(ColliderEntry entry)
+    {
+        RemoveWith(previous, entry);
+        RemoveWith(current, entry);
+    }
+
+    /// <summary>Delivers the queued entries and exits to the components of both objects.</summary>
+    public void Dispatch()
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        dispatching.AddRange(events);
+        events.Clear();
+        foreach (var e in dispatching)
+        {
+            var a = e.Touch.A.Collider;
+            var b = e.Touch.B.Collider;
+            switch (e.Kind)
+            {
+                case ContactKind.TriggerEnter:
+                    DeliverTrigger(a, b, true);
+                    DeliverTrigger(b, a, true);
+                    break;
+                case ContactKind.TriggerExit:
+                    DeliverTrigger(a, b, false);
+                    DeliverTrigger(b, a, false);
+                    break;
+                default:
+                    DeliverCollision(e.Touch, a, b, 1f);
+                    DeliverCollision(e.Touch, b, a, -1f);
+                    break;
+            }
+        }
+
+        dispatching.Clear();
+    }
+
+    private void Record(ColliderEntry a, ColliderEntry b, bool trigger, Vector3 point, Vector3 normal)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+        }
+
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        current.TryAdd(key, new Touch(a, b, trigger, point, normal));
+    }
+
+    private static bool Awake(ColliderEntry entry) =>
+        entry.Body is { } body && body.MotionType == MotionType.Dynamic && body.IsActive;
+
+    private static void RemoveWith(Dictionary<long, Touch> pairs, ColliderEntry entry)
+    {
+        if (pairs.Count == 0)
+        {
+            return;
+        }
+
+        List<long>? doomed = null;
+        foreach (var (key, touch) in pairs)
+        {
+            if (touch.A == entry || touch.B == entry)
+            {
+                (doomed ??= new List<long>()).Add(key);
+            }
+        }
+
+        if (doomed != null)
+        {
+            foreach (var key in doomed)
+            {
+                pairs.Remove(key);
+            }
+        }
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, bool enter)
+    {
+        if (!self.IsRegistered || !other.IsRegistered)
+        {
+            return;
+        }
+
+        var target = self.SceneObject;
+        Deliver(target, other, enter);
+        var body = self.Owner;
+        if (body != null && body.SceneObject != target)
+        {
+            Deliver(body.SceneObject, other, enter);
+        }
+    }
+
+    private void Deliver(SceneObject target, Collider other, bool enter)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.Awoken || !target.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (enter)
+            {
+                physics.Host.Lifecycle.Guard(c, "OnTriggerEnter", x => x.OnTriggerEnter(other));
+            }
+            else
+            {
+                physics.Host.Lifecycle.Guard(c, "OnTriggerExit", x => x.OnTriggerExit(other));
+            }
+        }
+    }
+
+    private void DeliverCollision(Touch touch, Collider self, Collider other, float normalSign)
+    {
+        if (!self.IsRegistered || !other.IsRegistered)
+        {
+            return;
+        }
+
+        var selfVelocity = self.Owner?.GetPointVelocity(touch.Point) ?? Vector3.Zero;
+        var otherVelocity = other.Owner?.GetPointVelocity(touch.Point) ?? Vector3.Zero;
+        // The engine's normal pushes B away from A; each side gets the normal pointing at itself.
+        var collision = new Collision(other, touch.Point, touch.Normal * -normalSign, selfVelocity - otherVelocity);
+        var target = self.SceneObject;
+        DeliverCollisionTo(target, collision);
+        var body = self.Owner;
+        if (body != null && body.SceneObject != target)
+        {
+            DeliverCollisionTo(body.SceneObject, collision);
+        }
+    }
+
+    private void DeliverCollisionTo(SceneObject target, Collision collision)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.Awoken || !target.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            physics.Host.Lifecycle.Guard(c, "OnCollisionEnter", x => x.OnCollisionEnter(collision));
+        }
+    }
+
+    private readonly record struct Touch(ColliderEntry A, ColliderEntry B, bool Trigger, Vector3 Point, Vector3 Normal);
+
+    private enum ContactKind
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+    }
+
+    private readonly record struct ContactEvent(Touch Touch, ContactKind Kind);
+}

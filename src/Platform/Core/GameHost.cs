@@ -4,6 +4,7 @@ using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Services;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform;
 
@@ -55,6 +56,7 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Gui = new ImmediateGui(this);
+        Ui = new UiSystem(this);
         Prefs = new Prefs(Options.PrefsStore ?? PrefsStoreFactory.Open(Options.DataFolder, log), log);
         Scenes.SceneLoaded += _ => Time.LevelLoadTime = Time.TimeAsDouble;
         backend = Options.Backend ?? new HeadlessBackend();
@@ -83,6 +85,9 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
 
     public ImmediateGui Gui { get; }
+
+    /// <summary>The widget canvases: layout, drawing list and pointer routing.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Fog, sky and ambient light of the running scene.</summary>
     public Rendering.RenderSettings RenderSettings { get; } = new();
@@ -177,6 +182,7 @@ public sealed class GameHost : IDisposable
             Log.Frame = Time.FrameCount;
             backend.PollInput(Input);
             Input.BeginFrame();
+            Ui.DispatchPointers(Input);
             Services.Web.Update();
 
             while (Time.TakeFixedStep())
@@ -200,6 +206,7 @@ public sealed class GameHost : IDisposable
             Routines.RunFrame();
             Lifecycle.RunLateUpdate();
             Scenes.Process();
+            Ui.Layout();
             backend.Render(this);
             Lifecycle.ProcessDestroys();
             Prefs.Commit();

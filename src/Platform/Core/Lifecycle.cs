@@ -202,6 +202,9 @@ internal sealed class Lifecycle
 
     public void RunGui() => Run(gui, "OnGUI", static c => c.OnGUI());
 
+    /// <summary>The GUI pass with a per-component step (the GUI resets its matrix and skin around each OnGUI).</summary>
+    public void RunGui(Action<Component> step) => Run(gui, "OnGUI", step);
+
     private void Run(ComponentList list, string moment, Action<Component> step)
     {
         var count = list.Count;

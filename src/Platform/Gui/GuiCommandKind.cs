@@ -1,0 +1,9 @@
+namespace Tarnvale.Platform.Gui;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+    Texture,
+}

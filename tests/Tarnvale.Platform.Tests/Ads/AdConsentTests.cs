@@ -1,0 +1,95 @@
+using Tarnvale.Platform.Ads;
+
+namespace Tarnvale.Platform.Tests.Ads;
+
+public sealed class AdConsentTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarnvale-ads-" + Guid.NewGuid().ToString("N"));
+
+    private string ConsentFile => Path.Combine(folder, AdServiceOptions.ConsentFileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Consent_answer_survives_a_restart_and_can_be_changed()
+    {
+        using (var first = AdTestHosts.Create(dataFolder: folder))
+        {
+            Assert.False(first.Ads.IsConsentSet);
+            first.Ads.SetConsent(true);
+            Assert.True(first.Ads.IsConsentSet);
+        }
+
+        using (var second = AdTestHosts.Create(dataFolder: folder))
+        {
+            Assert.True(second.Ads.IsConsentSet);
+            Assert.True(second.Ads.ConsentAccepted);
+            second.Ads.SetConsent(false);
+        }
+
+        using var third = AdTestHosts.Create(dataFolder: folder);
+        Assert.False(third.Ads.ConsentAccepted);
+        third.Ads.Initialize();
+        Assert.True(third.Log.Contains("Ads: initialised, consent declined"));
+        Assert.Equal(new[] { ConsentFile }, Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("{\"accepted\":\"yes\"}")]
+    [InlineData("[true]")]
+    [InlineData("{\"accepted\":tru")]
+    public void A_corrupt_consent_file_counts_as_not_set_and_the_next_answer_replaces_it(string content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(ConsentFile, content);
+
+        using (var host = AdTestHosts.Create(dataFolder: folder))
+        {
+            Assert.False(host.Ads.IsConsentSet);
+            Assert.Contains(host.Log.Entries, e => e.Message.Contains("treated as not set", StringComparison.Ordinal));
+            host.Ads.SetConsent(true);
+        }
+
+        using var again = AdTestHosts.Create(dataFolder: folder);
+        Assert.True(again.Ads.ConsentAccepted);
+    }
+
+    [Fact]
+    public void An_unwritable_consent_folder_is_logged_and_the_answer_holds_for_this_run()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            using var host = AdTestHosts.Create(new AdServiceOptions { ConsentFolder = folder });
+            host.Ads.SetConsent(true);
+
+            Assert.True(host.Ads.IsConsentSet);
+            Assert.Contains(host.Log.Errors, e => e.Message.Contains("could not save the consent record", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Without_a_data_folder_consent_lives_in_memory_only()
+    {
+        using (var host = AdTestHosts.Create())
+        {
+            host.Ads.SetConsent(true);
+            Assert.True(host.Ads.IsConsentSet);
+        }
+
+        using var next = AdTestHosts.Create();
+        Assert.False(next.Ads.IsConsentSet);
+    }
+}

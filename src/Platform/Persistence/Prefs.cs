@@ -11,25 +11,35 @@ public sealed class Prefs : IDisposable
 {
     private readonly Dictionary<string, PrefValue> values;
     private readonly Dictionary<string, PrefValue> changed = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Key, PrefKind Asked)> wrongKindLogged = new();
     private readonly IPrefsStore store;
     private readonly ILog log;
+    private bool failing;
 
     public Prefs(IPrefsStore store, ILog log)
     {
         this.store = store;
         this.log = log;
-        values = new Dictionary<string, PrefValue>(store.Load(), StringComparer.Ordinal);
+        try
+        {
+            values = new Dictionary<string, PrefValue>(store.Load(), StringComparer.Ordinal);
+        }
+        catch (Exception e)
+        {
+            log.Error("Loading saved progress failed, starting from defaults: " + e.Message);
+            values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        }
     }
 
     public bool HasUnsavedChanges => changed.Count > 0;
 
     public IEnumerable<string> Keys => values.Keys;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => key != null && values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (!values.TryGetValue(key, out var v))
+        if (key == null || !values.TryGetValue(key, out var v))
         {
             return defaultValue;
         }
@@ -39,7 +49,7 @@ public sealed class Prefs : IDisposable
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (!values.TryGetValue(key, out var v))
+        if (key == null || !values.TryGetValue(key, out var v))
         {
             return defaultValue;
         }
@@ -49,7 +59,7 @@ public sealed class Prefs : IDisposable
 
     public string GetString(string key, string defaultValue = "")
     {
-        if (!values.TryGetValue(key, out var v))
+        if (key == null || !values.TryGetValue(key, out var v))
         {
             return defaultValue;
         }
@@ -75,18 +85,40 @@ public sealed class Prefs : IDisposable
         {
             store.Commit(changed);
             changed.Clear();
+            if (failing)
+            {
+                failing = false;
+                log.Info("Saving progress works again");
+            }
         }
         catch (Exception e)
         {
             // Keep the changes pending: the next frame tries again, nothing is lost in memory.
-            log.Error("Saving progress failed, will retry: " + e.Message);
+            // One line per run of failures, not one per frame.
+            if (!failing)
+            {
+                failing = true;
+                log.Error("Saving progress failed, will retry every frame: " + e.Message);
+            }
         }
     }
 
     public void Dispose()
     {
         Commit();
-        store.Dispose();
+        if (changed.Count > 0)
+        {
+            log.Error($"{changed.Count} changed prefs could not be saved at exit");
+        }
+
+        try
+        {
+            store.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error("Closing the prefs store failed: " + e.Message);
+        }
     }
 
     private void Set(string key, PrefValue value)
@@ -108,6 +140,11 @@ public sealed class Prefs : IDisposable
 
     private T WrongKind<T>(string key, PrefValue stored, PrefKind asked, T fallback)
     {
+        if (!wrongKindLogged.Add((key, asked)))
+        {
+            return fallback;
+        }
+
         log.Warning($"Prefs key \"{key}\" holds a {stored.Kind}, read as {asked}; using {fallback}");
         return fallback;
     }

@@ -2,7 +2,7 @@ using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Platform.Persistence;
 
-/// <summary>Opens the save store for a data folder (in memory when there is none).</summary>
+/// <summary>Opens the save store for a data folder: the SQLite database there, or memory when there is no folder.</summary>
 public static class PrefsStoreFactory
 {
     public static IPrefsStore Open(string? dataFolder, ILog log)
@@ -12,6 +12,6 @@ public static class PrefsStoreFactory
             return new MemoryPrefsStore();
         }
 
-        return new MemoryPrefsStore();
+        return SqlitePrefsStore.Open(dataFolder, log);
     }
 }

@@ -1,0 +1,13 @@
+namespace Tarnvale.Platform.Persistence;
+
+/// <summary>Why the lock on the save database could not be taken.</summary>
+internal enum PrefsLockFailure
+{
+    None,
+
+    /// <summary>Another running copy of the game holds it.</summary>
+    InUse,
+
+    /// <summary>The data folder does not let us create or open the lock file.</summary>
+    NotWritable,
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Tarnvale.Platform.Persistence;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// Every key the game keeps in Prefs, with the one kind it is used with. Defaults are written
+/// only when a key is missing, by the blocks in <see cref="PrefsDefaults"/> or by the key's owner.
+/// </summary>
+public static class PrefKeys
+{
+    // Economy and items.
+    public const string total_coins = "total_coins";
+    public const string air_strike_count = "air_strike_count";
+    public const string medic_pack_count = "medic_pack_count";
+    public const string grenade_count = "grenade_count";
+    public const string shield_count = "shield_count";
+    public const string rocket_count = "rocket_count";
+    public const string saved_missiles = "saved_missiles";
+    public const string armour_selected = "armour_selected";
+    public const string armour_equipped = "armour_equipped";
+
+    // Progress and release state.
+    public const string levels_unlocked = "levels_unlocked";
+    public const string Playing_first_time = "Playing_first_time";
+    public const string level_start_count = "level_start_count";
+    public const string tut = "tut";
+    public const string stars_value1 = "stars_value1";
+    public const string stars_value2 = "stars_value2";
+    public const string stars_value3 = "stars_value3";
+    public const string dev_rel = "dev_rel";
+    public const string which_country = "which_country";
+
+    // Vehicles and upgrades.
+    public const string weapon_sel_1 = "weapon_sel_1";
+    public const string weapons_unlocked_prefix = "weapons_unlocked_";
+    public const string characters_unlocked_prefix = "characters_unlocked_";
+    public const string weapon_prefix = "weapon_";
+
+    // Settings.
+    public const string control_type = "control_type";
+    public const string sen_value = "sen_value";
+    public const string music_value = "music_value";
+    public const string sound_value = "sound_value";
+    public const string sound_volume = "sound_volume";
+    public const string language_selected = "language_selected";
+
+    // Prompts and consent.
+    public const string yes_no_rate_us = "yes_no_rate_us";
+    public const string rate_us_pressed = "rate_us_pressed";
+    public const string share_us_propmt = "share_us_propmt";
+    public const string like_game = "like_game";
+    public const string video_watched = "video_watched";
+    public const string consent = "consent";
+    public const string consent_taken_or_not = "consent_taken_or_not";
+
+    // Written, never read.
+    public const string fake_loading_time_factor = "fake_loading_time_factor";
+    public const string level_end_total_fps = "level_end_total_fps";
+    public const string character_sel_1 = "character_sel_1";
+    public const string Character_Selected = "Character_Selected";
+    public const string TankExplosives = "TankExplosives";
+
+    /// <summary>The kind of every fixed key (composed keys are all ints).</summary>
+    public static readonly IReadOnlyDictionary<string, PrefKind> Kinds = new Dictionary<string, PrefKind>(StringComparer.Ordinal)
+    {
+        [total_coins] = PrefKind.Int,
+        [air_strike_count] = PrefKind.Int,
+        [medic_pack_count] = PrefKind.Int,
+        [grenade_count] = PrefKind.Int,
+        [shield_count] = PrefKind.Int,
+        [rocket_count] = PrefKind.Int,
+        [saved_missiles] = PrefKind.Int,
+        [armour_selected] = PrefKind.Int,
+        [armour_equipped] = PrefKind.Int,
+        [levels_unlocked] = PrefKind.Int,
+        [Playing_first_time] = PrefKind.Int,
+        [level_start_count] = PrefKind.Int,
+        [tut] = PrefKind.Int,
+        [stars_value1] = PrefKind.String,
+        [stars_value2] = PrefKind.String,
+        [stars_value3] = PrefKind.String,
+        [dev_rel] = PrefKind.Int,
+        [which_country] = PrefKind.String,
+        [weapon_sel_1] = PrefKind.Int,
+        [control_type] = PrefKind.Int,
+        [sen_value] = PrefKind.Float,
+        [music_value] = PrefKind.Float,
+        [sound_value] = PrefKind.Float,
+        [sound_volume] = PrefKind.Float,
+        [language_selected] = PrefKind.Int,
+        [yes_no_rate_us] = PrefKind.Int,
+        [rate_us_pressed] = PrefKind.Int,
+        [share_us_propmt] = PrefKind.Int,
+        [like_game] = PrefKind.String,
+        [video_watched] = PrefKind.Int,
+        [consent] = PrefKind.Int,
+        [consent_taken_or_not] = PrefKind.Int,
+        [fake_loading_time_factor] = PrefKind.Float,
+        [level_end_total_fps] = PrefKind.Float,
+        [character_sel_1] = PrefKind.Int,
+        [Character_Selected] = PrefKind.Int,
+        [TankExplosives] = PrefKind.Int,
+    };
+
+    /// <summary>Lock flag of vehicle n: "weapons_unlocked_" + n.</summary>
+    public static string weapons_unlocked(int n) => weapons_unlocked_prefix + Decimal(n);
+
+    /// <summary>Bought-on-the-character-screen flag of vehicle n.</summary>
+    public static string characters_unlocked(int n) => characters_unlocked_prefix + Decimal(n);
+
+    /// <summary>Upgrade level of a stat of vehicle n: "weapon_" + n + "_" + name.</summary>
+    public static string weapon_stat(int n, string name) => weapon_prefix + Decimal(n) + "_" + name;
+
+    /// <summary>The stability stat, read without an underscore before the stat word (no upgrade row writes it).</summary>
+    public static string weapon_stability(int n) => weapon_prefix + Decimal(n) + "stability";
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

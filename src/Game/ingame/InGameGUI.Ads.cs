@@ -1,0 +1,54 @@
+using Tarnvale.Platform;
+
+namespace Tarnvale.Game;
+
+/// <summary>The level screen's banner and interstitial operations.</summary>
+public sealed partial class InGameGUI
+{
+    public void Show_Banner() => AdRequests.ShowBanner(Host);
+
+    /// <summary>Hides the own promotion banner, then the network banner.</summary>
+    public void Hide_Banner()
+    {
+        if (banner_script != null)
+        {
+            banner_script.close_btn_banner();
+        }
+        else
+        {
+            LogByBuild("Banner Script has not been assigned to " + Name + ", trying to get it from tag");
+            var holder = FindWithTag(Tags.custom_banner_timer);
+            if (holder != null)
+            {
+                var found = holder.GetComponent<custom_banner_timer>();
+                if (found != null)
+                {
+                    banner_script = found;
+                    found.close_btn_banner();
+                }
+                else
+                {
+                    LogByBuild("Could not find custom_banner_timer script on it's gameobject");
+                }
+            }
+        }
+
+        AdRequests.HideBanner(Host);
+    }
+
+    /// <summary>An interstitial with no country or release gate; a known network name asks that network.</summary>
+    public void show_ad_without_date_checker(string? ad_is = null) =>
+        AdRequests.ShowInterstitial(Host, AdNetworks.FromName(ad_is));
+
+    private void LogByBuild(string message)
+    {
+        if (Host.Services.Platform.IsDevelopmentBuild)
+        {
+            Log.Error(message);
+        }
+        else
+        {
+            Log.Info(message);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tarnvale.Game;
+
+/// <summary>Class-wide volumes and menu-return flags that outlive every scene.</summary>
+public static class GameManager1
+{
+    public static float sound_volume;
+    public static float music_volume;
+    public static bool make_weapon_selection;
+    public static bool make_character_selection;
+    public static bool make_level_selection;
+
+    internal static void Reset()
+    {
+        sound_volume = 0f;
+        music_volume = 0f;
+        make_weapon_selection = false;
+        make_character_selection = false;
+        make_level_selection = false;
+    }
+}

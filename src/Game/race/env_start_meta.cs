@@ -1,0 +1,62 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game;
+
+/// <summary>Sets fog, sky and ambient light for the level's environment when first activated.</summary>
+public sealed class env_start_meta : Component
+{
+    public List<Material?> skyboxes = new();
+    public List<Color> ambient_color = new();
+    public int env_Number;
+    public float fog_intial_value = 0.002f;
+    public float fog_final_value = 0.003f;
+    public bool is_fog;
+
+    public override void Start()
+    {
+        var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        env_Number = level?.env_Num ?? 0;
+        var render = Host.RenderSettings;
+        switch (env_Number)
+        {
+            case 1:
+                Linear(render, Color.FromBytes(150, 186, 205));
+                break;
+            case 2:
+                render.Fog = true;
+                render.FogMode = FogMode.Exponential;
+                render.FogDensity = 0.01f;
+                render.FogColor = Color.FromBytes(87, 80, 67);
+                break;
+            case 3:
+                Linear(render, Color.FromBytes(219, 199, 207));
+                break;
+            case 4:
+                Linear(render, Color.FromBytes(228, 228, 238));
+                break;
+            default:
+                render.FogDensity = 0.006f;
+                return;
+        }
+
+        if (env_Number < skyboxes.Count && skyboxes[env_Number] != null)
+        {
+            render.Skybox = skyboxes[env_Number];
+        }
+
+        if (env_Number < ambient_color.Count)
+        {
+            render.AmbientLight = ambient_color[env_Number];
+        }
+    }
+
+    private static void Linear(RenderSettings render, Color color)
+    {
+        render.Fog = true;
+        render.FogMode = FogMode.Linear;
+        render.FogStartDistance = -7f;
+        render.FogEndDistance = 129f;
+        render.FogColor = color;
+    }
+}

@@ -15,7 +15,7 @@ public static class AdNetworks
     public const int IronSource = 9;
 
     /// <summary>The engine's own network, as the interstitial operations spell it.</summary>
-    public const string EngineNetworkName = "engine";
+    public const string EngineNetworkName = Platform.Ads.AdNetworkNames.EngineNetwork;
 
     /// <summary>
     /// The network an interstitial request names, compared exactly and in this order; null for

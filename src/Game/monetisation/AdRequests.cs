@@ -1,19 +1,26 @@
 using Tarnvale.Platform;
+using Tarnvale.Platform.Ads;
 
 namespace Tarnvale.Game;
 
 /// <summary>The game's requests to the ad service, in one place.</summary>
 internal static class AdRequests
 {
-    public const string BannerLine = "Ad request: banner, bottom, smart";
-    public const string HideBannerLine = "Ad request: hide banner";
-    public const string InterstitialLine = "Ad request: interstitial";
+    /// <summary>The game always asks for a bottom banner of the adaptive-width kind.</summary>
+    public static void ShowBanner(GameHost host) => host.Ads.ShowBanner(AdPosition.Bottom, BannerType.Smart);
 
-    public static void ShowBanner(GameHost host) => host.Log.Info(BannerLine);
-
-    public static void HideBanner(GameHost host) => host.Log.Info(HideBannerLine);
+    public static void HideBanner(GameHost host) => host.Ads.HideBanner();
 
     /// <summary>An interstitial from one network, or from the service's order when none is named.</summary>
-    public static void ShowInterstitial(GameHost host, int? network) =>
-        host.Log.Info(network is { } n ? InterstitialLine + " from network " + n : InterstitialLine + " by order");
+    public static void ShowInterstitial(GameHost host, int? network)
+    {
+        if (network is { } n)
+        {
+            host.Ads.ShowInterstitial(n);
+        }
+        else
+        {
+            host.Ads.ShowInterstitial();
+        }
+    }
 }

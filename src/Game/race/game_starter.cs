@@ -184,12 +184,11 @@ public sealed class game_starter : Component
         if (playerTemplate != null && script.player_start_pos != null)
         {
             car = Spawn(playerTemplate, script.player_start_pos.Position, script.player_start_pos.Rotation);
-            player_Spawned = true;
-            var controller = car.GetComponent<VehicleController>();
-            controller?.StartEngine();
+            player_Spawned = car != null;
+            car?.GetComponent<VehicleController>()?.StartEngine();
             SetHandbrake(car, 1f);
             var chase = follow_Camera?.GetComponent<FollowCamera>();
-            if (chase != null)
+            if (chase != null && car != null)
             {
                 chase.Target = car.Transform;
             }
@@ -220,7 +219,7 @@ public sealed class game_starter : Component
 
             var ai = Spawn(template, at.Transform.Position, at.Transform.Rotation);
             AI_Car_Objs.Add(ai);
-            var status = ai.GetComponent<CarStatus>();
+            var status = ai?.GetComponent<CarStatus>();
             if (status != null)
             {
                 status.car_Id = i + 1;

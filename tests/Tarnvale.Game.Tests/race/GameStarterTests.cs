@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Ads;
 using Tarnvale.Platform.Vehicles;
 
 namespace Tarnvale.Game.Tests.Race;
@@ -205,13 +206,15 @@ public sealed class GameStarterTests : GameTestBase
     {
         using var host = Load(levelNo);
         host.Step();
+        int Count(AdRequestKind kind) => host.Ads.Requests.Count(r => r.Kind == kind);
 
-        Assert.Equal(1, host.Log.Count(AdRequests.BannerLine));
-        Assert.Equal(interstitial ? 1 : 0, host.Log.Count(AdRequests.InterstitialLine + " by order"));
-        Assert.Equal(0, host.Log.Count(AdRequests.HideBannerLine));
+        Assert.Equal(1, Count(AdRequestKind.ShowBanner));
+        Assert.Equal(interstitial ? 1 : 0, Count(AdRequestKind.ShowInterstitial));
+        Assert.All(host.Ads.Requests.Where(r => r.Kind == AdRequestKind.ShowInterstitial), r => Assert.Null(r.Requested));
+        Assert.Equal(0, Count(AdRequestKind.HideBanner));
 
         host.RunSeconds(2f);
-        Assert.Equal(1, host.Log.Count(AdRequests.HideBannerLine));
+        Assert.Equal(1, Count(AdRequestKind.HideBanner));
         Assert.True(host.Log.Contains("Banner Script has not been assigned to HUD, trying to get it from tag"));
     }
 

@@ -2,22 +2,50 @@ namespace Tarnvale.Platform.Audio;
 
 /// <summary>
 /// Plays clips. Its state (playing, position) follows the real-time clock in every backend,
-/// so a headless run reports the same as a run with speakers.
+/// so a headless run reports the same as a run with speakers. The playback position runs at
+/// the pitch; changing the pitch mid-sound keeps the position where it is (an engine sound
+/// can change pitch every frame without jumping). Live sources are listed in the host's
+/// <see cref="AudioSystem"/>, which also mixes them for the backend.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private readonly List<(AudioClip Clip, float Volume, double Start)> oneShots = new();
     private double playStart = double.NegativeInfinity;
+    private double anchorTime;
+    private double anchorPosition;
+    private float pitch = 1f;
     private bool playing;
+    private bool paused;
 
     public AudioClip? Clip { get; set; }
 
     public float Volume { get; set; } = 1f;
 
-    public float Pitch { get; set; } = 1f;
+    /// <summary>Playback speed (2 = an octave up and twice as fast). Negative values play as their size.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            if (float.IsNaN(value) || value == pitch)
+            {
+                return;
+            }
+
+            if (playing && !paused && HasHost)
+            {
+                var now = Now;
+                anchorPosition = PositionAt(now);
+                anchorTime = now;
+            }
+
+            pitch = value;
+        }
+    }
 
     public bool Loop { get; set; }
 
+    /// <summary>Starts the clip when the object first becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
     public bool Mute { get; set; }
@@ -32,8 +60,8 @@ public sealed class AudioSource : Component
                 return false;
             }
 
-            var now = Time.RealtimeSinceStartup;
-            if (playing && Clip != null && (Loop || now < playStart + ClipDuration(Clip)))
+            var now = Now;
+            if (IsClipSounding(now))
             {
                 return true;
             }
@@ -50,8 +78,35 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Seconds into the current clip.</summary>
-    public float PlaybackTime => playing && Clip != null && HasHost ? (float)((Time.RealtimeSinceStartup - playStart) * Math.Abs(Pitch) % Math.Max(1e-3f, Clip.Length)) : 0f;
+    /// <summary>True between Pause and UnPause (or Play / Stop).</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>Seconds into the current clip; setting it seeks (wrapped for loops, clamped otherwise).</summary>
+    public float PlaybackTime
+    {
+        get
+        {
+            if (!playing || Clip == null || !HasHost)
+            {
+                return 0f;
+            }
+
+            var position = PositionAt(Now);
+            var length = Math.Max(1e-3, Clip.Length);
+            return (float)(Loop ? position % length : Math.Min(position, length));
+        }
+
+        set
+        {
+            if (Clip == null || float.IsNaN(value))
+            {
+                return;
+            }
+
+            anchorPosition = Math.Clamp(value, 0f, Clip.Length);
+            anchorTime = HasHost ? Now : 0d;
+        }
+    }
 
     public double PlayStartedAt => playStart;
 
@@ -59,6 +114,11 @@ public sealed class AudioSource : Component
 
     /// <summary>Number of times Play or PlayOneShot was called (tests count sounds with it).</summary>
     public int PlayCount { get; private set; }
+
+    /// <summary>Volume as heard: the source's volume times the listener's, 0 when muted or paused.</summary>
+    public float EffectiveVolume => Mute || paused || !HasHost || Host.Audio.Paused ? 0f : Math.Max(0f, Volume) * Host.Audio.Volume;
+
+    private double Now => Host.Time.RealtimeSinceStartup;
 
     public override void Awake()
     {
@@ -68,10 +128,14 @@ public sealed class AudioSource : Component
         }
     }
 
+    public override void OnEnable() => Host.Audio.Register(this);
+
     public override void OnDisable()
     {
         playing = false;
+        paused = false;
         oneShots.Clear();
+        SceneObject.Host?.Audio.Unregister(this);
     }
 
     public void Play()
@@ -82,14 +146,41 @@ public sealed class AudioSource : Component
         }
 
         playing = Clip != null;
-        playStart = Time.RealtimeSinceStartup;
+        paused = false;
+        playStart = Now;
+        anchorTime = playStart;
+        anchorPosition = 0d;
         PlayCount++;
     }
 
     public void Stop()
     {
         playing = false;
+        paused = false;
         oneShots.Clear();
+    }
+
+    /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (!playing || paused || !HasHost)
+        {
+            return;
+        }
+
+        anchorPosition = PositionAt(Now);
+        paused = true;
+    }
+
+    public void UnPause()
+    {
+        if (!paused || !HasHost)
+        {
+            return;
+        }
+
+        paused = false;
+        anchorTime = Now;
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -99,11 +190,35 @@ public sealed class AudioSource : Component
             return;
         }
 
-        var now = Time.RealtimeSinceStartup;
+        var now = Now;
         oneShots.RemoveAll(s => now >= s.Start + ClipDuration(s.Clip));
         oneShots.Add((clip, volumeScale, now));
         PlayCount++;
     }
 
-    private float ClipDuration(AudioClip clip) => clip.Length / Math.Max(0.01f, Math.Abs(Pitch));
+    /// <summary>
+    /// The clip's position in seconds at a real time (loops not wrapped), or null when the clip
+    /// is not sounding then. The mixer reads it per buffer.
+    /// </summary>
+    public double? ClipPositionAt(double realTime)
+    {
+        if (!playing || Clip == null)
+        {
+            return null;
+        }
+
+        var position = paused ? anchorPosition : PositionAt(realTime);
+        if (position < 0d || (!Loop && position >= Clip.Length))
+        {
+            return null;
+        }
+
+        return position;
+    }
+
+    private bool IsClipSounding(double now) => playing && !paused && Clip != null && (Loop || PositionAt(now) < Clip.Length);
+
+    private double PositionAt(double time) => paused ? anchorPosition : anchorPosition + ((time - anchorTime) * Math.Abs(pitch));
+
+    private float ClipDuration(AudioClip clip) => clip.Length / Math.Max(0.01f, Math.Abs(pitch));
 }

@@ -57,6 +57,7 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
+        Audio = new Audio.AudioSystem(this);
         Prefs = new Prefs(Options.PrefsStore ?? PrefsStoreFactory.Open(Options.DataFolder, log), log);
         Scenes.SceneLoaded += _ => Time.LevelLoadTime = Time.TimeAsDouble;
         backend = Options.Backend ?? new HeadlessBackend();
@@ -88,6 +89,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The widget canvases: layout, drawing list and pointer routing.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Listener volume, the live audio sources and their mixer.</summary>
+    public Audio.AudioSystem Audio { get; }
 
     /// <summary>Fog, sky and ambient light of the running scene.</summary>
     public Rendering.RenderSettings RenderSettings { get; } = new();

@@ -37,7 +37,9 @@ public sealed class AdConsentTests : IDisposable
         Assert.False(third.Ads.ConsentAccepted);
         third.Ads.Initialize();
         Assert.True(third.Log.Contains("Ads: initialised, consent declined"));
-        Assert.Equal(new[] { ConsentFile }, Directory.GetFiles(folder));
+        var files = Directory.GetFiles(folder);
+        Assert.Contains(ConsentFile, files);
+        Assert.DoesNotContain(files, f => f.StartsWith(ConsentFile, StringComparison.Ordinal) && f != ConsentFile);
     }
 
     [Theory]

@@ -19,6 +19,11 @@ public sealed class InputState
     private readonly bool[] mouseUp = new bool[3];
     private readonly bool[] nextMouse = new bool[3];
     private readonly HashSet<GamepadButton> padHeld = new();
+    private readonly HashSet<GamepadButton> padLastFrame = new();
+    private readonly HashSet<GamepadButton> padPressedThisFrame = new();
+    private readonly HashSet<GamepadButton> padReleasedThisFrame = new();
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly Dictionary<int, Vector2> fingersLastFrame = new();
     private readonly float[] padAxes = new float[6];
     private readonly List<Touch> touches = new();
     private Vector2 nextMousePosition;
@@ -41,6 +46,9 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
 
+    /// <summary>The touch at that index this frame (the mouse, when held, is index 0 with finger id 0).</summary>
+    public Touch GetTouch(int index) => index >= 0 && index < touches.Count ? touches[index] : default;
+
     public bool AnyKeyDown => pressedThisFrame.Count > 0 || mouseDown.Any(b => b);
 
     public bool GetKey(Key key) => held.Contains(key);
@@ -57,6 +65,10 @@ public sealed class InputState
 
     public bool GetGamepadButton(GamepadButton button) => padHeld.Contains(button);
 
+    public bool GetGamepadButtonDown(GamepadButton button) => padPressedThisFrame.Contains(button);
+
+    public bool GetGamepadButtonUp(GamepadButton button) => padReleasedThisFrame.Contains(button);
+
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>The named axes: "Horizontal", "Vertical" (keys and stick), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
@@ -70,18 +82,35 @@ public sealed class InputState
         _ => 0f,
     };
 
-    /// <summary>The named buttons: "Fire1" is the left mouse button or the left control key.</summary>
+    /// <summary>
+    /// The named buttons: "Fire1" is the left mouse button (so also the first touch), the left
+    /// control key or the gamepad's south button; "Jump" space or the north button;
+    /// "Submit" enter; "Cancel" escape or the gamepad's east button.
+    /// </summary>
     public bool GetButtonDown(string name) => name switch
     {
-        "Fire1" => mouseDown[0] || pressedThisFrame.Contains(Key.LeftControl),
-        "Jump" => pressedThisFrame.Contains(Key.Space),
+        "Fire1" => mouseDown[0] || pressedThisFrame.Contains(Key.LeftControl) || padPressedThisFrame.Contains(GamepadButton.South),
+        "Jump" => pressedThisFrame.Contains(Key.Space) || padPressedThisFrame.Contains(GamepadButton.North),
+        "Submit" => pressedThisFrame.Contains(Key.Enter),
+        "Cancel" => pressedThisFrame.Contains(Key.Escape) || padPressedThisFrame.Contains(GamepadButton.East),
         _ => false,
     };
 
     public bool GetButton(string name) => name switch
     {
-        "Fire1" => mouseHeld[0] || held.Contains(Key.LeftControl),
-        "Jump" => held.Contains(Key.Space),
+        "Fire1" => mouseHeld[0] || held.Contains(Key.LeftControl) || padHeld.Contains(GamepadButton.South),
+        "Jump" => held.Contains(Key.Space) || padHeld.Contains(GamepadButton.North),
+        "Submit" => held.Contains(Key.Enter),
+        "Cancel" => held.Contains(Key.Escape) || padHeld.Contains(GamepadButton.East),
+        _ => false,
+    };
+
+    public bool GetButtonUp(string name) => name switch
+    {
+        "Fire1" => mouseUp[0] || releasedThisFrame.Contains(Key.LeftControl) || padReleasedThisFrame.Contains(GamepadButton.South),
+        "Jump" => releasedThisFrame.Contains(Key.Space) || padReleasedThisFrame.Contains(GamepadButton.North),
+        "Submit" => releasedThisFrame.Contains(Key.Enter),
+        "Cancel" => releasedThisFrame.Contains(Key.Escape) || padReleasedThisFrame.Contains(GamepadButton.East),
         _ => false,
     };
 
@@ -105,7 +134,23 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool down) => nextMouse[(int)button] = down;
 
+    /// <summary>Wheel movement in notches (positive away from the player); "Mouse ScrollWheel" reads 0.1 per notch.</summary>
     public void AddScroll(float amount) => nextScroll += amount;
+
+    /// <summary>
+    /// Puts an extra finger on the screen (or moves it) from the next frame on, for on-screen
+    /// controls held together with other touches. Finger ids from 1 up; 0 is the mouse.
+    /// </summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        if (fingerId > 0)
+        {
+            fingers[fingerId] = position;
+        }
+    }
+
+    /// <summary>Lifts an extra finger from the next frame on (its touch ends in that frame).</summary>
+    public void ReleaseTouch(int fingerId) => fingers.Remove(fingerId);
 
     public void SetGamepadButton(GamepadButton button, bool down)
     {
@@ -158,11 +203,59 @@ public sealed class InputState
         ScrollDelta = nextScroll;
         nextScroll = 0f;
 
+        padPressedThisFrame.Clear();
+        padReleasedThisFrame.Clear();
+        foreach (var b in padHeld)
+        {
+            if (!padLastFrame.Contains(b))
+            {
+                padPressedThisFrame.Add(b);
+            }
+        }
+
+        foreach (var b in padLastFrame)
+        {
+            if (!padHeld.Contains(b))
+            {
+                padReleasedThisFrame.Add(b);
+            }
+        }
+
+        padLastFrame.Clear();
+        padLastFrame.UnionWith(padHeld);
+
         touches.Clear();
         if (mouseHeld[0] || mouseUp[0])
         {
             var phase = mouseDown[0] ? TouchPhase.Began : mouseUp[0] ? TouchPhase.Ended : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             touches.Add(new Touch(0, MousePosition, MouseDelta, phase));
+        }
+
+        foreach (var (id, position) in fingers)
+        {
+            if (fingersLastFrame.TryGetValue(id, out var last))
+            {
+                var delta = position - last;
+                touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+
+        foreach (var (id, last) in fingersLastFrame)
+        {
+            if (!fingers.ContainsKey(id))
+            {
+                touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+
+        fingersLastFrame.Clear();
+        foreach (var (id, position) in fingers)
+        {
+            fingersLastFrame[id] = position;
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Show the built-in sample scene instead of the game.</summary>
+    public bool Sample { get; private set; }
+
     public List<string> Problems { get; } = new();
 
     public const string Usage = """
@@ -44,6 +47,7 @@ public sealed class LaunchOptions
           --size WxH         window size (default 1280x720)
           --fullscreen       start in fullscreen
           --development      development build behaviour
+          --sample           show the renderer's sample scene
         """;
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and skipped.</summary>
@@ -115,6 +119,9 @@ public sealed class LaunchOptions
                     break;
                 case "--development":
                     o.Development = true;
+                    break;
+                case "--sample":
+                    o.Sample = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

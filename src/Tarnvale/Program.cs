@@ -1,7 +1,10 @@
 using Tarnvale;
 using Tarnvale.Game;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Desktop;
+using Tarnvale.Platform.Desktop.Window;
 using Tarnvale.Platform.Persistence;
+using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 
 var options = LaunchOptions.Parse(args);
@@ -16,6 +19,26 @@ foreach (var problem in options.Problems)
     Console.Error.WriteLine("tarnvale: " + problem + " (ignored)");
 }
 
+IBackend backend;
+DesktopBackend? desktop = null;
+if (options.Headless)
+{
+    backend = new HeadlessBackend();
+}
+else
+{
+    try
+    {
+        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        backend = desktop;
+    }
+    catch (WindowOpenException e)
+    {
+        Console.Error.WriteLine("tarnvale: the game window could not open: " + e.Message);
+        return 2;
+    }
+}
+
 var dataFolder = options.DataFolder ?? DataFolders.Default();
 var hostOptions = new HostOptions
 {
@@ -23,18 +46,58 @@ var hostOptions = new HostOptions
     LogSink = Log.ConsoleSink,
     Platform = new PlatformInfo(PlatformInfo.DetectDesktop(), options.Development),
     Clock = new StopwatchClock(),
+    Backend = backend,
+    Screen = new ScreenState(options.Width, options.Height),
 };
 
 using var host = new GameHost(hostOptions);
 host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
 GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay });
 
-// Until the window lands the program runs a short headless session and exits cleanly.
-var frames = options.Frames ?? 120;
-for (var i = 0; i < frames && !host.QuitRequested; i++)
+SampleScene.Register(host);
+if (options.Sample || RenderRegistry.For(host).Cameras.Count == 0)
 {
-    host.Step(1f / 60f);
+    if (!options.Sample)
+    {
+        host.Log.Info("The game has no scene to show yet: showing the sample scene");
+    }
+
+    host.Scenes.Load(SampleScene.Name);
 }
 
-host.Log.Info($"Ran {frames} frames, {host.Time.Time:0.00} s of game time");
+bool Done() =>
+    host.QuitRequested
+    || backend.CloseRequested
+    || (options.Frames is { } n && host.Time.FrameCount >= n)
+    || (options.Seconds is { } s && host.Time.Time >= s);
+
+if (desktop != null)
+{
+    desktop.ScreenshotFolder = Path.Combine(dataFolder, "screenshots");
+    desktop.ExitScreenshotPath = options.ScreenshotPath;
+    desktop.ExitCondition = Done;
+}
+else if (options.ScreenshotPath != null)
+{
+    host.Log.Warning("--screenshot needs a window; nothing is drawn with --headless");
+}
+
+var limited = options.Frames != null || options.Seconds != null;
+while (!Done())
+{
+    if (options.Headless && limited)
+    {
+        host.Step(1f / 60f);
+    }
+    else
+    {
+        host.RunFrame();
+        if (options.Headless)
+        {
+            Thread.Sleep(15);
+        }
+    }
+}
+
+host.Log.Info($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time");
 return 0;

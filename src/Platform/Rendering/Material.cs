@@ -9,6 +9,13 @@ namespace Tarnvale.Platform.Rendering;
 public sealed class Material
 {
     public const string MainTexture = "_MainTex";
+
+    /// <summary>Opacity factor: 1 solid, 0 invisible (obstacles fade out through it).</summary>
+    public const string Transparency = "_Transparency";
+
+    /// <summary>Degrees the sky turns about the vertical axis.</summary>
+    public const string Rotation = "_Rotation";
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Vector2 Offset, Vector2 Scale)> placements = new(StringComparer.Ordinal);
@@ -38,6 +45,11 @@ public sealed class Material
         {
             placements[k] = v;
         }
+
+        foreach (var (k, v) in source.colors)
+        {
+            colors[k] = v;
+        }
     }
 
     public string Name { get; set; }
@@ -65,11 +77,24 @@ public sealed class Material
         set => SetTextureScale(MainTexture, value);
     }
 
+    /// <summary>Final alpha: the colour's alpha times "_Transparency" when the material has it.</summary>
+    public float Opacity => MathUtil.Clamp01(Color.A * (floats.TryGetValue(Transparency, out var t) ? MathUtil.Clamp01(t) : 1f));
+
+    /// <summary>Drawn after the solid geometry, back to front.</summary>
+    public bool IsTransparent => Opacity < 0.999f;
+
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
     public void SetFloat(string name, float value) => floats[name] = value;
+
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    /// <summary>A named colour such as the sky's "_Top" and "_Bottom"; missing reads as <paramref name="fallback"/>.</summary>
+    public Color GetColor(string name, Color fallback = default) => colors.TryGetValue(name, out var c) ? c : fallback;
+
+    public void SetColor(string name, Color value) => colors[name] = value;
 
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
 

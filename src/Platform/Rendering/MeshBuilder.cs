@@ -49,9 +49,9 @@ public static class MeshBuilder
             var a1 = (i + 1) * MathF.Tau / segments;
             var p0 = new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius);
             var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
-            builder.Quad(p0 + new Vector3(0, -top, 0), p0 + new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p1 + new Vector3(0, -top, 0), color);
-            builder.Triangle(new(0, top, 0), p1 + new Vector3(0, top, 0), p0 + new Vector3(0, top, 0), color);
-            builder.Triangle(new(0, -top, 0), p0 + new Vector3(0, -top, 0), p1 + new Vector3(0, -top, 0), color);
+            builder.Quad(p0 + new Vector3(0, -top, 0), p1 + new Vector3(0, -top, 0), p1 + new Vector3(0, top, 0), p0 + new Vector3(0, top, 0), color);
+            builder.Triangle(new(0, top, 0), p0 + new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), color);
+            builder.Triangle(new(0, -top, 0), p1 + new Vector3(0, -top, 0), p0 + new Vector3(0, -top, 0), color);
         }
 
         return builder.Build();
@@ -72,15 +72,15 @@ public static class MeshBuilder
             var t1 = new Vector3(MathF.Sin(a1) * topRadius, height, MathF.Cos(a1) * topRadius);
             if (topRadius > 0f)
             {
-                builder.Quad(b0, t0, t1, b1, color);
-                builder.Triangle(new(0, height, 0), t1, t0, color);
+                builder.Quad(b0, b1, t1, t0, color);
+                builder.Triangle(new(0, height, 0), t0, t1, color);
             }
             else
             {
-                builder.Triangle(b0, t0, b1, color);
+                builder.Triangle(b0, b1, t0, color);
             }
 
-            builder.Triangle(Vector3.Zero, b0, b1, color);
+            builder.Triangle(Vector3.Zero, b1, b0, color);
         }
 
         return builder.Build();
@@ -109,15 +109,15 @@ public static class MeshBuilder
                 var d = P(r, s + 1);
                 if (r == 0)
                 {
-                    builder.Triangle(a, c, b, color);
+                    builder.Triangle(a, b, c, color);
                 }
                 else if (r == rings - 1)
                 {
-                    builder.Triangle(a, d, b, color);
+                    builder.Triangle(a, b, d, color);
                 }
                 else
                 {
-                    builder.Quad(a, d, c, b, color);
+                    builder.Quad(a, b, c, d, color);
                 }
             }
         }
@@ -182,9 +182,9 @@ public static class MeshBuilder
             var outA = a + (sideA * (offset + (thickness / 2f)));
             var outB = b + (sideB * (offset + (thickness / 2f)));
             var up = new Vector3(0, height, 0);
-            builder.Quad(inA, inA + up, inB + up, inB, color);
-            builder.Quad(outB, outB + up, outA + up, outA, color);
-            builder.Quad(inA + up, outA + up, outB + up, inB + up, color);
+            builder.Quad(inA, inB, inB + up, inA + up, color);
+            builder.Quad(outB, outA, outA + up, outB + up, color);
+            builder.Quad(inA + up, inB + up, outB + up, outA + up, color);
         }
 
         return builder.Build();

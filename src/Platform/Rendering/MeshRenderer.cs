@@ -3,7 +3,7 @@ namespace Tarnvale.Platform.Rendering;
 /// <summary>
 /// Draws a mesh with a material at its object's transform. <see cref="Material"/> gives this
 /// renderer its own copy on first access (changes stay on this object); <see cref="SharedMaterial"/>
-/// is the material shared with every other renderer that uses it.
+/// is the material shared with every other renderer that uses it. A disabled renderer draws nothing.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -41,4 +41,8 @@ public sealed class MeshRenderer : Component
     }
 
     public bool CastShadows { get; set; } = true;
+
+    public override void OnEnable() => RenderRegistry.For(Host).Add(this);
+
+    public override void OnDisable() => RenderRegistry.For(Host).Remove(this);
 }

@@ -1,10 +1,30 @@
+using Tarnvale.Platform.Services;
+
 namespace Tarnvale.Platform.Rendering;
 
-/// <summary>An RGBA8 picture held in memory; the desktop backend uploads it when first drawn.</summary>
+/// <summary>
+/// An RGBA8 picture held in memory; the desktop backend uploads it when first drawn and again
+/// whenever <see cref="Version"/> changes. Build one from pixels or from PNG/JPEG bytes with
+/// <see cref="Decode"/>; bytes that do not decode give a visible placeholder.
+/// </summary>
 public sealed class Texture
 {
+    /// <summary>Largest side accepted from decoded files (larger pictures are refused before decoding).</summary>
+    public const int MaxSize = 8192;
+
     public Texture(string name, int width, int height, byte[] rgba)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture \"{name}\" has an impossible size {width}x{height}");
+        }
+
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"texture \"{name}\" needs {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        }
+
         Name = name;
         Width = width;
         Height = height;
@@ -22,9 +42,106 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
+    /// <summary>Repeat (the default, so texture offsets scroll) or clamp at the edges.</summary>
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    /// <summary>Smooth (bilinear) or pixelated sampling.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>True for the stand-in made when a picture failed to decode.</summary>
+    public bool IsPlaceholder { get; private init; }
+
     public void SetPixels(byte[] rgba)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"texture \"{Name}\" needs {Width * Height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        }
+
         Pixels = rgba;
         Version++;
     }
+
+    /// <summary>The colour of one pixel (x from the left, y from the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        var i = ((y * Width) + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>A texture filled with one colour.</summary>
+    public static Texture Solid(string name, Color color, int width = 1, int height = 1)
+    {
+        var px = new byte[width * height * 4];
+        var r = ToByte(color.R);
+        var g = ToByte(color.G);
+        var b = ToByte(color.B);
+        var a = ToByte(color.A);
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = a;
+        }
+
+        return new Texture(name, width, height, px);
+    }
+
+    /// <summary>The loud magenta and black checker shown in place of a picture that failed to load.</summary>
+    public static Texture Placeholder(string name)
+    {
+        const int size = 8;
+        var px = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var i = ((y * size) + x) * 4;
+                var on = ((x / 2) + (y / 2)) % 2 == 0;
+                px[i] = on ? (byte)255 : (byte)0;
+                px[i + 1] = 0;
+                px[i + 2] = on ? (byte)255 : (byte)0;
+                px[i + 3] = 255;
+            }
+        }
+
+        return new Texture(name, size, size, px) { IsPlaceholder = true, Smooth = false };
+    }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes. The magic bytes and the declared size are checked before any
+    /// decoding; anything wrong gives the placeholder and one log line, never an exception.
+    /// </summary>
+    public static Texture Decode(string name, ReadOnlySpan<byte> data, ILog? log = null)
+    {
+        var problem = ImageHeader.Check(data, out var header);
+        if (problem == null)
+        {
+            try
+            {
+                var image = StbImageSharp.ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                if (image.Width == header.Width && image.Height == header.Height && image.Data.Length == image.Width * image.Height * 4)
+                {
+                    return new Texture(name, image.Width, image.Height, image.Data);
+                }
+
+                problem = "decoded size does not match its header";
+            }
+#pragma warning disable CA1031 // a broken picture must never stop the game
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                problem = e.Message;
+            }
+        }
+
+        log?.Warning($"Texture \"{name}\" could not be decoded ({problem}); showing a placeholder");
+        return Placeholder(name);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

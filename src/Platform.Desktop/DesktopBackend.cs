@@ -1,0 +1,254 @@
+using Raylib_cs;
+using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.Desktop.Audio;
+using Tarnvale.Platform.Desktop.Input;
+using Tarnvale.Platform.Desktop.Rendering;
+using Tarnvale.Platform.Desktop.Text;
+using Tarnvale.Platform.Desktop.Window;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Platform.Desktop;
+
+/// <summary>
+/// The desktop backend: a window drawn with OpenGL 3.3 through Raylib-cs. Each frame it reads
+/// input, draws every active camera in depth order into its viewport (with the depth-of-field
+/// pass where a camera has the effect), then the UI widgets and the GUI pass on top, plays the
+/// audio sources and presents. F11 toggles fullscreen, F12 writes a screenshot.
+/// </summary>
+public sealed class DesktopBackend : IBackend
+{
+    private readonly DesktopWindow window;
+    private readonly WindowSettings settings;
+    private readonly List<AudioSource> audioSources = new();
+    private readonly List<Camera> cameras = new();
+    private SceneRenderer? scene;
+    private DepthOfFieldPass? depthOfField;
+    private AudioMixer? audio;
+    private FontLibrary? fonts;
+    private OverlayRenderer? overlay;
+    private GameHost? host;
+    private string? pendingScreenshot;
+    private bool disposed;
+
+    private DesktopBackend(DesktopWindow window, WindowSettings settings)
+    {
+        this.window = window;
+        this.settings = settings;
+    }
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Where F12 puts screenshots (the current folder unless set).</summary>
+    public string ScreenshotFolder { get; set; } = Environment.CurrentDirectory;
+
+    /// <summary>Written at the end of the frame for which <see cref="ExitCondition"/> holds (the last one).</summary>
+    public string? ExitScreenshotPath { get; set; }
+
+    /// <summary>True on the frame after which the program ends; checked after drawing, before presenting.</summary>
+    public Func<bool>? ExitCondition { get; set; }
+
+    /// <summary>Paths of the screenshots written so far.</summary>
+    public List<string> ScreenshotsWritten { get; } = new();
+
+    internal SceneRenderer? Scene => scene;
+
+    internal FontLibrary? Fonts => fonts;
+
+    /// <summary>Opens the window; throws <see cref="WindowOpenException"/> with a readable reason when it cannot.</summary>
+    public static DesktopBackend Open(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        return new DesktopBackend(DesktopWindow.Open(settings), settings);
+    }
+
+    public void Attach(GameHost host)
+    {
+        this.host = host;
+        scene = new SceneRenderer();
+        if (!scene.ShaderValid)
+        {
+            host.Log.Error("The scene shader did not compile; meshes are drawn with the default shader");
+        }
+
+        depthOfField = new DepthOfFieldPass();
+        fonts = new FontLibrary(host.Log);
+        overlay = new OverlayRenderer(fonts, scene.Textures);
+        audio = new AudioMixer(host.Log, settings.Audio);
+        UpdateScreen(host);
+    }
+
+    /// <summary>Asks for a screenshot of the frame being drawn now (written before it is presented).</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    public void PollInput(InputState input)
+    {
+        if (window.CloseRequested)
+        {
+            CloseRequested = true;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            window.ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            pendingScreenshot = Screenshot.NextPath(ScreenshotFolder);
+        }
+
+        DesktopInput.Poll(input, window.Width, window.Height);
+    }
+
+    public void Render(GameHost host)
+    {
+        if (scene == null || depthOfField == null || overlay == null)
+        {
+            return;
+        }
+
+        UpdateScreen(host);
+        var w = window.Width;
+        var h = window.Height;
+        Raylib.BeginDrawing();
+        scene.BeginFrame();
+        RenderOrder.Cameras(host, cameras);
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            RenderOrder.PreRender(host, camera);
+            if (camera.IsActiveAndEnabled)
+            {
+                DrawCamera(host, camera, w, h);
+            }
+
+            RenderOrder.PostRender(host, camera);
+        }
+
+        Frame2D.Begin(w, h);
+        overlay.DrawUi(host, w, h);
+        host.Gui.RunPass();
+        overlay.DrawGui(host, w, h);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void EndFrame(GameHost host)
+    {
+        if (scene == null)
+        {
+            return;
+        }
+
+        if (ExitScreenshotPath != null && ExitCondition != null && ExitCondition())
+        {
+            if (Screenshot.Write(ExitScreenshotPath, host.Log))
+            {
+                ScreenshotsWritten.Add(ExitScreenshotPath);
+            }
+
+            ExitScreenshotPath = null;
+        }
+
+        if (pendingScreenshot != null)
+        {
+            if (Screenshot.Write(pendingScreenshot, host.Log))
+            {
+                ScreenshotsWritten.Add(pendingScreenshot);
+            }
+
+            pendingScreenshot = null;
+        }
+
+        SceneScan.Collect(host, audioSources);
+        audio?.Update(audioSources, host.Time.FrameCount);
+        window.ApplyFrameRate(host.Time.TargetFrameRate);
+        Raylib.EndDrawing();
+        scene.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        audio?.Dispose();
+        overlay?.Dispose();
+        fonts?.Dispose();
+        depthOfField?.Dispose();
+        scene?.Dispose();
+        window.Dispose();
+    }
+
+    private void DrawCamera(GameHost host, Camera camera, int w, int h)
+    {
+        var rect = camera.PixelRect(w, h);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var dof = camera.GetComponent<DepthOfField>();
+        var blurred = dof != null && dof.IsActiveAndEnabled && depthOfField!.Begin(w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+        Clear(camera, rect, blurred);
+        scene!.Draw(host, camera, rect.Width, rect.Height);
+        if (blurred)
+        {
+            depthOfField!.EndAndComposite(camera, dof!, rect);
+        }
+    }
+
+    private static void Clear(Camera camera, (int X, int Y, int Width, int Height) rect, bool offscreen)
+    {
+        var flags = camera.ClearFlags;
+        if (offscreen && flags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing)
+        {
+            flags = CameraClearFlags.SolidColor;
+        }
+
+        if (flags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
+        if (flags == CameraClearFlags.DepthOnly)
+        {
+            if (!GlNative.ClearDepth())
+            {
+                Rlgl.ClearScreenBuffers();
+            }
+        }
+        else
+        {
+            var c = camera.ClearColor;
+            Rlgl.ClearColor(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
+            Rlgl.ClearScreenBuffers();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    private void UpdateScreen(GameHost host)
+    {
+        if (host.Services.Screen is ScreenState s)
+        {
+            s.Width = window.Width;
+            s.Height = window.Height;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnvale.Platform.Input;
+using MouseButton = Tarnvale.Platform.Input.MouseButton;
+
+namespace Tarnvale.Platform.Desktop.Input;
+
+/// <summary>
+/// Copies the window's keyboard, mouse and first gamepad into the game's input state each
+/// frame. Positions are flipped to the game's bottom-left origin; the tilt comes from the
+/// left stick when a gamepad is there, otherwise from the mouse's place across the window.
+/// </summary>
+internal static class DesktopInput
+{
+    public static void Poll(InputState input, int screenWidth, int screenHeight)
+    {
+        foreach (var (key, native) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyDown(native) || Raylib.IsKeyPressed(native))
+            {
+                input.PressKey(key);
+            }
+            else
+            {
+                input.ReleaseKey(key);
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        input.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+
+        var pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            foreach (var (button, native) in KeyMap.PadButtons)
+            {
+                input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, native));
+            }
+
+            foreach (var (axis, native) in KeyMap.PadAxes)
+            {
+                var v = Raylib.GetGamepadAxisMovement(0, native);
+                if (axis is Tarnvale.Platform.Input.GamepadAxis.LeftTrigger or Tarnvale.Platform.Input.GamepadAxis.RightTrigger)
+                {
+                    // Triggers rest at -1 in the library; the game reads 0 (released) to 1 (pulled).
+                    v = (v + 1f) / 2f;
+                }
+
+                input.SetGamepadAxis(axis, MathF.Abs(v) < 0.12f ? 0f : v);
+            }
+
+            input.Tilt = input.GetGamepadAxis(Tarnvale.Platform.Input.GamepadAxis.LeftX);
+        }
+        else
+        {
+            input.Tilt = screenWidth > 0 ? Math.Clamp(((mouse.X / screenWidth) * 2f) - 1f, -1f, 1f) : 0f;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarnvale.Platform.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every mesh and the sky are drawn with (GLSL 330): diffuse plus ambient
+/// light from one directional light, vertex colours, a texture with offset and scale,
+/// transparency, and linear or exponential fog. Instanced batches use the same program.
+/// </summary>
+internal sealed unsafe class SceneShader : IDisposable
+{
+    public const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform int instanced;
+        uniform vec4 texPlacement;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanced == 1 ? instanceTransform : matModel;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord * texPlacement.zw + texPlacement.xy;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = instanced == 1 ? mvp * world : mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int unlit;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            if (base.a < 0.01) discard;
+            vec3 rgb = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (gl_FrontFacing) n = -n; // the game's front faces are clockwise on screen
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                rgb = base.rgb * (ambient + lightColor * diffuse);
+            }
+            if (fogMode != 0)
+            {
+                float d = length(fragWorld - viewPos);
+                float f;
+                if (fogMode == 1) f = fogParams.y > fogParams.x ? clamp((d - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) : step(fogParams.y, d);
+                else if (fogMode == 2) f = 1.0 - exp(-fogParams.z * d);
+                else { float e = fogParams.z * d; f = 1.0 - exp(-e * e); }
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly int instanceAttribLoc;
+    private readonly int modelUniformLoc;
+    private readonly int instancedLoc;
+    private readonly int placementLoc;
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int unlitLoc;
+    private readonly int fogModeLoc;
+    private readonly int fogParamsLoc;
+    private readonly int fogColorLoc;
+    private readonly int viewPosLoc;
+    private int lastInstanced = -1;
+    private int frameFogMode;
+    private int lastUnlit = -1;
+    private Vector4 lastPlacement = new(float.NaN);
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        // The library sends instance matrices to the attribute at the model-matrix slot, and plain
+        // draws send the model uniform to that same slot: the slot is switched per draw.
+        instanceAttribLoc = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        modelUniformLoc = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = modelUniformLoc;
+        instancedLoc = Raylib.GetShaderLocation(Shader, "instanced");
+        placementLoc = Raylib.GetShaderLocation(Shader, "texPlacement");
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        fogModeLoc = Raylib.GetShaderLocation(Shader, "fogMode");
+        fogParamsLoc = Raylib.GetShaderLocation(Shader, "fogParams");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>True when the GPU compiled and linked the program.</summary>
+    public bool IsValid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, int fogMode, Vector3 fogParams, Vector3 fogColor, Vector3 viewPosition)
+    {
+        Set(lightDirLoc, lightDirection);
+        Set(lightColorLoc, lightColor);
+        Set(ambientLoc, ambient);
+        frameFogMode = fogMode;
+        SetInt(fogModeLoc, fogMode);
+        Set(fogParamsLoc, fogParams);
+        Set(fogColorLoc, fogColor);
+        Set(viewPosLoc, viewPosition);
+    }
+
+    /// <summary>Switches fog off for one draw (the sky) and back to the frame's setting.</summary>
+    public void SetFog(bool on) => SetInt(fogModeLoc, on ? frameFogMode : 0);
+
+    public void SetDraw(bool instanced, bool unlit, Vector4 placement)
+    {
+        var i = instanced ? 1 : 0;
+        if (i != lastInstanced)
+        {
+            lastInstanced = i;
+            SetInt(instancedLoc, i);
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced ? instanceAttribLoc : modelUniformLoc;
+        }
+
+        var u = unlit ? 1 : 0;
+        if (u != lastUnlit)
+        {
+            lastUnlit = u;
+            SetInt(unlitLoc, u);
+        }
+
+        if (placement != lastPlacement)
+        {
+            lastPlacement = placement;
+            Raylib.SetShaderValue(Shader, placementLoc, &placement, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    /// <summary>Forgets the cached uniform values (after another program ran).</summary>
+    public void Invalidate()
+    {
+        lastInstanced = -1;
+        lastUnlit = -1;
+        lastPlacement = new Vector4(float.NaN);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    private void SetInt(int loc, int v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Int);
+}

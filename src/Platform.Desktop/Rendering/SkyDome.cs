@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+
+using PlatformColor = Tarnvale.Platform.Rendering.Color;
+using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
+
+namespace Tarnvale.Platform.Desktop.Rendering;
+
+/// <summary>
+/// The sky: a smooth sphere around the camera drawn first, without depth, fog or light.
+/// A sky material with a texture wraps it around (equirectangular); otherwise the sphere's
+/// vertex colours carry a gradient from "_Bottom" through "_Horizon" to "_Top".
+/// "_Rotation" turns it about the vertical axis.
+/// </summary>
+internal sealed unsafe class SkyDome : IDisposable
+{
+    private const int Rings = 24;
+    private const int Segments = 36;
+    private readonly float[] elevation;
+    private Mesh mesh;
+    private (PlatformColor Top, PlatformColor Horizon, PlatformColor Bottom) colors;
+    private bool hasColors;
+
+    public SkyDome()
+    {
+        var n = Rings * Segments * 6;
+        elevation = new float[n];
+        mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = n / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+        };
+
+        var i = 0;
+        void Add(int ring, int seg)
+        {
+            var v = ring / (float)Rings;
+            var u = seg / (float)Segments;
+            var theta = v * MathF.PI;
+            var phi = u * MathF.Tau;
+            // In the mirrored (GPU) space: u runs clockwise seen from above in the game's world.
+            var p = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), -MathF.Sin(theta) * MathF.Cos(phi));
+            mesh.Vertices[(i * 3) + 0] = p.X;
+            mesh.Vertices[(i * 3) + 1] = p.Y;
+            mesh.Vertices[(i * 3) + 2] = p.Z;
+            mesh.Normals[(i * 3) + 0] = -p.X;
+            mesh.Normals[(i * 3) + 1] = -p.Y;
+            mesh.Normals[(i * 3) + 2] = -p.Z;
+            mesh.TexCoords[(i * 2) + 0] = u;
+            mesh.TexCoords[(i * 2) + 1] = v;
+            elevation[i] = p.Y;
+            i++;
+        }
+
+        for (var r = 0; r < Rings; r++)
+        {
+            for (var s = 0; s < Segments; s++)
+            {
+                Add(r, s);
+                Add(r + 1, s);
+                Add(r + 1, s + 1);
+                Add(r, s);
+                Add(r + 1, s + 1);
+                Add(r, s + 1);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, true);
+    }
+
+    /// <summary>Draws the sky for a camera at the origin of the current view (the caller set the matrices).</summary>
+    public void Draw(SceneShader shader, Raylib_cs.Material material, PlatformMaterial sky, GpuTextureCache textures, Vector3 cameraPosition, float farClip, PlatformColor fallbackHorizon)
+    {
+        var texture = sky.Texture;
+        PlatformColor top, horizon, bottom;
+        if (texture != null)
+        {
+            top = horizon = bottom = PlatformColor.White;
+        }
+        else
+        {
+            top = sky.GetColor("_Top", sky.Color);
+            horizon = sky.GetColor("_Horizon", sky.HasColor("_Top") ? PlatformColor.Lerp(top, sky.GetColor("_Bottom", fallbackHorizon), 0.5f) : sky.Color);
+            bottom = sky.GetColor("_Bottom", horizon);
+        }
+
+        SetColors(top, horizon, bottom);
+
+        var tint = texture != null ? sky.Color : PlatformColor.White;
+        material.Maps[0].Texture = textures.Get(texture);
+        material.Maps[0].Color = ColorConvert.ToRaylib(tint, 1f);
+        shader.SetDraw(false, true, texture != null ? new Vector4(sky.TextureOffset, sky.TextureScale.X, sky.TextureScale.Y) : new Vector4(0, 0, 1, 1));
+
+        var radius = farClip * 0.5f;
+        var turn = sky.GetFloat(PlatformMaterial.Rotation) * MathF.PI / 180f;
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(-turn) * Matrix4x4.CreateTranslation(Handedness.ToGpu(cameraPosition));
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetFog(false);
+        Raylib.DrawMesh(mesh, material, Handedness.ToGpu(model));
+        shader.SetFog(true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose() => Raylib.UnloadMesh(mesh);
+
+    private void SetColors(PlatformColor top, PlatformColor horizon, PlatformColor bottom)
+    {
+        if (hasColors && colors == (top, horizon, bottom))
+        {
+            return;
+        }
+
+        hasColors = true;
+        colors = (top, horizon, bottom);
+        for (var i = 0; i < elevation.Length; i++)
+        {
+            var y = elevation[i];
+            // Most of the change happens near the horizon, like a real sky.
+            var c = y >= 0 ? PlatformColor.Lerp(horizon, top, MathF.Pow(y, 0.6f)) : PlatformColor.Lerp(horizon, bottom, MathF.Pow(-y, 0.5f));
+            mesh.Colors[(i * 4) + 0] = ColorConvert.ToByte(c.R);
+            mesh.Colors[(i * 4) + 1] = ColorConvert.ToByte(c.G);
+            mesh.Colors[(i * 4) + 2] = ColorConvert.ToByte(c.B);
+            mesh.Colors[(i * 4) + 3] = 255;
+        }
+
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, elevation.Length * 4, 0);
+    }
+}

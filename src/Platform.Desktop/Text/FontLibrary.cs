@@ -1,0 +1,116 @@
+using Raylib_cs;
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Platform.Desktop.Text;
+
+/// <summary>
+/// The game's font (DejaVu Sans from content/fonts) rasterised at each pixel size the game
+/// draws with, so text is crisp at every size. Besides Latin it loads the Arabic letters and
+/// their presentation forms (U+FB50–U+FDFF, U+FE70–U+FEFF), which shaped Arabic text uses.
+/// A missing or unreadable font falls back to the library's built-in font with a log line.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    public const string FontFile = "DejaVuSans.ttf";
+
+    /// <summary>Sizes above this are drawn from this size's atlas, scaled.</summary>
+    public const int LargestAtlas = 128;
+
+    private readonly Dictionary<int, FontFace> faces = new();
+    private readonly byte[]? fontData;
+    private readonly int[] codepoints;
+    private FontFace? fallback;
+
+    public FontLibrary(ILog log, string? fontPath = null)
+    {
+        codepoints = Codepoints();
+        var path = fontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts", FontFile);
+        try
+        {
+            fontData = File.ReadAllBytes(path);
+            if (fontData.Length < 12)
+            {
+                fontData = null;
+                log.Warning($"Font {path} is not a font file; using the built-in font");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Font {path} is missing; using the built-in font ({e.GetType().Name})");
+        }
+
+        Log = log;
+    }
+
+    public bool UsingBuiltIn => fontData == null;
+
+    private ILog Log { get; }
+
+    /// <summary>The face to draw text of this pixel size with.</summary>
+    public FontFace Get(float pixelSize)
+    {
+        var size = Math.Clamp((int)MathF.Round(pixelSize), 4, LargestAtlas);
+        if (faces.TryGetValue(size, out var face))
+        {
+            return face;
+        }
+
+        if (fontData == null)
+        {
+            return fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+        }
+
+        Font font;
+        fixed (byte* data = fontData)
+        fixed (int* cps = codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, fontData.Length, size, cps, codepoints.Length);
+        }
+
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            Log.Warning($"Font could not be rasterised at {size} px; using the built-in font");
+            return fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        face = new FontFace(font, owned: true);
+        faces[size] = face;
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in faces.Values)
+        {
+            f.Dispose();
+        }
+
+        faces.Clear();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++)
+            {
+                list.Add(c);
+            }
+        }
+
+        Range(0x20, 0x7E);        // Basic Latin
+        Range(0xA0, 0x17F);       // Latin-1 and Latin Extended-A
+        Range(0x2010, 0x2027);    // dashes, quotes, bullet, ellipsis
+        list.Add(0x20AC);         // euro
+        list.Add(0x2122);         // trade mark
+        Range(0x2190, 0x2193);    // arrows
+        Range(0x25A0, 0x25CF);    // simple shapes
+        Range(0x0600, 0x06FF);    // Arabic
+        Range(0xFB50, 0xFDFF);    // Arabic presentation forms A
+        Range(0xFE70, 0xFEFF);    // Arabic presentation forms B
+        return list.ToArray();
+    }
+}

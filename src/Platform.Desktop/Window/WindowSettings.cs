@@ -1,0 +1,25 @@
+namespace Tarnvale.Platform.Desktop.Window;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class WindowSettings
+{
+    public const string DefaultTitle = "Tarnvale";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = DefaultTitle;
+
+    public bool Fullscreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Open the audio device (off for benchmarks and tests that want silence).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Multisampled edges; costly on software renderers.</summary>
+    public bool Antialias { get; init; }
+}

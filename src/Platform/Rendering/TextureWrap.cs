@@ -1,0 +1,7 @@
+namespace Tarnvale.Platform.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tarnvale.Platform;
+
+namespace Tarnvale;
+
+/// <summary>Circles the sample scene slowly, looking at its centre.</summary>
+public sealed class SampleOrbit : Component
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 42f;
+
+    public float Height { get; set; } = 14f;
+
+    /// <summary>Degrees per second.</summary>
+    public float Speed { get; set; } = 6f;
+
+    public float StartAngle { get; set; } = 200f;
+
+    public override void Start() => Place();
+
+    public override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        var a = (StartAngle + (Time.Time * Speed)) * MathUtil.Deg2Rad;
+        var p = Center + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
+        Transform.Position = p;
+        Transform.LookAt(Center + new Vector3(0, 2f, 0));
+    }
+}

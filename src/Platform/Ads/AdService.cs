@@ -428,7 +428,7 @@ public sealed class AdService
         return result.ToArray();
     }
 
-    /// <summary>The persistent object whose component moves the placeholders every frame.</summary>
+    /// <summary>The persistent object whose components move the placeholders every frame and draw them.</summary>
     private void EnsureDriver()
     {
         if (driverObject is { IsDestroyed: false })
@@ -439,6 +439,7 @@ public sealed class AdService
         driverObject = Host.CreateObject(nameof(AdService));
         Host.Scenes.DontDestroyOnLoad(driverObject);
         driverObject.AddComponent<AdServiceDriver>().Service = this;
+        driverObject.AddComponent<AdPlaceholderView>().Service = this;
     }
 
     private void Record(AdRequestKind kind, AdNetwork? requested, AdOutcome outcome, AdNetwork? shownBy, string text)

@@ -162,6 +162,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             opened.Open();
             Execute(opened, BusyTimeoutPragma);
+
+            // Look before touching: a file that is not ours must be moved aside byte for byte.
+            CheckIntegrity(opened);
+            CheckLayout(opened);
+
             var mode = Convert.ToString(Scalar(opened, "PRAGMA journal_mode = WAL"), System.Globalization.CultureInfo.InvariantCulture);
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
@@ -169,7 +174,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
             }
 
             Execute(opened, "PRAGMA synchronous = FULL");
-            CheckIntegrity(opened);
 
             // Creating the table inside a write transaction doubles as the probe that we may write.
             using (var transaction = opened.BeginTransaction())
@@ -181,7 +185,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 transaction.Commit();
             }
 
-            CheckLayout(opened);
             return (opened, ReadRows(opened, log));
         }
         catch
@@ -205,8 +208,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
             using var reader = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
             reader.Open();
             Execute(reader, BusyTimeoutPragma);
-            CheckLayout(reader);
-            values = ReadRows(reader, log);
+            if (CheckLayout(reader))
+            {
+                values = ReadRows(reader, log);
+            }
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PrefsDatabaseDamagedException)
         {
@@ -266,23 +271,47 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    private static void CheckLayout(SqliteConnection source)
+    /// <summary>True when our table is there; false for a database with no tables yet; throws for anything else.</summary>
+    private static bool CheckLayout(SqliteConnection source)
     {
-        using var info = source.CreateCommand();
-        info.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-        using var rows = info.ExecuteReader();
-        var columns = new List<string>();
-        while (rows.Read())
+        var tables = new List<string>();
+        using (var list = source.CreateCommand())
         {
-            columns.Add(rows.GetString(0));
+            list.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' ORDER BY name";
+            using var rows = list.ExecuteReader();
+            while (rows.Read())
+            {
+                tables.Add(rows.GetString(0));
+            }
+        }
+
+        if (tables.Count == 0)
+        {
+            return false;
+        }
+
+        if (tables is not ["prefs"])
+        {
+            throw new PrefsDatabaseDamagedException("it holds the tables " + string.Join(", ", tables) + ", not only prefs");
+        }
+
+        var columns = new List<string>();
+        using (var info = source.CreateCommand())
+        {
+            info.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+            using var rows = info.ExecuteReader();
+            while (rows.Read())
+            {
+                columns.Add(rows.GetString(0));
+            }
         }
 
         if (columns is not ["key", "kind", "value"])
         {
-            throw new PrefsDatabaseDamagedException(columns.Count == 0
-                ? "it has no prefs table"
-                : "its prefs table has the columns " + string.Join(", ", columns));
+            throw new PrefsDatabaseDamagedException("its prefs table has the columns " + string.Join(", ", columns));
         }
+
+        return true;
     }
 
     private static bool TryMoveAside(string path, Exception damage, ILog log, Func<DateTime> utcNow)

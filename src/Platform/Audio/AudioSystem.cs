@@ -54,8 +54,9 @@ public sealed class AudioSystem
         var frames = output.Length / channels;
         if (!Paused)
         {
-            foreach (var source in sources)
+            for (var si = 0; si < sources.Count; si++)
             {
+                var source = sources[si];
                 var gain = source.EffectiveVolume;
                 if (gain <= 0f)
                 {
@@ -68,8 +69,10 @@ public sealed class AudioSystem
                     MixClip(output, frames, channels, sampleRate, clip, position, rate, source.Loop, gain);
                 }
 
-                foreach (var (shot, shotVolume, start) in source.OneShots)
+                var shots = source.OneShots;
+                for (var s = 0; s < shots.Count; s++)
                 {
+                    var (shot, shotVolume, start) = shots[s];
                     var offset = (mixTime - start) * rate;
                     if (offset < shot.Length)
                     {

@@ -34,6 +34,12 @@ public static class UiPointerExtensions
             return false;
         }
 
+        if (button.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true })
+        {
+            reason = $"Button \"{path}\" is not on an active canvas";
+            return false;
+        }
+
         host.Ui.Layout();
         var center = button.GetComponent<RectTransform>()?.ScreenRect.Center ?? button.TargetGraphic?.ScreenRect.Center;
         if (center is not { } point)

@@ -94,13 +94,13 @@ public sealed class UiSystem
     /// <summary>Routes this frame's pointers; the host calls it right after reading input.</summary>
     internal void DispatchPointers(InputState input)
     {
-        if (canvases.Count == 0 && pointers.Count == 0)
+        var touches = input.Touches;
+        if (touches.Count == 0 && pointers.Count == 0)
         {
             return;
         }
 
         Layout();
-        var touches = input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];

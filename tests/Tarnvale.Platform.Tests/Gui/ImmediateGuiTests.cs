@@ -158,4 +158,34 @@ public class ImmediateGuiTests
         Assert.Equal(dest, d);
         Assert.Equal(uv, u);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f, 640f, 360f)]
+    [InlineData(TextAnchor.UpperLeft, 0.1f, 0.9f, 128f, 72f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 0f, 1280f, 720f)]
+    public void Screen_text_is_drawn_as_a_label_aligned_on_its_viewport_position(TextAnchor anchor, float x, float y, float pixelX, float pixelY)
+    {
+        var options = HostOptions.ForTests();
+        var host = new GameHost(options);
+        using var _ = host;
+        host.Scenes.Register("t", scene =>
+        {
+            var obj = scene.CreateObject("Arabic");
+            obj.Transform.Position = new Vector3(x, y, 0f);
+            var text = obj.AddComponent<GuiText>();
+            text.Text = "مرحبا";
+            text.Anchor = anchor;
+        });
+        host.Scenes.Load("t");
+        host.RunFrames(2);
+
+        var label = Assert.Single(host.Gui.Commands);
+        Assert.Equal(anchor, label.Alignment);
+        var rect = label.ScreenRect;
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var alignedX = column == 0 ? rect.XMin : column == 1 ? rect.Center.X : rect.XMax;
+        var alignedY = row == 0 ? rect.YMin : row == 1 ? rect.Center.Y : rect.YMax;
+        Assert.Equal(new Vector2(pixelX, pixelY), new Vector2(alignedX, alignedY));
+    }
 }

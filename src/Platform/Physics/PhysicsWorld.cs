@@ -154,7 +154,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var jitter = world.CreateRigidBody();
-        jitter.Position = body.Transform.Position;
+        jitter.Position = body.Transform.Position + Vector3.Transform(body.CenterOfMass, body.Transform.Rotation);
         jitter.Orientation = body.Transform.Rotation;
         body.ApplyTo(jitter);
         body.Body = jitter;
@@ -256,7 +256,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        jitter.Position = body.Transform.Position;
+        jitter.Position = body.Transform.Position + Vector3.Transform(body.CenterOfMass, body.Transform.Rotation);
         jitter.Orientation = body.Transform.Rotation;
         jitter.SetActivationState(true);
         body.SyncedVersion = body.Transform.Version;
@@ -334,8 +334,9 @@ public sealed class PhysicsWorld : IDisposable
         if (owner?.Body != null)
         {
             jitter = owner.Body;
-            var bodyInverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(owner.Transform.Rotation)) ;
-            toBody = collider.Transform.LocalToWorld * Matrix4x4.CreateTranslation(-owner.Transform.Position) * bodyInverse;
+            var bodyInverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(owner.Transform.Rotation));
+            toBody = collider.Transform.LocalToWorld * Matrix4x4.CreateTranslation(-owner.Transform.Position) * bodyInverse
+                * Matrix4x4.CreateTranslation(-owner.CenterOfMass);
             entry.Owner = owner;
             MarkMassDirty(owner);
         }
@@ -478,7 +479,9 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
-            body.Transform.SetPositionAndRotation(jitter.Position, jitter.Orientation);
+            Quaternion rotation = jitter.Orientation;
+            Vector3 position = jitter.Position;
+            body.Transform.SetPositionAndRotation(position - Vector3.Transform(body.CenterOfMass, rotation), rotation);
             body.SyncedVersion = body.Transform.Version;
         }
     }

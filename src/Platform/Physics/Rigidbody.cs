@@ -21,6 +21,7 @@ public class Rigidbody : Component
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3? inertia;
+    private Vector3 centerOfMass;
 
     public float Mass
     {
@@ -48,6 +49,33 @@ public class Rigidbody : Component
             MarkMassChanged();
         }
     }
+
+    /// <summary>Centre of mass in the object's local frame (unscaled); the body turns about it.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (value == centerOfMass || !IsFinite(value))
+            {
+                return;
+            }
+
+            centerOfMass = value;
+            if (Body != null && HasHost)
+            {
+                var v = Velocity;
+                var w = AngularVelocity;
+                Host.Physics.Unregister(this);
+                velocity = v;
+                angularVelocity = w;
+                Host.Physics.Register(this);
+            }
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body != null ? (Vector3)Body.Position : Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
 
     public bool IsKinematic
     {
@@ -164,7 +192,7 @@ public class Rigidbody : Component
         }
     }
 
-    public Vector3 Position => Body != null ? (Vector3)Body.Position : Transform.Position;
+    public Vector3 Position => Transform.Position;
 
     public Quaternion Rotation => Body != null ? (Quaternion)Body.Orientation : Transform.Rotation;
 

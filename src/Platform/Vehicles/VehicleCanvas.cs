@@ -1,13 +1,53 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.UI;
+
 namespace Tarnvale.Platform.Vehicles;
 
-/// <summary>The on-screen driving controls (tag "vehicle_canvas") with their four schemes.</summary>
+/// <summary>
+/// The on-screen driving controls (tag "vehicle_canvas") with their four schemes: 0 touch
+/// buttons, 1 tilt, 2 steering wheel, 3 joystick. On the desktop the mouse is the finger and
+/// tilt comes from the input's tilt value (a gamepad stick) or else the horizontal mouse position.
+/// </summary>
 public sealed class VehicleCanvas : Component
 {
     public const string CanvasTag = "vehicle_canvas";
     public const string ControlTypeKey = "control_type";
+    private static readonly ConditionalWeakTable<GameHost, VehicleCanvas> ActiveCanvas = new();
+    private readonly List<CanvasControl> controls = new();
+    private DriveInput input;
+    private int computedFrame = -1;
 
     /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick.</summary>
     public int ControlScheme { get; private set; }
+
+    /// <summary>Draw the controls in the GUI pass.</summary>
+    public bool ShowControls { get; set; } = true;
+
+    /// <summary>The controls of the current scheme with this frame's state.</summary>
+    public IReadOnlyList<CanvasControl> Controls
+    {
+        get
+        {
+            Refresh();
+            return controls;
+        }
+    }
+
+    /// <summary>This frame's driving input from the on-screen controls.</summary>
+    public DriveInput Input
+    {
+        get
+        {
+            Refresh();
+            return input;
+        }
+    }
+
+    /// <summary>The enabled canvas of a host, if there is one.</summary>
+    public static VehicleCanvas? Active(GameHost host) =>
+        ActiveCanvas.TryGetValue(host, out var canvas) && canvas.IsActiveAndEnabled ? canvas : null;
 
     /// <summary>Selects scheme n (other values change nothing) and stores n under "control_type".</summary>
     public void SetControlScheme(int scheme)
@@ -15,8 +55,171 @@ public sealed class VehicleCanvas : Component
         if (scheme is >= 0 and <= 3)
         {
             ControlScheme = scheme;
+            computedFrame = -1;
         }
 
         Prefs.SetInt(ControlTypeKey, scheme);
+    }
+
+    public override void Awake()
+    {
+        if (Tag == SceneObject.Untagged)
+        {
+            Tag = CanvasTag;
+        }
+    }
+
+    public override void OnEnable() => ActiveCanvas.AddOrUpdate(Host, this);
+
+    public override void OnDisable()
+    {
+        if (HasHost && ActiveCanvas.TryGetValue(Host, out var canvas) && canvas == this)
+        {
+            ActiveCanvas.Remove(Host);
+        }
+    }
+
+    public override void OnGUI()
+    {
+        if (!ShowControls)
+        {
+            return;
+        }
+
+        var height = Host.Services.Screen.Height;
+        foreach (var control in Controls)
+        {
+            var label = control.Pressed ? "[" + control.Name + "]" : control.Name;
+            Host.Gui.Box(control.Rect.FlipY(height), label);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!HasHost || computedFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        computedFrame = Time.FrameCount;
+        controls.Clear();
+        var screen = Host.Services.Screen;
+        float w = Math.Max(1, screen.Width);
+        float h = Math.Max(1, screen.Height);
+        var u = h / 7f;
+        var touches = Host.Input.Touches;
+
+        var throttle = Button("accelerate", new Rect(w - (1.6f * u), 0.4f * u, 1.2f * u, 1.6f * u), touches);
+        var brake = Button("brake", new Rect(w - (3.0f * u), 0.4f * u, 1.2f * u, 1.2f * u), touches);
+        var boost = Button("nitro", new Rect(w - (1.6f * u), 2.3f * u, 1.2f * u, 1.0f * u), touches);
+        var handbrake = Button("handbrake", new Rect(w - (3.0f * u), 1.8f * u, 1.2f * u, 0.9f * u), touches);
+        var steer = 0f;
+        var throttleValue = throttle ? 1f : 0f;
+        var brakeValue = brake ? 1f : 0f;
+
+        switch (ControlScheme)
+        {
+            case 0:
+                var left = Button("left", new Rect(0.4f * u, 0.4f * u, 1.3f * u, 1.3f * u), touches);
+                var right = Button("right", new Rect(2.0f * u, 0.4f * u, 1.3f * u, 1.3f * u), touches);
+                steer = (right ? 1f : 0f) - (left ? 1f : 0f);
+                break;
+            case 1:
+                var tilt = Host.Input.Tilt;
+                if (MathF.Abs(tilt) < 0.02f)
+                {
+                    tilt = (Host.Input.MousePosition.X / w * 2f) - 1f;
+                }
+
+                steer = MathF.Abs(tilt) < 0.08f ? 0f : Math.Clamp(tilt * 1.4f, -1f, 1f);
+                break;
+            case 2:
+                steer = Wheel(new Rect(0.4f * u, 0.4f * u, 2.8f * u, 2.8f * u), touches);
+                break;
+            default:
+                var stick = Stick(new Rect(0.4f * u, 0.4f * u, 2.6f * u, 2.6f * u), touches);
+                steer = stick.X;
+                if (stick.Y > 0.25f)
+                {
+                    throttleValue = MathF.Max(throttleValue, stick.Y);
+                }
+                else if (stick.Y < -0.25f)
+                {
+                    brakeValue = MathF.Max(brakeValue, -stick.Y);
+                }
+
+                break;
+        }
+
+        input = new DriveInput(throttleValue, brakeValue, steer, boost, handbrake);
+    }
+
+    private bool Button(string name, Rect rect, IReadOnlyList<Touch> touches)
+    {
+        var pressed = false;
+        foreach (var touch in touches)
+        {
+            if (touch.Phase != TouchPhase.Ended && rect.Contains(touch.Position))
+            {
+                pressed = true;
+                break;
+            }
+        }
+
+        controls.Add(new CanvasControl(name, rect, pressed, pressed ? 1f : 0f));
+        return pressed;
+    }
+
+    /// <summary>A wheel turned by a finger on it: the angle from twelve o'clock, full lock at 110 degrees.</summary>
+    private float Wheel(Rect rect, IReadOnlyList<Touch> touches)
+    {
+        var center = rect.Center;
+        var radius = rect.Width / 2f;
+        var value = 0f;
+        var pressed = false;
+        foreach (var touch in touches)
+        {
+            var offset = touch.Position - center;
+            if (touch.Phase == TouchPhase.Ended || offset.Length() > radius * 1.3f || offset.Length() < radius * 0.15f)
+            {
+                continue;
+            }
+
+            pressed = true;
+            var angle = MathF.Atan2(offset.X, offset.Y) * MathUtil.Rad2Deg;
+            value = Math.Clamp(angle / 110f, -1f, 1f);
+            break;
+        }
+
+        controls.Add(new CanvasControl("wheel", rect, pressed, value));
+        return value;
+    }
+
+    private Vector2 Stick(Rect rect, IReadOnlyList<Touch> touches)
+    {
+        var center = rect.Center;
+        var radius = rect.Width / 2f;
+        var value = Vector2.Zero;
+        var pressed = false;
+        foreach (var touch in touches)
+        {
+            var offset = touch.Position - center;
+            if (touch.Phase == TouchPhase.Ended || offset.Length() > radius * 1.3f)
+            {
+                continue;
+            }
+
+            pressed = true;
+            value = offset / radius;
+            if (value.Length() > 1f)
+            {
+                value = Vector2.Normalize(value);
+            }
+
+            break;
+        }
+
+        controls.Add(new CanvasControl("joystick", rect, pressed, value.X));
+        return value;
     }
 }

@@ -1,0 +1,53 @@
+using Tarnvale.Platform.Input;
+
+namespace Tarnvale.Platform.Vehicles;
+
+/// <summary>
+/// The player's driving input: keyboard (arrows or WASD, space handbrake, shift or N nitro)
+/// and gamepad always count, whatever on-screen scheme is chosen; the on-screen controls add to them.
+/// </summary>
+public static class PlayerDriveInput
+{
+    public static DriveInput Read(GameHost host)
+    {
+        var input = host.Input;
+        var throttle = input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f;
+        var brake = input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f;
+        var steer = 0f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
+        {
+            steer += 1f;
+        }
+
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
+        {
+            steer -= 1f;
+        }
+
+        var boost = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.N);
+        var handbrake = input.GetKey(Key.Space);
+        var keys = new DriveInput(throttle, brake, steer, boost, handbrake);
+
+        var stick = input.GetGamepadAxis(GamepadAxis.LeftX);
+        var pad = new DriveInput(
+            MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger)) + (input.GetGamepadButton(GamepadButton.South) ? 1f : 0f),
+            MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.LeftTrigger)) + (input.GetGamepadButton(GamepadButton.West) ? 1f : 0f),
+            MathF.Abs(stick) > 0.15f ? stick : 0f,
+            input.GetGamepadButton(GamepadButton.North) || input.GetGamepadButton(GamepadButton.RightShoulder),
+            input.GetGamepadButton(GamepadButton.East) || input.GetGamepadButton(GamepadButton.LeftShoulder));
+
+        var combined = keys.Or(pad);
+        var canvas = VehicleCanvas.Active(host);
+        if (canvas != null)
+        {
+            combined = combined.Or(canvas.Input);
+        }
+
+        return combined with
+        {
+            Throttle = Math.Clamp(combined.Throttle, 0f, 1f),
+            Brake = Math.Clamp(combined.Brake, 0f, 1f),
+            Steer = Math.Clamp(combined.Steer, -1f, 1f),
+        };
+    }
+}

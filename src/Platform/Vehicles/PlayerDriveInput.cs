@@ -40,7 +40,7 @@ public static class PlayerDriveInput
         var canvas = VehicleCanvas.Active(host);
         if (canvas != null)
         {
-            combined = combined.Or(canvas.Input);
+            combined = combined.Or(canvas.DriveState);
         }
 
         return combined with

@@ -36,7 +36,7 @@ public sealed class VehicleCanvas : Component
     }
 
     /// <summary>This frame's driving input from the on-screen controls.</summary>
-    public DriveInput Input
+    public DriveInput DriveState
     {
         get
         {

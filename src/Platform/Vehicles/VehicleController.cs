@@ -31,6 +31,7 @@ public sealed class VehicleController : Component
     private float revShare;
     private bool reversing;
     private float playerHandbrake;
+    private bool playerWroteInput;
 
     /// <summary>Tuning of this car; set before the car is first activated.</summary>
     public VehicleTuning Tuning { get; set; } = new();
@@ -346,6 +347,23 @@ public sealed class VehicleController : Component
     private void ReadPlayerInput()
     {
         var input = PlayerDriveInput.Read(Host);
+        if (input == DriveInput.None)
+        {
+            // Values set by game code stand until the player touches the controls.
+            if (playerWroteInput)
+            {
+                ThrottleInput = 0f;
+                BrakeInput = 0f;
+                SteerInput = 0f;
+                BoostInput = 0f;
+                playerHandbrake = 0f;
+                playerWroteInput = false;
+            }
+
+            return;
+        }
+
+        playerWroteInput = true;
         ThrottleInput = input.Throttle;
         BrakeInput = input.Brake;
         SteerInput = input.Steer;
@@ -506,6 +524,10 @@ public sealed class VehicleController : Component
         var gravity = Host.Physics.Gravity;
         var liftHeight = t.CenterOfMassHeight * t.ForceHeight;
         var physics = Host.Physics;
+        // Every wheel reads the motion from the start of the step, so the order of the wheels does not matter.
+        var linear = rb.Velocity;
+        var angular = rb.AngularVelocity;
+        var center = rb.WorldCenterOfMass;
         GroundedWheels = 0;
 
         for (var i = 0; i < wheels.Length; i++)
@@ -558,7 +580,7 @@ public sealed class VehicleController : Component
 
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(n, along));
-            var pointVelocity = rb.GetPointVelocity(hit.Point);
+            var pointVelocity = linear + Vector3.Cross(angular, hit.Point - center);
             if (hit.Rigidbody is { } groundBody && groundBody != rb)
             {
                 pointVelocity -= groundBody.GetPointVelocity(hit.Point);

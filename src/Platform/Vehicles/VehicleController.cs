@@ -77,7 +77,7 @@ public sealed class VehicleController : Component
     public int CurrentGear { get; private set; }
 
     /// <summary>Speed in km/h, the controller's speed unit.</summary>
-    public float Speed { get; private set; }
+    public float Speed => body != null ? body.Velocity.Length() * 3.6f : 0f;
 
     /// <summary>Speed along the car's nose in km/h (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
@@ -228,7 +228,6 @@ public sealed class VehicleController : Component
     {
         if (body == null || body.IsKinematic || !body.IsRegistered)
         {
-            Speed = body?.Velocity.Length() * 3.6f ?? 0f;
             return;
         }
 
@@ -237,7 +236,6 @@ public sealed class VehicleController : Component
         var forward = Transform.Forward;
         var up = Transform.Up;
         ForwardSpeed = Vector3.Dot(velocity, forward) * 3.6f;
-        Speed = velocity.Length() * 3.6f;
 
         if (aiEnabled)
         {

@@ -21,9 +21,13 @@ public static class VehicleFactory
     }
 
     /// <summary>A car placed in the active scene of <paramref name="host"/>.</summary>
-    public static VehicleController Build(GameHost host, string name, Vector3 position, Quaternion rotation, VehicleTuning tuning, CarPaint? paint = null, bool aiCar = false)
+    public static VehicleController Build(GameHost host, string name, Vector3 position, Quaternion rotation, VehicleTuning tuning, CarPaint? paint = null, bool aiCar = false) =>
+        Build(host.Scenes.Active, name, position, rotation, tuning, paint, aiCar);
+
+    /// <summary>A car placed in <paramref name="scene"/> (also a scene still being built).</summary>
+    public static VehicleController Build(Scene scene, string name, Vector3 position, Quaternion rotation, VehicleTuning tuning, CarPaint? paint = null, bool aiCar = false)
     {
-        var root = host.CreateObject(name);
+        var root = scene.CreateObject(name);
         root.SetActive(false);
         root.Transform.SetPositionAndRotation(position, rotation);
         var controller = Populate(root, tuning, paint ?? CarPaint.Default, aiCar);

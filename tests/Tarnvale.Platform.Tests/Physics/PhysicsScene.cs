@@ -57,3 +57,13 @@ internal sealed class ContactLog : Component
 
     public override void OnCollisionEnter(Collision collision) => Entries.Add("hit " + collision.SceneObject.Name);
 }
+
+/// <summary>Trigger entries and exits of cars only (the car's object name).</summary>
+internal sealed class ContactLogForCars : Component
+{
+    public List<string> Entries { get; } = new();
+
+    public override void OnTriggerEnter(Collider other) => Entries.Add("enter " + (other.AttachedRigidbody?.Name ?? other.Name));
+
+    public override void OnTriggerExit(Collider other) => Entries.Add("exit " + (other.AttachedRigidbody?.Name ?? other.Name));
+}

@@ -131,6 +131,8 @@ internal static class ObjectCloner
                 }
 
                 return listCopy;
+            case IRemappingCopy remapping:
+                return remapping.CopyRemapped(o => Replace(o, map));
             case IDeepCopy data:
                 return data.DeepCopy();
             default:

@@ -5,9 +5,10 @@ namespace Tarnvale.Platform.UI;
 /// <summary>
 /// A widget event (a button's click, a scroll view's drag begin) with listeners that can be
 /// added, removed and cleared. A listener that throws is logged and the others still run.
-/// Spawned copies of a widget get their own listener list.
+/// Spawned copies of a widget get their own listener list, pointed at the spawned copies
+/// of template components the listeners call.
 /// </summary>
-public sealed class UiEvent : IDeepCopy
+public sealed class UiEvent : IDeepCopy, IRemappingCopy
 {
     private readonly List<Action> listeners = new();
 
@@ -58,6 +59,18 @@ public sealed class UiEvent : IDeepCopy
     {
         var copy = new UiEvent();
         copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
+    public object CopyRemapped(Func<object, object> remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        var copy = new UiEvent();
+        foreach (var listener in listeners)
+        {
+            copy.listeners.Add(ListenerRemapper.Remap(listener, remap));
+        }
+
         return copy;
     }
 }

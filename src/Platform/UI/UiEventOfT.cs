@@ -3,7 +3,7 @@ using Tarnvale.Platform.Services;
 namespace Tarnvale.Platform.UI;
 
 /// <summary>A widget event with a value (a slider's new value, a scroll view's position).</summary>
-public sealed class UiEvent<T> : IDeepCopy
+public sealed class UiEvent<T> : IDeepCopy, IRemappingCopy
 {
     private readonly List<Action<T>> listeners = new();
 
@@ -52,6 +52,18 @@ public sealed class UiEvent<T> : IDeepCopy
     {
         var copy = new UiEvent<T>();
         copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
+    public object CopyRemapped(Func<object, object> remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        var copy = new UiEvent<T>();
+        foreach (var listener in listeners)
+        {
+            copy.listeners.Add(ListenerRemapper.Remap(listener, remap));
+        }
+
         return copy;
     }
 }

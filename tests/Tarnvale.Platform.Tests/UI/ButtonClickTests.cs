@@ -197,4 +197,43 @@ public class ButtonClickTests
         Assert.Equal(1, calls);
         Assert.Equal(1, second!.OnClick.ListenerCount);
     }
+
+    private sealed class Popup : Component
+    {
+        public int Closed { get; set; }
+
+        public void Close() => Closed++;
+    }
+
+    [Fact]
+    public void Spawned_buttons_call_the_spawned_copies_of_template_components()
+    {
+        var template = new Template("Dialog");
+        template.Root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        var popup = template.Root.AddComponent<Popup>();
+        var ok = template.Root.CreateChild("Ok");
+        ok.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 100f));
+        ok.AddComponent<Image>();
+        ok.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        var cancel = template.Root.CreateChild("Cancel");
+        cancel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(100f, 100f));
+        cancel.AddComponent<Image>();
+        cancel.AddComponent<Button>().OnClick.AddListener(() => popup.Closed += 10);
+
+        using var host = Host(_ => { });
+        var canvas = host.Find.ByName("Canvas")!;
+        var first = template.Spawn(host);
+        first.Transform.SetParent(canvas.Transform, false);
+        var second = template.Spawn(host);
+        second.Name = "Dialog2";
+        second.Transform.SetParent(canvas.Transform, false);
+        first.SetActive(false);
+
+        host.ClickButton("Canvas/Dialog2/Ok");
+        host.ClickButton("Canvas/Dialog2/Cancel");
+
+        Assert.Equal(11, second.GetComponent<Popup>()!.Closed);
+        Assert.Equal(0, first.GetComponent<Popup>()!.Closed);
+        Assert.Equal(0, popup.Closed);
+    }
 }

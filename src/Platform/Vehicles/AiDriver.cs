@@ -126,7 +126,7 @@ internal sealed class AiDriver
 
         var lookAhead = 7f + (speedMs * 0.55f);
         var aim = PointAhead(points, position, lookAhead);
-        var targetSpeed = (MathF.Min(car.AiMaxSpeed, car.Tuning.TopSpeed) - 2f) / 3.6f;
+        var targetSpeed = (MathF.Min(car.AiMaxSpeed, car.Tuning.TopSpeed) - 3f) / 3.6f;
         targetSpeed = MathF.Min(targetSpeed, CornerSpeed(points, position, speedMs));
         foreach (var z in zones)
         {
@@ -147,21 +147,23 @@ internal sealed class AiDriver
         }
 
         car.SteerInput = Math.Clamp(angle / MathF.Max(1f, car.SteerLimit()), -1f, 1f);
+        var cap = car.AiMaxSpeed / 3.6f;
         var error = targetSpeed - forwardMs;
-        if (error > 0.5f)
+        if (forwardMs > cap - 0.3f)
         {
-            car.ThrottleInput = Math.Clamp(error / 3f, 0.3f, 1f);
-            car.BrakeInput = 0f;
-        }
-        else if (error < -1.2f)
-        {
+            // Never over the cap the game gave, whatever the bends allow.
             car.ThrottleInput = 0f;
-            car.BrakeInput = Math.Clamp(-error / 4f, 0.2f, 1f);
+            car.BrakeInput = MathF.Max(0.3f, Math.Clamp((forwardMs - cap + 1f) / 3f, 0f, 1f));
+        }
+        else if (error > 0f)
+        {
+            car.ThrottleInput = Math.Clamp(error / 2.5f, 0.1f, 1f);
+            car.BrakeInput = 0f;
         }
         else
         {
-            car.ThrottleInput = 0.2f;
-            car.BrakeInput = 0f;
+            car.ThrottleInput = 0f;
+            car.BrakeInput = error < -0.6f ? Math.Clamp(-error / 3f, 0.1f, 1f) : 0f;
         }
 
         car.BoostInput = 0f;
@@ -287,6 +289,7 @@ internal sealed class AiDriver
         VehicleController? ahead = null;
         var nearest = float.MaxValue;
         var side = 0f;
+        var range = 15f + (MathF.Max(0f, forwardMs) * 1.6f);
         foreach (var other in VehicleRegistry.Of(car.Host))
         {
             if (other == car || other.IsDestroyed || !other.SceneObject.ActiveInHierarchy)
@@ -295,7 +298,7 @@ internal sealed class AiDriver
             }
 
             var local = transform.InverseTransformPoint(other.Transform.Position);
-            if (local.Z > 0f && local.Z < 24f && MathF.Abs(local.X) < 2.6f && local.Z < nearest)
+            if (local.Z > 0f && local.Z < range && MathF.Abs(local.X) < 2.8f && local.Z < nearest)
             {
                 nearest = local.Z;
                 ahead = other;
@@ -309,16 +312,18 @@ internal sealed class AiDriver
         }
 
         var otherSpeed = Vector3.Dot(ahead.Body?.Velocity ?? Vector3.Zero, transform.Forward);
-        if (otherSpeed >= forwardMs - 0.5f && nearest > 8f)
+        var closing = forwardMs - otherSpeed;
+        if (closing < 0.5f && nearest > 8f)
         {
             return;
         }
 
-        // Pass on the side away from the car ahead; hold back when right behind it.
-        aim += transform.Right * (side >= 0f ? -3f : 3f);
-        if (nearest < 9f)
+        // Pass on the side away from the car ahead; brake when the gap closes before there is room.
+        aim += transform.Right * (side >= 0f ? -3.5f : 3.5f);
+        var timeToReach = nearest / MathF.Max(0.1f, closing);
+        if (MathF.Abs(side) < 2.3f && (timeToReach < 1.3f || nearest < 7f))
         {
-            targetSpeed = MathF.Min(targetSpeed, MathF.Max(0f, otherSpeed - 1f));
+            targetSpeed = MathF.Min(targetSpeed, MathF.Max(0f, otherSpeed + (nearest > 5f ? 2f : 0f)));
         }
     }
 

@@ -1,3 +1,4 @@
+using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game;
@@ -7,7 +8,11 @@ public static class GameSetup
 {
     public static void Configure(GameHost host, GameStartOptions options)
     {
-        host.Scenes.Register("empty", _ => { });
-        host.Scenes.Load("empty");
+        GameStatics.Attach(host);
+        host.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
+
+        // Until the boot and menu scenes exist every start goes straight to a level.
+        GameManager.level_no = options.Level ?? 1;
+        host.Scenes.Load(LevelScene.Name);
     }
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>Turns a level definition into its template: the level script, spawn points, camera start and props.</summary>
+internal static class LevelBuilder
+{
+    public const float GridRowSpacing = 9f;
+    public const float GridLane = 3.2f;
+
+    /// <summary>Level templates by level number (entry 0 unused).</summary>
+    public static List<Template?> Templates()
+    {
+        var list = new List<Template?> { null };
+        list.AddRange(LevelTable.Levels.Select(Build));
+        return list;
+    }
+
+    public static Template Build(LevelDefinition def)
+    {
+        var track = EnvironmentThemes.Track(def.Env);
+        var t = new Template("level " + def.Number + " " + def.Name);
+        var root = t.Root;
+        root.Tag = Tags.Car_Level;
+        var script = root.AddComponent<Vehicle_LevelScript>();
+        script.Level_Type = def.Type;
+        script.env_Num = def.Env;
+        script.how_Many_Laps = def.Laps;
+        script.winning_WayPoint_Num = Math.Max(1, (int)(track.Length / TrackBuilder.WaypointSpacing) - 1);
+
+        // The grid: two lanes, the player at the back, the AI cars ahead of it.
+        var cars = def.AiModels.Length + 1;
+        var rows = (cars + 1) / 2;
+        (Vector3, Quaternion) Slot(int k)
+        {
+            var row = k / 2;
+            var d = def.StartDistance + ((rows - 1 - row) * GridRowSpacing);
+            var lateral = cars == 1 ? 0f : (k % 2 == 0 ? -GridLane : GridLane);
+            return (track.Offset(d, lateral) + new Vector3(0, 0.6f, 0), track.Heading(d));
+        }
+
+        for (var i = 0; i < def.AiModels.Length; i++)
+        {
+            script.How_Many_AICars.Add(def.AiModels[i]);
+            var slot = root.CreateChild("AI start " + (i + 1));
+            (slot.Transform.LocalPosition, slot.Transform.LocalRotation) = Slot(i);
+            script.AI_Cars_Positions.Add(slot);
+        }
+
+        var player = root.CreateChild("player start");
+        (player.Transform.LocalPosition, player.Transform.LocalRotation) = Slot(cars - 1);
+        script.player_start_pos = player.Transform;
+
+        var camera = root.CreateChild("camera start");
+        var back = player.Transform.LocalPosition - (track.Forward(def.StartDistance) * 9f) + new Vector3(0, 3.2f, 0);
+        camera.Transform.LocalPosition = back;
+        camera.Transform.LocalRotation = track.Heading(def.StartDistance) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+
+        script.AI_Start_Position = TrackBuilder.RouteIndexAhead(track, def.StartDistance + ((rows - 1) * GridRowSpacing));
+
+        var win = root.CreateChild("win position");
+        var winAt = def.StartDistance + (def.WinDistance ?? 0f);
+        win.Transform.LocalPosition = track.At(winAt);
+        win.Transform.LocalRotation = track.Heading(winAt);
+        script.Level_Win_Position = win.Transform;
+
+        foreach (var prop in def.Props ?? Array.Empty<LevelPlacement>())
+        {
+            AddProp(root, track, def.StartDistance + prop.Distance, prop);
+        }
+
+        return t;
+    }
+
+    private static void AddProp(SceneObject root, TrackLayout track, float d, LevelPlacement prop)
+    {
+        switch (prop.Prop)
+        {
+            case LevelProp.Ramp:
+                Ramp(root, track, d);
+                break;
+            case LevelProp.Cones:
+                Cones(root, track, d);
+                break;
+            case LevelProp.ParkingBay:
+                Bay(root, track, d);
+                break;
+            case LevelProp.Checkpoint:
+                Arch(root, track, d, "checkpoint", Color.FromBytes(40, 200, 120), null);
+                break;
+            default:
+                Arch(root, track, d, "finish line", Color.FromBytes(230, 40, 40), Tags.win);
+                break;
+        }
+    }
+
+    private static void Ramp(SceneObject root, TrackLayout track, float d)
+    {
+        const float pitch = 10f * MathF.PI / 180f;
+        var size = new Vector3(8f, 0.5f, 10f);
+        var ramp = root.CreateChild("ramp");
+        ramp.Transform.LocalPosition = track.At(d) + new Vector3(0, (5f * MathF.Sin(pitch)) - (0.25f * MathF.Cos(pitch)) + 0.05f, 0);
+        ramp.Transform.LocalRotation = track.Heading(d) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        var b = new MeshBatch("ramp");
+        b.Add(MeshBuilder.Box(size), Color.FromBytes(236, 180, 40), Matrix4x4.Identity);
+        for (var i = 0; i < 4; i++)
+        {
+            b.Add(MeshBuilder.Box(new Vector3(size.X + 0.02f, 0.52f, 0.9f)), Palette.Black, new Vector3(0, 0, -3.75f + (i * 2.5f)));
+        }
+
+        b.BuildInto(ramp);
+        ramp.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static void Cones(SceneObject root, TrackLayout track, float d)
+    {
+        var cone = MeshBuilder.Cone(0.3f, 0.05f, 0.8f, 8);
+        for (var k = 0; k < 10; k++)
+        {
+            foreach (var side in new[] { -4.5f, 4.5f })
+            {
+                var at = d + (k * 6f);
+                var obj = root.CreateChild("cone");
+                obj.Tag = Tags.lose;
+                obj.Transform.LocalPosition = track.Offset(at, side);
+                var b = new MeshBatch("cone");
+                b.Add(cone, Palette.Cone, Vector3.Zero);
+                b.Add(MeshBuilder.Cylinder(0.2f, 0.12f, 8), Palette.LineWhite, new Vector3(0, 0.45f, 0));
+                b.BuildInto(obj);
+                var box = obj.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.5f, 0.8f, 0.5f);
+                box.Center = new Vector3(0, 0.4f, 0);
+            }
+        }
+    }
+
+    private static void Bay(SceneObject root, TrackLayout track, float d)
+    {
+        var bay = root.CreateChild("parking bay");
+        bay.Transform.LocalPosition = track.At(d) + new Vector3(0, 0.06f, 0);
+        bay.Transform.LocalRotation = track.Heading(d);
+        var b = new MeshBatch("bay");
+        var line = Palette.LineWhite;
+        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.03f, 6.5f)), line, new Vector3(-1.7f, 0, 0));
+        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.03f, 6.5f)), line, new Vector3(1.7f, 0, 0));
+        b.Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 0.2f)), line, new Vector3(0, 0, 3.2f));
+        b.Add(MeshBuilder.Box(new Vector3(3.2f, 0.02f, 6f)), Color.FromBytes(60, 110, 200), Vector3.Zero);
+        b.BuildInto(bay);
+    }
+
+    private static void Arch(SceneObject root, TrackLayout track, float d, string name, Color color, string? tag)
+    {
+        var arch = root.CreateChild(name);
+        arch.Transform.LocalPosition = track.At(d);
+        arch.Transform.LocalRotation = track.Heading(d);
+        var half = Markers.GateWidth / 2f;
+        var b = new MeshBatch(name);
+        b.Add(MeshBuilder.Box(new Vector3(0.7f, 6f, 0.7f)), color, new Vector3(-half, 3f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(0.7f, 6f, 0.7f)), color, new Vector3(half, 3f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(Markers.GateWidth + 0.7f, 1.1f, 0.4f)), color, new Vector3(0, 6f, 0));
+        b.BuildInto(arch);
+        if (tag != null)
+        {
+            arch.Tag = tag;
+            var trigger = arch.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(Markers.GateWidth, 6f, 2f);
+            trigger.Center = new Vector3(0, 3f, 0);
+        }
+    }
+}

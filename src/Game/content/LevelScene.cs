@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>The level scene "1": HUD, cameras, controls, the level starter and the four environments.</summary>
+public static class LevelScene
+{
+    public const string Name = "1";
+
+    public static void Build(Scene scene, bool autoplay)
+    {
+        var hud = HudBuilder.Build(scene);
+
+        var rig = scene.CreateObject("Vehicle Camera");
+        rig.Tag = Tags.vehicle_camera;
+        rig.AddComponent<FollowCamera>();
+        var main = rig.CreateChild("Main Camera");
+        main.Tag = Tags.MainCamera;
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 600f;
+
+        var controls = scene.CreateObject("Vehicle Canvas");
+        controls.Tag = Tags.vehicle_canvas;
+        controls.AddComponent<VehicleCanvas>();
+
+        var meta = scene.CreateObject("env_start_meta").AddComponent<env_start_meta>();
+        meta.skyboxes = Skies.Materials();
+        meta.ambient_color = Skies.Ambient();
+
+        var starterObj = scene.CreateObject(ObjectNames.game_starter);
+        starterObj.Tag = Tags.gamestarter;
+        var starter = starterObj.AddComponent<game_starter>();
+        starter.follow_Camera = rig;
+        starter.start_panel = hud.StartPanel;
+        starter.racing_Flag = hud.RacingFlag;
+        starter.players = VehicleCatalog.PlayerTemplates();
+        starter.AI_Cars = VehicleCatalog.AiTemplates();
+        starter.levels = LevelBuilder.Templates();
+
+        var finish = Markers.FinishGate();
+        var lapBanner = Markers.LapBanner();
+        var nitro = Markers.NitroPickup();
+        starter.environments = new List<SceneObject?> { null };
+        foreach (var theme in EnvironmentThemes.All)
+        {
+            starter.environments.Add(EnvironmentBuilder.Build(scene, theme, finish, lapBanner, nitro));
+        }
+
+        if (autoplay)
+        {
+            scene.CreateObject("autoplay").AddComponent<Autopilot>();
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>Finish gates, the lap banner and the nitro pick-up, as templates the environments spawn.</summary>
+internal static class Markers
+{
+    public const float GateWidth = (TrackBuilder.BarrierOffset * 2) + 1f;
+
+    /// <summary>A chequered finish gate whose trigger (tag "win") ends the level for the player.</summary>
+    public static Template FinishGate() => Gate("finish gate", Color.FromBytes(230, 40, 40), Tags.win);
+
+    /// <summary>The banner over the lap line: it marks the line, laps are counted by the waypoints.</summary>
+    public static Template LapBanner() => Gate("lap banner", Color.FromBytes(40, 110, 230), null);
+
+    public static Template NitroPickup()
+    {
+        var t = new Template("nitro pickup");
+        t.Root.Tag = Tags.Nos_Obj;
+        var b = new MeshBatch("nitro");
+        b.Add(MeshBuilder.Cylinder(0.45f, 1.4f, 8), Palette.Nitro, new Vector3(0, 0.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Add(MeshBuilder.Cone(0.45f, 0f, 0.5f, 8), Palette.LineWhite, new Vector3(0.7f, 0.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f));
+        b.Add(MeshBuilder.Box(new Vector3(2.4f, 0.08f, 2.4f)), Palette.Nitro, new Vector3(0, -0.9f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        b.BuildInto(t.Root);
+        var trigger = t.Root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(3f, 3f, 3f);
+        return t;
+    }
+
+    private static Template Gate(string name, Color color, string? tag)
+    {
+        var t = new Template(name);
+        if (tag != null)
+        {
+            t.Root.Tag = tag;
+        }
+
+        var b = new MeshBatch(name);
+        var half = GateWidth / 2f;
+        b.Add(MeshBuilder.Box(new Vector3(0.8f, 6.5f, 0.8f)), color, new Vector3(-half, 3.25f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(0.8f, 6.5f, 0.8f)), color, new Vector3(half, 3.25f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(GateWidth + 0.8f, 1.6f, 0.4f)), Palette.LineWhite, new Vector3(0, 6.2f, 0));
+        var squares = 16;
+        for (var i = 0; i < squares; i++)
+        {
+            for (var row = 0; row < 2; row++)
+            {
+                var x = -half + ((i + 0.5f) * GateWidth / squares);
+                var c = (i + row) % 2 == 0 ? Palette.Black : Palette.LineWhite;
+                b.Add(MeshBuilder.Box(new Vector3(GateWidth / squares, 0.7f, 0.5f)), c, new Vector3(x, 5.85f + (row * 0.7f), 0));
+            }
+        }
+
+        b.BuildInto(t.Root);
+        if (tag != null)
+        {
+            var trigger = t.Root.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(GateWidth, 6f, 2f);
+            trigger.Center = new Vector3(0, 3f, 0);
+        }
+
+        return t;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game.Content;
+
+internal enum BodyShape
+{
+    Hatch,
+    Muscle,
+    Rally,
+    Pickup,
+    Sedan,
+    Sports,
+    Van,
+}
+
+/// <summary>One car: its look and how it drives.</summary>
+internal sealed record VehicleSpec(string Name, string Driver, BodyShape Shape, Color Body, Color Accent, float Mass, float TopSpeed, float Grip);
+
+/// <summary>The player's vehicles and the AI car models, as templates.</summary>
+internal static class VehicleCatalog
+{
+    public static readonly VehicleSpec[] Players =
+    {
+        new("Kestrel", "You", BodyShape.Hatch, Color.FromBytes(214, 40, 48), Color.FromBytes(250, 250, 250), 1050f, 165f, 1.15f),
+        new("Bramble GT", "You", BodyShape.Muscle, Color.FromBytes(36, 86, 200), Color.FromBytes(240, 240, 245), 1450f, 205f, 0.95f),
+        new("Dunehopper", "You", BodyShape.Rally, Color.FromBytes(244, 196, 34), Color.FromBytes(30, 30, 34), 1250f, 185f, 1.1f),
+        new("Hauler", "You", BodyShape.Pickup, Color.FromBytes(54, 140, 84), Color.FromBytes(220, 220, 200), 1800f, 150f, 0.9f),
+    };
+
+    public static readonly VehicleSpec[] AiModels =
+    {
+        new("Courier", "Marlowe", BodyShape.Sedan, Color.FromBytes(236, 236, 232), Color.FromBytes(60, 120, 200), 1350f, 175f, 1f),
+        new("Arrowtail", "Vex", BodyShape.Sports, Color.FromBytes(246, 128, 28), Color.FromBytes(24, 24, 28), 1200f, 195f, 1.05f),
+        new("Longbox", "Juno", BodyShape.Van, Color.FromBytes(122, 64, 168), Color.FromBytes(240, 210, 80), 1700f, 160f, 0.95f),
+    };
+
+    /// <summary>Player vehicle templates by vehicle number (entry 0 unused).</summary>
+    public static List<Template?> PlayerTemplates()
+    {
+        var list = new List<Template?> { null };
+        list.AddRange(Players.Select(s => Build(s, ai: false)));
+        return list;
+    }
+
+    /// <summary>AI car templates by model index (entry 0 unused, so levels number models from 1).</summary>
+    public static List<Template?> AiTemplates()
+    {
+        var list = new List<Template?> { null };
+        list.AddRange(AiModels.Select(s => Build(s, ai: true)));
+        return list;
+    }
+
+    public static Template Build(VehicleSpec spec, bool ai)
+    {
+        var t = new Template(spec.Name);
+        var root = t.Root;
+        root.Tag = Tags.car;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = spec.Mass;
+        var chassis = root.AddComponent<BoxCollider>();
+        var size = Dimensions(spec.Shape);
+        chassis.Size = size;
+        chassis.Center = new Vector3(0, 0.45f + (size.Y / 2f), 0);
+        var controller = root.AddComponent<VehicleController>();
+        controller.AiMaxSpeed = spec.TopSpeed;
+        var status = root.AddComponent<CarStatus>();
+        status.name = spec.Driver;
+        status._is_AI_Car = ai;
+        status._is_Player_Car = !ai;
+
+        var b = new MeshBatch(spec.Name);
+        BodyMeshes(b, spec);
+        b.BuildInto(root.CreateChild("body"));
+        Wheels(root, spec.Shape);
+
+        var marker = root.CreateChild("rank marker");
+        marker.Layer = Layers.IgnoredB;
+        marker.Transform.LocalPosition = new Vector3(0, size.Y + 2.2f, 0);
+        status.positionStatusShower = marker;
+        var minimap = root.CreateChild("minimap marker");
+        minimap.Layer = Layers.IgnoredB;
+        minimap.SetActive(false);
+        status.miniMap_Indicator = minimap;
+        return t;
+    }
+
+    private static Vector3 Dimensions(BodyShape shape) => shape switch
+    {
+        BodyShape.Hatch => new Vector3(1.8f, 1.15f, 3.8f),
+        BodyShape.Muscle => new Vector3(1.95f, 1.0f, 4.6f),
+        BodyShape.Rally => new Vector3(1.85f, 1.3f, 4.0f),
+        BodyShape.Pickup => new Vector3(1.95f, 1.45f, 4.9f),
+        BodyShape.Sedan => new Vector3(1.85f, 1.15f, 4.4f),
+        BodyShape.Sports => new Vector3(1.9f, 0.95f, 4.3f),
+        _ => new Vector3(1.95f, 1.9f, 4.6f),
+    };
+
+    private static void BodyMeshes(MeshBatch b, VehicleSpec spec)
+    {
+        var c = spec.Body;
+        var a = spec.Accent;
+        var glass = Palette.Glass;
+        var d = Dimensions(spec.Shape);
+        var w = d.X;
+        var l = d.Z;
+        void Box(Vector3 size, Vector3 at, Color col) => Props.Box(b, at, size, col);
+
+        switch (spec.Shape)
+        {
+            case BodyShape.Hatch:
+                Box(new(w, 0.55f, l), new(0, 0.75f, 0), c);
+                Box(new(w - 0.2f, 0.6f, 2.0f), new(0, 1.32f, -0.35f), glass);
+                Box(new(w - 0.16f, 0.08f, 1.9f), new(0, 1.66f, -0.35f), c);
+                Box(new(0.35f, 0.05f, l * 0.98f), new(0.45f, 1.04f, 0), a);
+                break;
+            case BodyShape.Muscle:
+                Box(new(w, 0.5f, l), new(0, 0.7f, 0), c);
+                Box(new(w - 0.3f, 0.45f, 1.8f), new(0, 1.17f, -0.55f), glass);
+                Box(new(w - 0.26f, 0.06f, 1.7f), new(0, 1.42f, -0.55f), c);
+                Box(new(0.3f, 0.03f, l), new(-0.25f, 0.96f, 0), a);
+                Box(new(0.3f, 0.03f, l), new(0.25f, 0.96f, 0), a);
+                Box(new(w, 0.08f, 0.35f), new(0, 1.2f, -l / 2f + 0.2f), Palette.Black);
+                Box(new(0.1f, 0.25f, 0.1f), new(-0.7f, 1.05f, -l / 2f + 0.2f), Palette.Black);
+                Box(new(0.1f, 0.25f, 0.1f), new(0.7f, 1.05f, -l / 2f + 0.2f), Palette.Black);
+                break;
+            case BodyShape.Rally:
+                Box(new(w, 0.65f, l), new(0, 0.9f, 0), c);
+                Box(new(w - 0.15f, 0.65f, 2.2f), new(0, 1.55f, -0.3f), glass);
+                Box(new(w - 0.1f, 0.08f, 2.1f), new(0, 1.92f, -0.3f), c);
+                Box(new(w - 0.3f, 0.1f, 1.6f), new(0, 2.02f, -0.3f), a);
+                Box(new(1.2f, 0.18f, 0.2f), new(0, 2.1f, 0.45f), Palette.Headlight);
+                Box(new(w + 0.05f, 0.12f, 0.6f), new(0, 1.0f, 0.6f), a);
+                break;
+            case BodyShape.Pickup:
+                Box(new(w, 0.7f, l), new(0, 0.85f, 0), c);
+                Box(new(w - 0.1f, 0.75f, 1.7f), new(0, 1.55f, 0.45f), glass);
+                Box(new(w - 0.06f, 0.1f, 1.65f), new(0, 1.96f, 0.45f), c);
+                Box(new(0.12f, 0.45f, 2.0f), new(-w / 2f + 0.06f, 1.42f, -1.35f), c);
+                Box(new(0.12f, 0.45f, 2.0f), new(w / 2f - 0.06f, 1.42f, -1.35f), c);
+                Box(new(w, 0.45f, 0.12f), new(0, 1.42f, -l / 2f + 0.06f), c);
+                Box(new(w + 0.08f, 0.2f, 0.3f), new(0, 0.6f, l / 2f), a);
+                break;
+            case BodyShape.Sedan:
+                Box(new(w, 0.55f, l), new(0, 0.75f, 0), c);
+                Box(new(w - 0.25f, 0.55f, 2.3f), new(0, 1.3f, -0.2f), glass);
+                Box(new(w - 0.2f, 0.07f, 2.1f), new(0, 1.6f, -0.2f), c);
+                Box(new(w + 0.02f, 0.12f, l * 0.7f), new(0, 0.8f, 0), a);
+                break;
+            case BodyShape.Sports:
+                Box(new(w, 0.42f, l), new(0, 0.66f, 0), c);
+                Box(new(w - 0.35f, 0.4f, 1.5f), new(0, 1.07f, -0.3f), glass);
+                Box(new(w, 0.08f, 0.4f), new(0, 1.25f, -l / 2f + 0.25f), a);
+                Box(new(0.1f, 0.35f, 0.1f), new(-0.7f, 1.0f, -l / 2f + 0.25f), a);
+                Box(new(0.1f, 0.35f, 0.1f), new(0.7f, 1.0f, -l / 2f + 0.25f), a);
+                Box(new(w - 0.6f, 0.04f, 1.2f), new(0, 0.88f, 1.3f), a);
+                break;
+            default:
+                Box(new(w, 1.45f, l), new(0, 1.2f, -0.1f), c);
+                Box(new(w - 0.1f, 0.55f, 0.3f), new(0, 1.45f, l / 2f - 0.2f), glass);
+                Box(new(w + 0.02f, 0.5f, l - 1.6f), new(0, 1.45f, -0.7f), a);
+                Box(new(w + 0.04f, 0.06f, l), new(0, 1.95f, -0.1f), Palette.Shade(c, 0.8f));
+                break;
+        }
+
+        var front = l / 2f;
+        Box(new(0.4f, 0.16f, 0.06f), new(-w / 2f + 0.35f, 0.82f, front), Palette.Headlight);
+        Box(new(0.4f, 0.16f, 0.06f), new(w / 2f - 0.35f, 0.82f, front), Palette.Headlight);
+        Box(new(0.4f, 0.14f, 0.06f), new(-w / 2f + 0.35f, 0.84f, -front), Palette.TailLight);
+        Box(new(0.4f, 0.14f, 0.06f), new(w / 2f - 0.35f, 0.84f, -front), Palette.TailLight);
+        Box(new(w - 0.3f, 0.2f, 0.08f), new(0, 0.55f, front + 0.02f), Palette.Black);
+    }
+
+    private static void Wheels(SceneObject root, BodyShape shape)
+    {
+        var d = Dimensions(shape);
+        var big = shape is BodyShape.Rally or BodyShape.Pickup or BodyShape.Van;
+        var radius = big ? 0.42f : 0.36f;
+        var tyre = MeshBuilder.Cylinder(radius, 0.3f, 10, Palette.Tyre);
+        var rim = MeshBuilder.Cylinder(radius * 0.55f, 0.32f, 6, Palette.Rim);
+        var axle = (d.Z / 2f) - 0.85f;
+        var track = (d.X / 2f) - 0.12f;
+        var side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        foreach (var (name, x, z) in new[] { ("wheel FL", -track, axle), ("wheel FR", track, axle), ("wheel RL", -track, -axle), ("wheel RR", track, -axle) })
+        {
+            var wheel = root.CreateChild(name);
+            wheel.Transform.LocalPosition = new Vector3(x, radius, z);
+            var b = new MeshBatch(name);
+            b.Add(tyre, Palette.Tyre, Vector3.Zero, side);
+            b.Add(rim, Palette.Rim, Vector3.Zero, side);
+            b.BuildInto(wheel);
+        }
+    }
+}

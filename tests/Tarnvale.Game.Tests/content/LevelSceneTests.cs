@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tarnvale.Game.Content;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game.Tests.Content;
+
+public sealed class LevelSceneTests : GameTestBase
+{
+    public static TheoryData<int> AllLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelTable.Levels)
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
+    private static GameHost Start(int level, bool autoplay = false)
+    {
+        var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = level, Autoplay = autoplay });
+        return host;
+    }
+
+    [Fact]
+    public void The_level_table_covers_every_kind_of_level_over_all_four_environments()
+    {
+        var levels = LevelTable.Levels;
+        Assert.True(levels.Length >= 6);
+        Assert.Equal(Enumerable.Range(1, levels.Length), levels.Select(l => l.Number));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, levels.Select(l => l.Env).Distinct().Order());
+        foreach (var type in new[] { LevelType.Race, LevelType.Lap, LevelType.Drag, LevelType.CheckPoints, LevelType.Stunt, LevelType.Parking })
+        {
+            Assert.Contains(levels, l => l.Type == type);
+        }
+
+        Assert.Contains(levels, l => l.Type == LevelType.Race && l.AiModels.Length == 3);
+        Assert.Contains(levels, l => l.Type == LevelType.Lap && l.Laps == 2);
+        Assert.All(levels.Where(l => l.Type is LevelType.Stunt or LevelType.Parking), l => Assert.Empty(l.AiModels));
+        Assert.All(levels.SelectMany(l => l.AiModels), m => Assert.InRange(m, 1, VehicleCatalog.AiModels.Length));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_puts_its_cars_on_the_road_of_its_environment_behind_the_ai_start_point(int number)
+    {
+        var def = LevelTable.Levels[number - 1];
+        using var host = Start(number);
+        host.Step();
+
+        var env = Assert.Single(host.Find.AllWithTag(Tags.env));
+        Assert.StartsWith("Environment " + def.Env + " ", env.Name, StringComparison.Ordinal);
+        var track = EnvironmentThemes.Track(def.Env);
+        var cars = host.Find.AllWithTag(Tags.car);
+        Assert.Equal(def.AiModels.Length + 1, cars.Count);
+        foreach (var car in cars)
+        {
+            Assert.True(track.DistanceToCentre(car.Transform.Position) < TrackBuilder.RoadHalfWidth - 1f, car.Name + " is off the road");
+        }
+
+        // The AI drivers head first for a route point just ahead of the front row.
+        var level = host.Find.WithTag(Tags.Car_Level)!.GetComponent<Vehicle_LevelScript>()!;
+        var route = env.GetComponentInChildren<AiRoute>()!;
+        var target = route.Points[level.AI_Start_Position].Position;
+        var forward = track.Forward(def.StartDistance);
+        foreach (var car in cars)
+        {
+            var ahead = Vector3.Dot(target - car.Transform.Position, forward);
+            Assert.InRange(ahead, 1f, 45f);
+        }
+
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, FogMode.Linear)]
+    [InlineData(2, FogMode.Exponential)]
+    [InlineData(3, FogMode.Linear)]
+    [InlineData(4, FogMode.Linear)]
+    public void The_first_level_of_each_environment_sets_its_fog_and_sky(int env, FogMode mode)
+    {
+        var def = LevelTable.Levels.First(l => l.Env == env);
+        using var host = Start(def.Number);
+        host.Step();
+
+        Assert.True(host.RenderSettings.Fog);
+        Assert.Equal(mode, host.RenderSettings.FogMode);
+        Assert.Contains(EnvironmentThemes.All[env - 1].Name, host.RenderSettings.Skybox!.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Player_vehicles_and_ai_models_differ_in_shape_colour_and_handling()
+    {
+        Assert.True(VehicleCatalog.Players.Length >= 4);
+        Assert.True(VehicleCatalog.AiModels.Length >= 3);
+        foreach (var group in new[] { VehicleCatalog.Players, VehicleCatalog.AiModels })
+        {
+            Assert.Equal(group.Length, group.Select(v => v.Shape).Distinct().Count());
+            Assert.Equal(group.Length, group.Select(v => v.Body).Distinct().Count());
+            Assert.Equal(group.Length, group.Select(v => (v.Mass, v.TopSpeed, v.Grip)).Distinct().Count());
+        }
+
+        var ai = VehicleCatalog.AiTemplates();
+        Assert.Null(ai[0]);
+        Assert.All(ai.Skip(1), t =>
+        {
+            var status = t!.Root.GetComponent<CarStatus>()!;
+            Assert.True(status._is_AI_Car);
+            Assert.False(status._is_Player_Car);
+            Assert.Equal(Tags.car, t.Root.Tag);
+            Assert.False(t.Root.GetComponent<VehicleController>()!.AiEnabled);
+        });
+    }
+
+    [Theory(Skip = "needs the driving vehicle controller, which has not landed yet")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Headless_run_every_car_drives_off_the_grid_and_stays_on_the_track(int number)
+    {
+        var def = LevelTable.Levels[number - 1];
+        using var host = Start(number, autoplay: true);
+        host.Step();
+        var track = EnvironmentThemes.Track(def.Env);
+        var cars = host.Find.AllWithTag(Tags.car);
+        var spawn = cars.ToDictionary(c => c, c => c.Transform.Position);
+
+        host.RunSeconds(1.7f);
+        Assert.All(cars, c => Assert.True(Vector3.Distance(spawn[c], c.Transform.Position) < 0.5f, c.Name + " crept before the release"));
+
+        host.RunSeconds(10.1f);
+        foreach (var car in cars)
+        {
+            var p = car.Transform.Position;
+            Assert.True(Vector3.Distance(spawn[car], p) > 25f, $"{car.Name} only moved {Vector3.Distance(spawn[car], p):0.0} m");
+            Assert.True(p.Y > -0.5f, $"{car.Name} sank to {p.Y:0.00}");
+            Assert.True(track.DistanceToCentre(p) < TrackBuilder.BarrierOffset, $"{car.Name} left the track");
+        }
+    }
+}

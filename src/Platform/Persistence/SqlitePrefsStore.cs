@@ -18,6 +18,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     // Long enough to ride out a checkpoint, short enough that a held lock never stalls the start.
     private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 250";
+    private const string CreateTableSql = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)";
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
@@ -152,7 +153,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private static (SqliteConnection Connection, Dictionary<string, PrefValue> Values) OpenWritable(string path, ILog log)
     {
-        if (IsEmptyFile(path) && !HasContent(path + "-wal"))
+        if (!File.Exists(path))
+        {
+            CreateFresh(path);
+        }
+        else if (IsEmptyFile(path) && !HasContent(path + "-wal"))
         {
             throw new PrefsDatabaseDamagedException("the file is empty");
         }
@@ -180,7 +185,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             {
                 using var create = opened.CreateCommand();
                 create.Transaction = transaction;
-                create.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)";
+                create.CommandText = CreateTableSql;
                 create.ExecuteNonQuery();
                 transaction.Commit();
             }
@@ -192,6 +197,29 @@ public sealed class SqlitePrefsStore : IPrefsStore
             opened.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Builds a new database under a working name and renames it into place once it holds its
+    /// table, so a crash during the very first start never leaves an empty "prefs.db" behind
+    /// (which would then look damaged). The working files never hold saves, so they may go.
+    /// </summary>
+    private static void CreateFresh(string path)
+    {
+        var building = path + ".new";
+        foreach (var file in new[] { building, building + "-wal", building + "-shm", building + "-journal" })
+        {
+            File.Delete(file);
+        }
+
+        using (var fresh = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
+        {
+            fresh.Open();
+            Execute(fresh, "PRAGMA journal_mode = WAL");
+            Execute(fresh, CreateTableSql);
+        }
+
+        File.Move(building, path);
     }
 
     private static SqlitePrefsStore OpenReadOnly(string path, ILog log, string reason)

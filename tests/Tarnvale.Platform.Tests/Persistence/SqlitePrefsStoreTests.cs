@@ -80,6 +80,24 @@ public class SqlitePrefsStoreTests
     }
 
     [Fact]
+    public void A_first_start_killed_while_creating_the_database_leaves_nothing_that_looks_damaged()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.Database + ".new", []);
+        File.WriteAllBytes(folder.Database + ".new-journal", [1, 2, 3]);
+        var log = new Log();
+
+        using (var prefs = new Prefs(SqlitePrefsStore.Open(folder.Path, log), log))
+        {
+            prefs.SetInt("levels_unlocked", 1);
+        }
+
+        Assert.Empty(log.Entries);
+        Assert.Empty(folder.MovedAside());
+        Assert.Equal(new[] { "prefs.db", "prefs.lock" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Rows_the_game_did_not_write_are_skipped_with_a_log_line_and_the_rest_is_kept()
     {
         using var folder = new TempFolder();

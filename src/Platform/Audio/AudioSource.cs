@@ -116,7 +116,7 @@ public sealed class AudioSource : Component
     public int PlayCount { get; private set; }
 
     /// <summary>Volume as heard: the source's volume times the listener's, 0 when muted or paused.</summary>
-    public float EffectiveVolume => Mute || paused || !HasHost || Host.Audio.Paused ? 0f : Math.Max(0f, Volume) * Host.Audio.Volume;
+    public float EffectiveVolume => Mute || paused || !HasHost || Host.Audio.Paused ? 0f : (float.IsNaN(Volume) ? 0f : Math.Max(0f, Volume)) * Host.Audio.Volume;
 
     private double Now => Host.Time.RealtimeSinceStartup;
 

@@ -28,6 +28,10 @@ public static class Synth
         {
             var t = i / (float)sampleRate;
             var frequency = count > 1 ? fromHz + ((toHz - fromHz) * i / (count - 1)) : fromHz;
+            if (!float.IsFinite(frequency))
+            {
+                frequency = 0f;
+            }
             samples[i] = Wave(wave, phase, ref noise) * volume * env.At(t, seconds);
             phase += Math.Max(0f, frequency) / sampleRate;
             phase -= Math.Floor(phase);

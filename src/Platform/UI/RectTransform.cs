@@ -18,6 +18,7 @@ public sealed class RectTransform : Component
     private Vector2 anchoredPosition;
     private Vector2 lastWritten;
     private bool hasLayout;
+    private bool reportedBadValues;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -115,6 +116,19 @@ public sealed class RectTransform : Component
         var size = anchorMaxPos - anchorMinPos + SizeDelta;
         var reference = Vector2.Lerp(anchorMinPos, anchorMaxPos, Pivot);
         var pivotPosition = reference + anchoredPosition;
+        if (!float.IsFinite(pivotPosition.X) || !float.IsFinite(pivotPosition.Y) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
+        {
+            if (!reportedBadValues)
+            {
+                reportedBadValues = true;
+                SceneObject.Host?.Log.Error($"UI rectangle of \"{SceneObject.Name}\" has a value that is not a number; it is laid out as an empty rectangle at its anchor");
+            }
+
+            anchoredPosition = Vector2.Zero;
+            pivotPosition = float.IsFinite(reference.X) && float.IsFinite(reference.Y) ? reference : Vector2.Zero;
+            size = Vector2.Zero;
+        }
+
         Rect = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
 
         var current = Transform.LocalPosition;

@@ -134,6 +134,22 @@ public class LayoutTests
         Assert.Equal(string.Empty, text.Value);
     }
 
+    [Fact]
+    public void A_rectangle_with_a_bad_number_is_logged_once_and_does_not_poison_its_children()
+    {
+        SceneObject? panel = null;
+        SceneObject? child = null;
+        using var host = Host(canvas =>
+        {
+            panel = Widget(canvas, "Panel", new Vector2(0.5f, 0.5f), new Vector2(float.NaN, 0f), new Vector2(100f, 100f));
+            child = Widget(panel, "Child", new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(20f, 20f));
+        });
+        host.RunFrames(3);
+
+        Assert.Equal(1, host.Log.Count("not a number"));
+        Assert.Equal(new Vector3(650f, 360f, 0f), child!.Transform.Position);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(

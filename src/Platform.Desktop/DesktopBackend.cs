@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Desktop.Audio;
 using Tarnvale.Platform.Desktop.Input;
 using Tarnvale.Platform.Desktop.Rendering;
@@ -21,7 +20,6 @@ public sealed class DesktopBackend : IBackend
 {
     private readonly DesktopWindow window;
     private readonly WindowSettings settings;
-    private readonly List<AudioSource> audioSources = new();
     private readonly List<Camera> cameras = new();
     private SceneRenderer? scene;
     private DepthOfFieldPass? depthOfField;
@@ -168,8 +166,7 @@ public sealed class DesktopBackend : IBackend
             pendingScreenshot = null;
         }
 
-        SceneScan.Collect(host, audioSources);
-        audio?.Update(audioSources, host.Time.FrameCount);
+        audio?.Update(host.Audio);
         window.ApplyFrameRate(host.Time.TargetFrameRate);
         Raylib.EndDrawing();
         scene.EndFrame();

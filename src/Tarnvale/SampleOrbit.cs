@@ -8,14 +8,14 @@ public sealed class SampleOrbit : Component
 {
     public Vector3 Center { get; set; }
 
-    public float Radius { get; set; } = 42f;
+    public float Radius { get; set; } = 19f;
 
-    public float Height { get; set; } = 14f;
+    public float Height { get; set; } = 6f;
 
     /// <summary>Degrees per second.</summary>
     public float Speed { get; set; } = 6f;
 
-    public float StartAngle { get; set; } = 200f;
+    public float StartAngle { get; set; } = 235f;
 
     public override void Start() => Place();
 
@@ -26,6 +26,6 @@ public sealed class SampleOrbit : Component
         var a = (StartAngle + (Time.Time * Speed)) * MathUtil.Deg2Rad;
         var p = Center + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
         Transform.Position = p;
-        Transform.LookAt(Center + new Vector3(0, 2f, 0));
+        Transform.LookAt(Center + new Vector3(0, 1f, 0));
     }
 }

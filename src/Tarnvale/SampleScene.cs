@@ -56,11 +56,12 @@ public static class SampleScene
         Add(scene, "Kerb right", MeshBuilder.Ribbon(path, 5f, 5.8f, 0.06f, closed: true), kerbRed, Vector3.Zero);
         Add(scene, "Centre line", MeshBuilder.Ribbon(path, -0.15f, 0.15f, 0.05f, closed: true), line, Vector3.Zero);
 
-        AddTrees(scene, path);
+        var stage = path[3];
+        AddTrees(scene, path, stage);
         AddHouses(scene);
         AddHills(scene);
-        AddCar(scene, "Red car", new Color(0.85f, 0.15f, 0.12f), path[2], path[3]);
-        AddCar(scene, "Blue car", new Color(0.15f, 0.35f, 0.85f), path[5] + new Vector3(0, 0, 0), path[6]);
+        AddCar(scene, "Red car", new Color(0.85f, 0.15f, 0.12f), path[3] + (MeshBuilder.Side(path, 3, true) * 2.2f), path[4] + (MeshBuilder.Side(path, 4, true) * 2.2f));
+        AddCar(scene, "Blue car", new Color(0.15f, 0.35f, 0.85f), path[2] - (MeshBuilder.Side(path, 2, true) * 2.2f), path[3] - (MeshBuilder.Side(path, 3, true) * 2.2f));
         AddCar(scene, "Yellow car", new Color(0.95f, 0.75f, 0.1f), path[40], path[41]);
 
         var cam = scene.CreateObject("Main Camera");
@@ -70,7 +71,9 @@ public static class SampleScene
         camera.FarClip = 600f;
         camera.ClearColor = rs.FogColor;
         var orbit = cam.AddComponent<SampleOrbit>();
-        orbit.Center = new Vector3(10f, 0f, 20f);
+        orbit.Center = stage;
+
+        SampleHud.Build(scene);
     }
 
     private static SceneObject Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, SceneObject? parent = null)
@@ -84,7 +87,7 @@ public static class SampleScene
         return o;
     }
 
-    private static void AddTrees(Scene scene, List<Vector3> path)
+    private static void AddTrees(Scene scene, List<Vector3> path, Vector3 stage)
     {
         var trunk = MeshBuilder.Cylinder(0.35f, 2f, 6);
         var crown = MeshBuilder.Cone(2.2f, 0f, 5f, 7);
@@ -96,7 +99,7 @@ public static class SampleScene
         for (var attempt = 0; attempt < 4000 && planted < 260; attempt++)
         {
             var p = new Vector3((float)((rng.NextDouble() * 360) - 180), 0f, (float)((rng.NextDouble() * 360) - 180));
-            if (path.Min(q => Vector3.Distance(q, p)) < 11f)
+            if (path.Min(q => Vector3.Distance(q, p)) < 11f || Vector3.Distance(p, stage) < 30f)
             {
                 continue;
             }

@@ -11,7 +11,7 @@ namespace Tarnvale.Platform.Desktop.Text;
 internal sealed class TextDrawer
 {
     private readonly FontLibrary fonts;
-    private readonly List<(int Start, int Length, float Width)> lines = new();
+    private readonly TextLayout scratch = new();
 
     public TextDrawer(FontLibrary fonts)
     {
@@ -33,14 +33,42 @@ internal sealed class TextDrawer
     /// </summary>
     public float Draw(string text, Rectangle rect, float size, Raylib_cs.Color color, float alignX, float alignY, bool wrap)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0)
+        Prepare(scratch, text, size, wrap ? rect.Width : float.PositiveInfinity);
+        return Draw(scratch, rect, color, alignX, alignY);
+    }
+
+    /// <summary>Breaks text into lines for a size and width, unless the layout already holds exactly that.</summary>
+    public void Prepare(TextLayout layout, string text, float size, float maxWidth)
+    {
+        if (layout.Matches(text, size, maxWidth))
+        {
+            return;
+        }
+
+        layout.Lines.Clear();
+        layout.Set(text, size, maxWidth);
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return;
+        }
+
+        var face = fonts.Get(size);
+        BreakLines(layout.Lines, face, text, size / face.BaseSize, maxWidth);
+    }
+
+    /// <summary>Draws a prepared layout inside a rectangle (window pixels, top-left origin); returns the height used.</summary>
+    public float Draw(TextLayout layout, Rectangle rect, Raylib_cs.Color color, float alignX, float alignY)
+    {
+        var text = layout.Text;
+        var size = layout.Size;
+        var lines = layout.Lines;
+        if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0 || lines.Count == 0)
         {
             return 0f;
         }
 
         var face = fonts.Get(size);
         var scale = size / face.BaseSize;
-        BreakLines(face, text, scale, wrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = LineHeight(size);
         var total = lines.Count * lineHeight;
         var y = rect.Y + ((rect.Height - total) * alignY) + ((lineHeight - size) / 2f);
@@ -100,9 +128,8 @@ internal sealed class TextDrawer
         return c;
     }
 
-    private void BreakLines(FontFace face, string text, float scale, float maxWidth)
+    private static void BreakLines(List<(int Start, int Length, float Width)> lines, FontFace face, string text, float scale, float maxWidth)
     {
-        lines.Clear();
         var lineStart = 0;
         for (var i = 0; i <= text.Length; i++)
         {
@@ -112,12 +139,12 @@ internal sealed class TextDrawer
             }
 
             var end = i > lineStart && text[i - 1] == '\r' ? i - 1 : i;
-            AddWrapped(face, text, lineStart, end, scale, maxWidth);
+            AddWrapped(lines, face, text, lineStart, end, scale, maxWidth);
             lineStart = i + 1;
         }
     }
 
-    private void AddWrapped(FontFace face, string text, int start, int end, float scale, float maxWidth)
+    private static void AddWrapped(List<(int Start, int Length, float Width)> lines, FontFace face, string text, int start, int end, float scale, float maxWidth)
     {
         while (true)
         {

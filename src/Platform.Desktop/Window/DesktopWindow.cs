@@ -67,6 +67,9 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         window.open = true;
+
+        // From here on the library's warnings (for example about oversized glyphs) are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         if (settings.Fullscreen)

@@ -1,0 +1,72 @@
+using StbImageSharp;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>A PNG screenshot read back as RGB pixels, addressed like the UI (pixels from the bottom-left).</summary>
+internal sealed class ScreenshotImage
+{
+    private readonly ImageResult image;
+
+    public ScreenshotImage(string path)
+    {
+        image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    }
+
+    public int Width => image.Width;
+
+    public int Height => image.Height;
+
+    public (int R, int G, int B) At(int x, int yFromBottom)
+    {
+        var y = image.Height - 1 - yFromBottom;
+        var i = ((y * image.Width) + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    /// <summary>The most common colour inside a rectangle (its background), sampled on a grid.</summary>
+    public (int R, int G, int B) Dominant(Rect r)
+    {
+        var counts = new Dictionary<(int, int, int), int>();
+        for (var y = r.Y + 2; y < r.YMax - 2; y += 3)
+        {
+            for (var x = r.X + 2; x < r.XMax - 2; x += 3)
+            {
+                var c = At((int)x, (int)y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        }
+
+        return counts.MaxBy(kv => kv.Value).Key;
+    }
+
+    /// <summary>How many pixels in the rectangle are close to the colour.</summary>
+    public int CountNear(Rect r, (int R, int G, int B) colour, int tolerance = 40)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+        {
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                var c = At(x, y);
+                if (Math.Abs(c.R - colour.R) + Math.Abs(c.G - colour.G) + Math.Abs(c.B - colour.B) <= tolerance)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    public int DistinctColours()
+    {
+        var set = new HashSet<int>();
+        for (var i = 0; i + 2 < image.Data.Length; i += 3 * 17)
+        {
+            set.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        return set.Count;
+    }
+}

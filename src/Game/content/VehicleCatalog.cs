@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnvale.Platform;
-using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;
 
@@ -56,27 +55,36 @@ internal static class VehicleCatalog
 
     public static Template Build(VehicleSpec spec, bool ai)
     {
-        var t = new Template(spec.Name);
-        var root = t.Root;
-        root.Tag = Tags.car;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
-        var chassis = root.AddComponent<BoxCollider>();
         var size = Dimensions(spec.Shape);
-        chassis.Size = size;
-        chassis.Center = new Vector3(0, 0.45f + (size.Y / 2f), 0);
-        var controller = root.AddComponent<VehicleController>();
-        controller.AiMaxSpeed = spec.TopSpeed;
+        var big = spec.Shape is BodyShape.Rally or BodyShape.Pickup or BodyShape.Van;
+        var tuning = new VehicleTuning
+        {
+            Mass = spec.Mass,
+            TopSpeed = spec.TopSpeed,
+            Grip = 1.5f * spec.Grip,
+            Acceleration = 7.5f * 1300f / spec.Mass * (spec.TopSpeed / 180f),
+            BodySize = new Vector3(size.X, size.Y * 0.55f, size.Z),
+            WheelRadius = big ? 0.4f : 0.34f,
+            GroundClearance = big ? 0.3f : 0.22f,
+            CenterOfMassHeight = big ? 0.5f : 0.42f,
+            WheelBase = size.Z * 0.62f,
+            TrackWidth = size.X - 0.26f,
+        };
+        var t = VehicleFactory.BuildTemplate(spec.Name, tuning, new CarPaint(spec.Body, Palette.Glass, spec.Accent), ai);
+        var root = t.Root;
+
+        // Our own body shape replaces the factory's plain box; its wheels, physics and sounds stay.
+        root.Transform.Find("visual")?.SceneObject.SetActive(false);
+        var body = root.CreateChild("body");
+        body.Transform.LocalPosition = new Vector3(0, tuning.GroundClearance - BodyBottom(spec.Shape), 0);
+        var b = new MeshBatch(spec.Name);
+        BodyMeshes(b, spec);
+        b.BuildInto(body);
+
         var status = root.AddComponent<CarStatus>();
         status.name = spec.Driver;
         status._is_AI_Car = ai;
         status._is_Player_Car = !ai;
-
-        var b = new MeshBatch(spec.Name);
-        BodyMeshes(b, spec);
-        b.BuildInto(root.CreateChild("body"));
-        Wheels(root, spec.Shape);
-
         var marker = root.CreateChild("rank marker");
         marker.Layer = Layers.IgnoredB;
         marker.Transform.LocalPosition = new Vector3(0, size.Y + 2.2f, 0);
@@ -87,6 +95,15 @@ internal static class VehicleCatalog
         status.miniMap_Indicator = minimap;
         return t;
     }
+
+    /// <summary>Height of the underside of a shape's body meshes, as modelled.</summary>
+    private static float BodyBottom(BodyShape shape) => shape switch
+    {
+        BodyShape.Rally => 0.575f,
+        BodyShape.Pickup => 0.5f,
+        BodyShape.Muscle or BodyShape.Sports => 0.45f,
+        _ => 0.475f,
+    };
 
     private static Vector3 Dimensions(BodyShape shape) => shape switch
     {
@@ -172,26 +189,5 @@ internal static class VehicleCatalog
         Box(new(0.4f, 0.14f, 0.06f), new(-w / 2f + 0.35f, 0.84f, -front), Palette.TailLight);
         Box(new(0.4f, 0.14f, 0.06f), new(w / 2f - 0.35f, 0.84f, -front), Palette.TailLight);
         Box(new(w - 0.3f, 0.2f, 0.08f), new(0, 0.55f, front + 0.02f), Palette.Black);
-    }
-
-    private static void Wheels(SceneObject root, BodyShape shape)
-    {
-        var d = Dimensions(shape);
-        var big = shape is BodyShape.Rally or BodyShape.Pickup or BodyShape.Van;
-        var radius = big ? 0.42f : 0.36f;
-        var tyre = MeshBuilder.Cylinder(radius, 0.3f, 10, Palette.Tyre);
-        var rim = MeshBuilder.Cylinder(radius * 0.55f, 0.32f, 6, Palette.Rim);
-        var axle = (d.Z / 2f) - 0.85f;
-        var track = (d.X / 2f) - 0.12f;
-        var side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        foreach (var (name, x, z) in new[] { ("wheel FL", -track, axle), ("wheel FR", track, axle), ("wheel RL", -track, -axle), ("wheel RR", track, -axle) })
-        {
-            var wheel = root.CreateChild(name);
-            wheel.Transform.LocalPosition = new Vector3(x, radius, z);
-            var b = new MeshBatch(name);
-            b.Add(tyre, Palette.Tyre, Vector3.Zero, side);
-            b.Add(rim, Palette.Rim, Vector3.Zero, side);
-            b.BuildInto(wheel);
-        }
     }
 }

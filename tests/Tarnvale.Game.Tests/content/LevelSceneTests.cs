@@ -116,7 +116,7 @@ public sealed class LevelSceneTests : GameTestBase
         });
     }
 
-    [Theory(Skip = "needs the driving vehicle controller, which has not landed yet")]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -132,14 +132,17 @@ public sealed class LevelSceneTests : GameTestBase
         var cars = host.Find.AllWithTag(Tags.car);
         var spawn = cars.ToDictionary(c => c, c => c.Transform.Position);
 
+        static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+        // Held by the handbrake until the release at 1.8 s (settling on the springs is fine).
         host.RunSeconds(1.7f);
-        Assert.All(cars, c => Assert.True(Vector3.Distance(spawn[c], c.Transform.Position) < 0.5f, c.Name + " crept before the release"));
+        Assert.All(cars, c => Assert.True(Flat(spawn[c], c.Transform.Position) < 0.3f, $"{c.Name} crept {Flat(spawn[c], c.Transform.Position):0.00} m before the release"));
 
         host.RunSeconds(10.1f);
         foreach (var car in cars)
         {
             var p = car.Transform.Position;
-            Assert.True(Vector3.Distance(spawn[car], p) > 25f, $"{car.Name} only moved {Vector3.Distance(spawn[car], p):0.0} m");
+            Assert.True(Flat(spawn[car], p) > 25f, $"{car.Name} only moved {Flat(spawn[car], p):0.0} m");
             Assert.True(p.Y > -0.5f, $"{car.Name} sank to {p.Y:0.00}");
             Assert.True(track.DistanceToCentre(p) < TrackBuilder.BarrierOffset, $"{car.Name} left the track");
         }

@@ -98,11 +98,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 log.Warning($"Prefs database \"{path}\" cannot be written: {reason}; using its values read-only, changes this run are kept in memory only");
                 return OpenReadOnly(path, log, reason);
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PrefsDatabaseDamagedException)
+            catch (Exception e)
             {
+                // Disk full, no permission on the file, a missing native library...: show what
+                // can still be read and keep this run's changes in memory.
                 fileLock.Dispose();
-                log.Error($"Prefs database \"{path}\" cannot be opened ({e.Message}); progress is kept in memory only this run");
-                return new MemoryPrefsStore();
+                var reason = $"it cannot be opened for writing ({e.Message})";
+                log.Error($"Prefs database \"{path}\" cannot be written: {reason}; using its values read-only, changes this run are kept in memory only");
+                return OpenReadOnly(path, log, reason);
             }
         }
     }
@@ -241,9 +244,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 values = ReadRows(reader, log);
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PrefsDatabaseDamagedException)
+        catch (Exception e)
         {
-            // Not ours to repair while another copy may be using it: just start from defaults.
+            // A read-only run never repairs or moves the file (another copy may be using it).
             log.Warning($"Prefs database \"{path}\" cannot be read ({e.Message}); starting from defaults");
             values.Clear();
         }
@@ -388,6 +391,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         DataSource = path,
         Mode = mode,
         Pooling = false,
+
+        // The client library retries a busy database for this many seconds on top of
+        // busy_timeout; its default of 30 would freeze the start behind a foreign lock.
+        DefaultTimeout = 1,
     }.ToString();
 
     private static void Execute(SqliteConnection target, string sql)

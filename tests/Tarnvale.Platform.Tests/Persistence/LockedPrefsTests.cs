@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.Services;
 
@@ -45,6 +46,29 @@ public class LockedPrefsTests
         Assert.Equal(50, reopened.GetInt("total_coins"));
         Assert.Equal(3, reopened.GetInt("levels_unlocked"));
         Assert.Empty(folder.MovedAside());
+    }
+
+    [Fact]
+    public void Saves_held_in_a_write_transaction_by_another_program_are_read_and_left_alone()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        using (var prefs = new Prefs(SqlitePrefsStore.Open(folder.Path, log), log))
+        {
+            prefs.SetInt("total_coins", 12);
+        }
+
+        using var other = new SqliteConnection($"Data Source={folder.Database};Pooling=False");
+        other.Open();
+        using var held = other.BeginTransaction();
+
+        var store = SqlitePrefsStore.Open(folder.Path, log);
+
+        Assert.True(Assert.IsType<SqlitePrefsStore>(store).IsReadOnly);
+        Assert.Equal(PrefValue.Of(12), store.Load()["total_coins"]);
+        Assert.True(log.Contains("locked by another program"));
+        store.Dispose();
+        held.Rollback();
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class GameHost : IDisposable
         QuitRequested = true;
     }
 
-    public SceneObject CreateObject(string name) => Scenes.Active.CreateObjectInternal(name);
+    public SceneObject CreateObject(string name) => Scenes.Target.CreateObjectInternal(name);
 
     /// <summary>Runs one frame on the real clock (the desktop loop).</summary>
     public void RunFrame()

@@ -18,7 +18,7 @@ internal static class ObjectCloner
 
     public static SceneObject Spawn(GameHost host, Template template, Vector3 position, Quaternion rotation)
     {
-        var scene = host.Scenes.Active;
+        var scene = host.Scenes.Target;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy, SceneObject Owner)>();
         var root = CloneTree(template.Root, scene, null, map, pairs);

@@ -27,6 +27,12 @@ public sealed class SceneManager
 
     public Scene Persistent { get; }
 
+    /// <summary>The scene whose builder is running, if any; objects created or spawned meanwhile go there.</summary>
+    public Scene? Building { get; private set; }
+
+    /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
+    public Scene Target => Building ?? Active;
+
     public IEnumerable<string> Registered => builders.Keys;
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
@@ -135,6 +141,8 @@ public sealed class SceneManager
     private Scene? Build(string name)
     {
         var scene = new Scene(name, host);
+        var outer = Building;
+        Building = scene;
         try
         {
             builders[name](scene);
@@ -144,6 +152,10 @@ public sealed class SceneManager
         {
             host.Log.Error($"Building scene \"{name}\" failed: {e}");
             return null;
+        }
+        finally
+        {
+            Building = outer;
         }
     }
 

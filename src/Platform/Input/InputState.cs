@@ -49,7 +49,7 @@ public sealed class InputState
     /// <summary>The touch at that index this frame (the mouse, when held, is index 0 with finger id 0).</summary>
     public Touch GetTouch(int index) => index >= 0 && index < touches.Count ? touches[index] : default;
 
-    public bool AnyKeyDown => pressedThisFrame.Count > 0 || mouseDown.Any(b => b);
+    public bool AnyKeyDown => pressedThisFrame.Count > 0 || mouseDown[0] || mouseDown[1] || mouseDown[2];
 
     public bool GetKey(Key key) => held.Contains(key);
 

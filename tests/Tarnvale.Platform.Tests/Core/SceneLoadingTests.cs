@@ -79,3 +79,23 @@ public class SceneLoadingTests
         }
     }
 }
+
+public class SceneBuilderSpawnTests
+{
+    [Fact]
+    public void A_template_spawned_while_a_scene_is_built_lands_in_that_scene()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        var template = new Template("tree");
+        host.Scenes.Register("old", s => s.CreateObject("old"));
+        host.Scenes.Register("new", s =>
+        {
+            var parent = s.CreateObject("forest");
+            template.Spawn(host).Transform.SetParent(parent.Transform, false);
+        });
+        host.Scenes.Load("old");
+        host.Scenes.Load("new");
+        Assert.NotNull(host.Find.ByPath("forest/tree"));
+        Assert.Empty(host.Log.Errors);
+    }
+}

@@ -8,5 +8,14 @@ internal sealed class AdServiceDriver : Component
 {
     public AdService? Service { get; set; }
 
-    public override void Update() => Service?.AdvanceRealTime(Time.UnscaledDeltaTime);
+    public override void Update()
+    {
+        if (Service == null)
+        {
+            return;
+        }
+
+        Service.AdvanceRealTime(Time.UnscaledDeltaTime);
+        Host.Ui.ModalOverlay = Service.InterstitialVisible || Service.RewardedVideoPlaying;
+    }
 }

@@ -36,6 +36,9 @@ public sealed class UiSystem
     /// <summary>Every visible graphic of every canvas in drawing order (as of the last layout).</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
 
+    /// <summary>While set, no widget receives the pointer (a full-screen overlay such as an ad has it).</summary>
+    public bool ModalOverlay { get; set; }
+
     /// <summary>Live root canvases in drawing order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => sorted;
 
@@ -94,6 +97,17 @@ public sealed class UiSystem
     /// <summary>Routes this frame's pointers; the host calls it right after reading input.</summary>
     internal void DispatchPointers(InputState input)
     {
+        if (ModalOverlay)
+        {
+            // A full-screen overlay drawn outside the widgets (an ad) has the pointer: presses under way let go unclicked.
+            for (var i = pointers.Count - 1; i >= 0; i--)
+            {
+                Cancel(pointers[i]);
+            }
+
+            return;
+        }
+
         var touches = input.Touches;
         if (touches.Count == 0 && pointers.Count == 0)
         {

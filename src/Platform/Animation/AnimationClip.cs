@@ -55,6 +55,28 @@ public sealed class AnimationClip
     public AnimationClip Active(string path, AnimationCurve curve) =>
         Track(path, curve, static (o, v) => o.SetActive(v >= 0.5f));
 
+    /// <summary>
+    /// Moves playback on by <paramref name="delta"/> seconds: wraps a looping clip, samples the
+    /// tracks and fires the events passed on the way. <paramref name="previous"/> is the time
+    /// last sampled (negative before the first frame, so events at time 0 fire).
+    /// </summary>
+    public void Advance(SceneObject root, ref float time, ref float previous, float delta)
+    {
+        var from = previous;
+        time += delta;
+        if (Loop && Length > 0f && time > Length)
+        {
+            FireEvents(root, from, Length);
+            time %= Length;
+            from = -1f;
+        }
+
+        var to = Loop ? time : MathF.Min(time, Length);
+        Sample(root, to);
+        FireEvents(root, from, to);
+        previous = to;
+    }
+
     /// <summary>Samples every track at a time of the clip.</summary>
     public void Sample(SceneObject root, float time)
     {

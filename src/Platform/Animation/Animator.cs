@@ -92,19 +92,9 @@ public sealed class Animator : Component
             return;
         }
 
-        var from = previousTime;
-        StateTime += delta;
-        if (clip.Loop && clip.Length > 0f && StateTime > clip.Length)
-        {
-            clip.FireEvents(SceneObject, from, clip.Length);
-            StateTime %= clip.Length;
-            from = -1f;
-        }
-
-        var to = clip.Loop ? StateTime : MathF.Min(StateTime, clip.Length);
-        clip.Sample(SceneObject, to);
-        clip.FireEvents(SceneObject, from, to);
-        previousTime = to;
+        var stateTime = StateTime;
+        clip.Advance(SceneObject, ref stateTime, ref previousTime, delta);
+        StateTime = stateTime;
     }
 
     private void TakeTransition()

@@ -61,19 +61,6 @@ public sealed class ClipPlayer : Component
             return;
         }
 
-        time += Time.DeltaTime;
-        var clip = current;
-        var from = previous;
-        if (clip.Loop && clip.Length > 0f && time > clip.Length)
-        {
-            clip.FireEvents(SceneObject, from, clip.Length);
-            time %= clip.Length;
-            from = -1f;
-        }
-
-        var to = clip.Loop ? time : MathF.Min(time, clip.Length);
-        clip.Sample(SceneObject, to);
-        clip.FireEvents(SceneObject, from, to);
-        previous = to;
+        current.Advance(SceneObject, ref time, ref previous, Time.DeltaTime);
     }
 }

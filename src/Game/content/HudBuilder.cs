@@ -21,8 +21,6 @@ internal static class HudBuilder
         var top = new Vector2(0.5f, 1f);
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
-        var bottomRight = new Vector2(1f, 0f);
-        var bottomLeft = new Vector2(0f, 0f);
 
         var timer = Panel(root, "timer", top, new Vector2(0, -46), new Vector2(200, 56));
         Label(timer, "timer text", "00:00", 34, TextAnchor.MiddleCenter, Color.White);
@@ -30,14 +28,15 @@ internal static class HudBuilder
         Label(laps, "current_Lap", "LAP 1", 26, TextAnchor.MiddleCenter, Color.White);
         var position = Panel(root, "position", topRight, new Vector2(-120, -46), new Vector2(200, 56));
         Label(position, "position text", "POS 1", 26, TextAnchor.MiddleCenter, Color.White);
-        var nitro = Panel(root, "NOS_Button", bottomRight, new Vector2(-110, 110), new Vector2(150, 150));
+        var nitro = Panel(root, "NOS_Button", new Vector2(1f, 0.5f), new Vector2(-90, 150), new Vector2(140, 56));
         nitro.GetComponent<Image>()!.Color = Palette.Nitro.WithAlpha(0.85f);
         nitro.AddComponent<Button>();
-        Label(nitro, "nitro label", "NITRO", 24, TextAnchor.MiddleCenter, Color.White);
+        Label(nitro, "nitro label", "NITRO", 22, TextAnchor.MiddleCenter, Color.White);
         var pause = Panel(root, "pause button", topRight, new Vector2(-40, -110), new Vector2(60, 60));
         pause.AddComponent<Button>();
         Label(pause, "pause label", "II", 28, TextAnchor.MiddleCenter, Color.White);
-        var standings = Panel(root, "standings", bottomLeft, new Vector2(130, 120), new Vector2(220, 150));
+        var standings = Panel(root, "standings", topLeft, new Vector2(120, -160), new Vector2(200, 130));
+        standings.GetComponent<Image>()!.Color = Color.Clear;
         Label(standings, "standings text", string.Empty, 18, TextAnchor.UpperLeft, Color.White);
         gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause, standings });
 

@@ -45,7 +45,7 @@ internal static class LevelTable
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 55f), new LevelPlacement(LevelProp.Ramp, 115f) }),
         new(6, "Redrock Parking", LevelType.Parking, 2, 10f, Array.Empty<int>(), WinDistance: 112f,
             Props: new[] { new LevelPlacement(LevelProp.Cones, 40f), new LevelPlacement(LevelProp.ParkingBay, 112f) }),
-        new(7, "Rosewater Grand Prix", LevelType.Race, 3, 12f, new[] { 3, 1, 2 }),
+        new(7, "Rosewater Grand Prix", LevelType.Race, 3, 12f, new[] { 3, 1, 2, 1, 3 }),
         new(8, "Frostpine Endurance", LevelType.Lap, 4, 12f, new[] { 1, 2, 3 }, Laps: 2),
     };
 }

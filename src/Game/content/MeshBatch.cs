@@ -10,6 +10,7 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal sealed class MeshBatch
 {
+    private static readonly Dictionary<string, List<(Color Color, Mesh Mesh)>> Built = new(StringComparer.Ordinal);
     private readonly Dictionary<Color, FlatMeshBuilder> builders = new();
     private readonly string name;
 
@@ -36,15 +37,39 @@ internal sealed class MeshBatch
     }
 
     /// <summary>One child per colour under <paramref name="parent"/>.</summary>
-    public void BuildInto(SceneObject parent, int layer = Layers.Default)
+    public void BuildInto(SceneObject parent, int layer = Layers.Default) =>
+        Attach(parent, name, builders.Select(b => (b.Key, b.Value.Build())).ToList(), layer);
+
+    /// <summary>
+    /// Like <see cref="BuildInto"/>, but the meshes are made once per process under <paramref name="key"/>
+    /// (environments are the same every time a level loads; only their objects are new).
+    /// </summary>
+    public static void BuildCached(SceneObject parent, string key, Action<MeshBatch> fill, int layer = Layers.Default)
+    {
+        List<(Color, Mesh)> meshes;
+        lock (Built)
+        {
+            if (!Built.TryGetValue(key, out meshes!))
+            {
+                var batch = new MeshBatch(key);
+                fill(batch);
+                meshes = batch.builders.Select(b => (b.Key, b.Value.Build())).ToList();
+                Built[key] = meshes;
+            }
+        }
+
+        Attach(parent, key, meshes, layer);
+    }
+
+    private static void Attach(SceneObject parent, string name, List<(Color Color, Mesh Mesh)> meshes, int layer)
     {
         var i = 0;
-        foreach (var (color, builder) in builders)
+        foreach (var (color, mesh) in meshes)
         {
             var child = parent.CreateChild(name + " " + i++);
             child.Layer = layer;
             var renderer = child.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build();
+            renderer.Mesh = mesh;
             renderer.SharedMaterial = Palette.Flat(color);
         }
     }

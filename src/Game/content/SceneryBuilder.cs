@@ -12,25 +12,25 @@ internal static class SceneryBuilder
     public static void Build(SceneObject env, TrackLayout track, EnvironmentTheme theme)
     {
         var scenery = env.CreateChild("scenery");
-        var b = new MeshBatch("scenery");
-        var rng = new Random(1000 + theme.Number);
-        switch (theme.Scenery)
+        MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b =>
         {
-            case SceneryKind.Meadow:
-                Meadow(b, track, rng);
-                break;
-            case SceneryKind.Canyon:
-                Canyon(b, track, rng);
-                break;
-            case SceneryKind.City:
-                City(b, track, rng);
-                break;
-            default:
-                Snow(b, track, rng);
-                break;
-        }
-
-        b.BuildInto(scenery, Layers.IgnoredA);
+            var rng = new Random(1000 + theme.Number);
+            switch (theme.Scenery)
+            {
+                case SceneryKind.Meadow:
+                    Meadow(b, track, rng);
+                    break;
+                case SceneryKind.Canyon:
+                    Canyon(b, track, rng);
+                    break;
+                case SceneryKind.City:
+                    City(b, track, rng);
+                    break;
+                default:
+                    Snow(b, track, rng);
+                    break;
+            }
+        }, Layers.IgnoredA);
     }
 
     /// <summary>Places along both sides of the road, at a random distance out, that keep clear of every part of the track.</summary>

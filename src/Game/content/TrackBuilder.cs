@@ -23,7 +23,7 @@ internal static class TrackBuilder
     {
         Ground(env, track, theme);
         Road(env, track, theme);
-        Barriers(env, track);
+        Barriers(env, track, theme.Number);
         Waypoints(env, script, track);
         Route(env, track);
         NitroSpots(env, script, track);
@@ -49,7 +49,11 @@ internal static class TrackBuilder
     private static void Road(SceneObject env, TrackLayout track, EnvironmentTheme theme)
     {
         var road = env.CreateChild("road");
-        var b = new MeshBatch("road");
+        MeshBatch.BuildCached(road, "road " + theme.Number, b => RoadMeshes(b, track, theme));
+    }
+
+    private static void RoadMeshes(MeshBatch b, TrackLayout track, EnvironmentTheme theme)
+    {
         var path = track.Points;
         b.Add(MeshBuilder.Ribbon(path, -RoadHalfWidth, RoadHalfWidth, 0.04f, true, 10f, Palette.Asphalt), Palette.Asphalt, Matrix4x4.Identity);
         b.Add(MeshBuilder.Ribbon(path, -RoadHalfWidth - 1.6f, -RoadHalfWidth, 0.03f, true, 10f, theme.GroundAccent), theme.GroundAccent, Matrix4x4.Identity);
@@ -81,20 +85,24 @@ internal static class TrackBuilder
                 b.Add(MeshBuilder.Box(new Vector3(1f, 0.02f, 1f)), color, p, track.Heading(0));
             }
         }
-
-        b.BuildInto(road);
     }
 
-    private static void Barriers(SceneObject env, TrackLayout track)
+    private static void Barriers(SceneObject env, TrackLayout track, int number)
     {
         var barriers = env.CreateChild("barriers");
-        var b = new MeshBatch("barrier");
         var path = track.Points;
+        MeshBatch.BuildCached(barriers, "barriers " + number, b =>
+        {
+            foreach (var side in new[] { -BarrierOffset, BarrierOffset })
+            {
+                b.Add(MeshBuilder.Wall(path, side, 1.1f, 0.5f, true, Palette.Barrier), Palette.Barrier, Matrix4x4.Identity);
+                var stripePath = path.Select(p => p + new Vector3(0, 0.75f, 0)).ToList();
+                b.Add(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
+            }
+        });
+
         foreach (var side in new[] { -BarrierOffset, BarrierOffset })
         {
-            b.Add(MeshBuilder.Wall(path, side, 1.1f, 0.5f, true, Palette.Barrier), Palette.Barrier, Matrix4x4.Identity);
-            var stripePath = path.Select(p => p + new Vector3(0, 0.75f, 0)).ToList();
-            b.Add(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
 
             // One box collider per pair of samples keeps the wall solid without a triangle soup.
             for (var i = 0; i < path.Count; i += 2)
@@ -118,8 +126,6 @@ internal static class TrackBuilder
                 box.Friction = 0.2f;
             }
         }
-
-        b.BuildInto(barriers);
     }
 
     private static void Waypoints(SceneObject env, Vehicle_ENV_Script script, TrackLayout track)

@@ -19,11 +19,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private readonly List<ContactEvent> dispatching = new();
     private Dictionary<long, Touch> current = new();
     private Dictionary<long, Touch> previous = new();
+    private readonly Action<Component> triggerEnter;
+    private readonly Action<Component> triggerExit;
+    private readonly Action<Component> collisionEnter;
+    private Collider? deliveredCollider;
+    private Collision? deliveredCollision;
 
     public ContactTracker(PhysicsWorld physics, INarrowPhaseFilter? inner)
     {
         this.physics = physics;
         this.inner = inner;
+        triggerEnter = c => c.OnTriggerEnter(deliveredCollider!);
+        triggerExit = c => c.OnTriggerExit(deliveredCollider!);
+        collisionEnter = c => c.OnCollisionEnter(deliveredCollision!);
     }
 
     public int TouchingPairs => previous.Count;
@@ -214,14 +222,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
                 continue;
             }
 
-            if (enter)
-            {
-                physics.Host.Lifecycle.Guard(c, "OnTriggerEnter", x => x.OnTriggerEnter(other));
-            }
-            else
-            {
-                physics.Host.Lifecycle.Guard(c, "OnTriggerExit", x => x.OnTriggerExit(other));
-            }
+            deliveredCollider = other;
+            physics.Host.Lifecycle.Guard(c, enter ? "OnTriggerEnter" : "OnTriggerExit", enter ? triggerEnter : triggerExit);
         }
     }
 
@@ -256,7 +258,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
                 continue;
             }
 
-            physics.Host.Lifecycle.Guard(c, "OnCollisionEnter", x => x.OnCollisionEnter(collision));
+            deliveredCollision = collision;
+            physics.Host.Lifecycle.Guard(c, "OnCollisionEnter", collisionEnter);
         }
     }
 

@@ -290,8 +290,10 @@ internal sealed class AiDriver
         var nearest = float.MaxValue;
         var side = 0f;
         var range = 15f + (MathF.Max(0f, forwardMs) * 1.6f);
-        foreach (var other in VehicleRegistry.Of(car.Host))
+        var cars = VehicleRegistry.Of(car.Host);
+        for (var i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             if (other == car || other.IsDestroyed || !other.SceneObject.ActiveInHierarchy)
             {
                 continue;

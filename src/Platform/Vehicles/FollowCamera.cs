@@ -84,8 +84,10 @@ public sealed class FollowCamera : Component
             return Target;
         }
 
-        foreach (var car in VehicleRegistry.Of(Host))
+        var cars = VehicleRegistry.Of(Host);
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (!car.IsAiCar && car.SceneObject.ActiveInHierarchy)
             {
                 return car.Transform;

@@ -32,6 +32,7 @@ public sealed class VehicleController : Component
     private bool reversing;
     private float playerHandbrake;
     private bool playerWroteInput;
+    private int guiSearchCountdown;
 
     /// <summary>Tuning of this car; set before the car is first activated.</summary>
     public VehicleTuning Tuning { get; set; } = new();
@@ -249,6 +250,13 @@ public sealed class VehicleController : Component
         }
         else if (NitroReserve <= 5f)
         {
+            if (gui == null || gui.IsDestroyed)
+            {
+                // The HUD may come into the scene after the car; look again now and then.
+                gui = --guiSearchCountdown <= 0 ? FindWithTag(GuiTag) : null;
+                guiSearchCountdown = gui == null ? 50 : 0;
+            }
+
             gui?.SendMessage("Make_NOS_Interactable_False", SendOptions.Optional);
         }
 

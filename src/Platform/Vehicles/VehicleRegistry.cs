@@ -7,7 +7,7 @@ internal static class VehicleRegistry
 {
     private static readonly ConditionalWeakTable<GameHost, List<VehicleController>> Cars = new();
 
-    public static IReadOnlyList<VehicleController> Of(GameHost host) => Cars.GetOrCreateValue(host);
+    public static List<VehicleController> Of(GameHost host) => Cars.GetOrCreateValue(host);
 
     public static void Add(GameHost host, VehicleController car)
     {

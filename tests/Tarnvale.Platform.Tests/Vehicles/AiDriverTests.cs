@@ -162,6 +162,22 @@ public class AiDriverTests
         Assert.True(local.Z > 20f, "passed the stalled car");
     }
 
+    [Fact]
+    public void Autopilot_drives_the_player_car_round_the_route_and_the_keys_wait()
+    {
+        var (host, track) = Track(new TestTrackOptions { AiCars = 0, Presentation = false });
+        using var _ = host;
+        var car = track.PlayerCar!;
+        host.Input.PressKey(Tarnvale.Platform.Input.Key.S);
+
+        car.Autopilot = true;
+        CarScene.Drive(host, car, 30f);
+
+        Assert.True(car.AiEnabled);
+        Assert.True(track.Laps.LapsCompleted(car) >= 1);
+        Assert.Equal(0, car.Ai.Recoveries);
+    }
+
     private sealed class LevelStart : Component, IRouteStartProvider
     {
         public int Index { get; set; }

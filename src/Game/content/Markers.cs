@@ -21,9 +21,9 @@ internal static class Markers
         var t = new Template("nitro pickup");
         t.Root.Tag = Tags.Nos_Obj;
         var b = new MeshBatch("nitro");
-        b.Add(MeshBuilder.Cylinder(0.45f, 1.4f, 8), Palette.Nitro, new Vector3(0, 0.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        b.Add(MeshBuilder.Cone(0.45f, 0f, 0.5f, 8), Palette.LineWhite, new Vector3(0.7f, 0.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f));
-        b.Add(MeshBuilder.Box(new Vector3(2.4f, 0.08f, 2.4f)), Palette.Nitro, new Vector3(0, -0.9f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        b.Add(MeshBuilder.Cylinder(0.35f, 1.1f, 8), Palette.Nitro, new Vector3(0, -0.25f, 0));
+        b.Add(MeshBuilder.Cone(0.35f, 0.12f, 0.35f, 8), Palette.LineWhite, new Vector3(0, 0.3f, 0));
+        b.Add(MeshBuilder.Cylinder(0.9f, 0.06f, 10), Palette.Nitro, new Vector3(0, -0.93f, 0));
         b.BuildInto(t.Root);
         var trigger = t.Root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -11,6 +11,9 @@ internal static class Skies
         foreach (var theme in EnvironmentThemes.All)
         {
             var sky = new Material("sky " + theme.Name, theme.SkyHorizon) { Unlit = true };
+            sky.SetColor("_Top", theme.SkyTop);
+            sky.SetColor("_Horizon", theme.SkyHorizon);
+            sky.SetColor("_Bottom", theme.Ground);
             list.Add(sky);
         }
 

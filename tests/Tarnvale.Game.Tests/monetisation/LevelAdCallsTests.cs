@@ -64,4 +64,20 @@ public sealed class LevelAdCallsTests : GameTestBase
         Assert.Contains(host.Log.Entries, e => e.Level == level && e.Message == "Could not find custom_banner_timer script on it's gameobject");
         Assert.Single(host.Ads.Requests, r => r.Kind == AdRequestKind.HideBanner);
     }
+
+    [Fact]
+    public void With_ads_switched_off_a_level_start_shows_no_banner_and_no_interstitial_but_still_asks()
+    {
+        var options = HostOptions.ForTests();
+        options.Ads = new AdServiceOptions { MayShowAds = false }.WithFill(AdNetwork.AdMob, banner: true, interstitial: true, rewardedVideo: true);
+        using var host = new GameHost(options);
+        GameStatics.Attach(host);
+        GameSetup.Configure(host, new GameStartOptions { Level = 2 });
+        host.RunSeconds(0.5f);
+
+        Assert.False(host.Ads.BannerVisible);
+        Assert.False(host.Ads.InterstitialVisible);
+        Assert.Contains(host.Ads.Requests, r => r.Kind == AdRequestKind.ShowBanner && r.Outcome == AdOutcome.Blocked);
+        Assert.Contains(host.Ads.Requests, r => r.Kind == AdRequestKind.ShowInterstitial && r.Outcome == AdOutcome.Blocked);
+    }
 }

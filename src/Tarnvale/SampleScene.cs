@@ -72,8 +72,67 @@ public static class SampleScene
         camera.ClearColor = rs.FogColor;
         var orbit = cam.AddComponent<SampleOrbit>();
         orbit.Center = stage;
+        var dof = cam.AddComponent<DepthOfField>();
+        dof.FocalDistance = orbit.Radius;
+        dof.FocalRange = 14f;
+        dof.BlurFalloff = 60f;
+        dof.MaxBlur = 3f;
+
+        AddBanner(scene, path, 1);
+        AddGate(scene, path, 6);
+
+        var top = scene.CreateObject("Minimap Camera");
+        top.Transform.Position = stage + new Vector3(0f, 120f, 0f);
+        top.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        var minimap = top.AddComponent<Camera>();
+        minimap.Depth = 1f;
+        minimap.FieldOfView = 40f;
+        minimap.ClearFlags = CameraClearFlags.SolidColor;
+        minimap.ClearColor = new Color(0.2f, 0.3f, 0.2f);
+        minimap.Viewport = new Vector4(0.78f, 0.52f, 0.2f, 0.3f);
+        top.AddComponent<SampleMinimap>();
 
         SampleHud.Build(scene);
+    }
+
+    private static void AddBanner(Scene scene, List<Vector3> path, int at)
+    {
+        var checker = new byte[16 * 2 * 4];
+        for (var x = 0; x < 16; x++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                var i = ((y * 16) + x) * 4;
+                var white = (x + y) % 2 == 0;
+                checker[i] = checker[i + 1] = checker[i + 2] = white ? (byte)245 : (byte)25;
+                checker[i + 3] = 255;
+            }
+        }
+
+        var flag = new Material("banner", Color.White) { Texture = new Texture("checker", 16, 2, checker) { Smooth = false } };
+        flag.TextureScale = new Vector2(2f, 1f);
+        var post = new Material("post", new Color(0.85f, 0.85f, 0.88f));
+        var side = MeshBuilder.Side(path, at, true);
+        var centre = path[at];
+        var gate = scene.CreateObject("Start banner");
+        gate.Transform.Position = centre;
+        gate.Transform.Rotation = MathUtil.LookRotation(path[at + 1] - centre);
+        var board = Add(scene, "Board", MeshBuilder.Box(new Vector3(13f, 1.4f, 0.2f), new Vector3(0, 5.5f, 0)), flag, Vector3.Zero, parent: gate);
+        board.AddComponent<SampleScroller>();
+        foreach (var x in new[] { -6.6f, 6.6f })
+        {
+            Add(scene, "Post", MeshBuilder.Box(new Vector3(0.3f, 6.2f, 0.3f), new Vector3(0, 3.1f, 0)), post, new Vector3(x, 0, 0), parent: gate);
+        }
+
+        _ = side;
+    }
+
+    private static void AddGate(Scene scene, List<Vector3> path, int at)
+    {
+        var glass = new Material("checkpoint", new Color(0.3f, 0.8f, 1f));
+        glass.SetFloat(Material.Transparency, 0.35f);
+        var gate = Add(scene, "Checkpoint", MeshBuilder.Box(new Vector3(11f, 4f, 0.3f), new Vector3(0, 2f, 0)), glass, path[at], MathUtil.LookRotation(path[at + 1] - path[at]));
+        _ = gate;
     }
 
     private static SceneObject Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, SceneObject? parent = null)

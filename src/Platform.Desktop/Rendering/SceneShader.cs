@@ -93,6 +93,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int viewPosLoc;
     private int lastInstanced = -1;
     private int frameFogMode;
+    private int lastFog = -1;
     private int lastUnlit = -1;
     private Vector4 lastPlacement = new(float.NaN);
 
@@ -127,17 +128,23 @@ internal sealed unsafe class SceneShader : IDisposable
         Set(lightColorLoc, lightColor);
         Set(ambientLoc, ambient);
         frameFogMode = fogMode;
+        lastFog = fogMode;
         SetInt(fogModeLoc, fogMode);
         Set(fogParamsLoc, fogParams);
         Set(fogColorLoc, fogColor);
         Set(viewPosLoc, viewPosition);
     }
 
-    /// <summary>Switches fog off for one draw (the sky) and back to the frame's setting.</summary>
-    public void SetFog(bool on) => SetInt(fogModeLoc, on ? frameFogMode : 0);
-
-    public void SetDraw(bool instanced, bool unlit, Vector4 placement)
+    /// <summary>Per draw: instanced or not, lit or not, the texture placement, and whether the frame's fog applies (not to the sky).</summary>
+    public void SetDraw(bool instanced, bool unlit, Vector4 placement, bool fogged = true)
     {
+        var f = fogged ? frameFogMode : 0;
+        if (f != lastFog)
+        {
+            lastFog = f;
+            SetInt(fogModeLoc, f);
+        }
+
         var i = instanced ? 1 : 0;
         if (i != lastInstanced)
         {
@@ -165,6 +172,7 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         lastInstanced = -1;
         lastUnlit = -1;
+        lastFog = -1;
         lastPlacement = new Vector4(float.NaN);
     }
 

@@ -93,7 +93,7 @@ internal sealed unsafe class SkyDome : IDisposable
         var tint = texture != null ? sky.Color : PlatformColor.White;
         material.Maps[0].Texture = textures.Get(texture);
         material.Maps[0].Color = ColorConvert.ToRaylib(tint, 1f);
-        shader.SetDraw(false, true, texture != null ? new Vector4(sky.TextureOffset, sky.TextureScale.X, sky.TextureScale.Y) : new Vector4(0, 0, 1, 1));
+        shader.SetDraw(false, true, texture != null ? new Vector4(sky.TextureOffset, sky.TextureScale.X, sky.TextureScale.Y) : new Vector4(0, 0, 1, 1), fogged: false);
 
         var radius = farClip * 0.5f;
         var turn = sky.GetFloat(PlatformMaterial.Rotation) * MathF.PI / 180f;
@@ -102,9 +102,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        shader.SetFog(false);
         Raylib.DrawMesh(mesh, material, Handedness.ToGpu(model));
-        shader.SetFog(true);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();

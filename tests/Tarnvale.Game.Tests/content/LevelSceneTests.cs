@@ -147,4 +147,23 @@ public sealed class LevelSceneTests : GameTestBase
             Assert.True(track.DistanceToCentre(p) < TrackBuilder.BarrierOffset, $"{car.Name} left the track");
         }
     }
+
+    [Fact]
+    public void Cars_driving_the_track_raise_the_waypoints_in_driving_order()
+    {
+        var entries = new List<(int Id, SceneObject Car)>();
+        using var host = Start(1, autoplay: true);
+        WayPoint.onStatusChange += (id, car) => entries.Add((id, car));
+        host.RunSeconds(14f);
+
+        var cars = host.Find.AllWithTag(Tags.car);
+        Assert.All(cars, car =>
+        {
+            var ids = entries.Where(e => e.Car == car).Select(e => e.Id).ToList();
+            Assert.True(ids.Count >= 8, $"{car.Name} passed only {ids.Count} waypoints");
+            Assert.Equal(ids.Distinct(), ids);
+            Assert.Equal(ids.Order(), ids);
+            Assert.True(ids[0] <= 2, $"{car.Name} first entered waypoint {ids[0]}");
+        });
+    }
 }

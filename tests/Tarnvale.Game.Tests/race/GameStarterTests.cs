@@ -246,4 +246,27 @@ public sealed class GameStarterTests : GameTestBase
         Assert.True(game_starter.is_Race_Begin);
         Assert.False(Starter(host).Enabled);
     }
+
+    [Fact]
+    public void A_negative_level_number_plays_level_one_with_a_warning()
+    {
+        using var host = Load(-2);
+
+        Assert.Equal("level1", host.Find.WithTag(Tags.Car_Level)!.Name);
+        Assert.True(host.Log.Contains("Level -2 does not exist; playing level 1"));
+    }
+
+    [Fact]
+    public void An_ai_model_missing_from_the_list_leaves_its_slot_empty_and_the_others_race()
+    {
+        fixture.Levels[0] = (LevelType.Race, 1, new[] { 1, 9, 2 });
+        using var host = Load(1);
+        host.RunSeconds(2f);
+        var starter = Starter(host);
+
+        Assert.Equal(new[] { "ai1", null, "ai2" }, starter.AI_Car_Objs.Select(c => c?.Name));
+        Assert.Contains(host.Log.Errors, e => e.Message == "AI car 1 of the level cannot be placed (model 9)");
+        Assert.Equal(3, Cars(host).Count);
+        Assert.True(starter.AI_Car_Objs[2]!.GetComponent<VehicleController>()!.AiEnabled);
+    }
 }

@@ -164,7 +164,32 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         }
 
         var key = ((long)a.Id << 32) | (uint)b.Id;
-        current.TryAdd(key, new Touch(a, b, trigger, point, normal));
+        if (current.ContainsKey(key))
+        {
+            return;
+        }
+
+        // The approach speed is taken here, before the solver has taken it out.
+        var relative = Vector3.Zero;
+        if (!trigger && !previous.ContainsKey(key))
+        {
+            relative = PointVelocity(a, point) - PointVelocity(b, point);
+        }
+
+        current.Add(key, new Touch(a, b, trigger, point, normal, relative));
+    }
+
+    private static Vector3 PointVelocity(ColliderEntry entry, Vector3 point)
+    {
+        if (entry.Body is not { } body || body.MotionType == MotionType.Static)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector3 linear = body.Velocity;
+        Vector3 angular = body.AngularVelocity;
+        Vector3 center = body.Position;
+        return linear + Vector3.Cross(angular, point - center);
     }
 
     private static bool Awake(ColliderEntry entry) =>
@@ -234,10 +259,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return;
         }
 
-        var selfVelocity = self.Owner?.GetPointVelocity(touch.Point) ?? Vector3.Zero;
-        var otherVelocity = other.Owner?.GetPointVelocity(touch.Point) ?? Vector3.Zero;
         // The engine's normal pushes B away from A; each side gets the normal pointing at itself.
-        var collision = new Collision(other, touch.Point, touch.Normal * -normalSign, selfVelocity - otherVelocity);
+        var collision = new Collision(other, touch.Point, touch.Normal * -normalSign, touch.RelativeVelocity * normalSign);
         var target = self.SceneObject;
         DeliverCollisionTo(target, collision);
         var body = self.Owner;
@@ -263,7 +286,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         }
     }
 
-    private readonly record struct Touch(ColliderEntry A, ColliderEntry B, bool Trigger, Vector3 Point, Vector3 Normal);
+    private readonly record struct Touch(ColliderEntry A, ColliderEntry B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     private enum ContactKind
     {

@@ -55,7 +55,13 @@ internal sealed class ContactLog : Component
 
     public override void OnTriggerExit(Collider other) => Entries.Add("exit " + other.Name);
 
-    public override void OnCollisionEnter(Collision collision) => Entries.Add("hit " + collision.SceneObject.Name);
+    public Collision? LastHit { get; private set; }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        LastHit = collision;
+        Entries.Add("hit " + collision.SceneObject.Name);
+    }
 }
 
 /// <summary>Trigger entries and exits of cars only (the car's object name).</summary>

@@ -33,6 +33,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Collider_on_a_child_moves_with_the_turned_parent_body()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.StaticBox(host, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var root = host.CreateObject("cart");
+        root.Transform.SetPositionAndRotation(new Vector3(0, 3, 0), MathUtil.Euler(0, 90, 0));
+        var body = root.AddComponent<Rigidbody>();
+        body.CenterOfMass = new Vector3(2, 0, 0);
+        var wing = root.CreateChild("wing");
+        wing.Transform.LocalPosition = new Vector3(2, 0, 0);
+        wing.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+
+        host.RunSeconds(2f);
+
+        Assert.InRange(wing.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(wing.Transform.Position.Z, -2.05f, -1.95f); // yaw 90 turns local +X to world -Z
+        Assert.True(host.Physics.Raycast(new Vector3(0, 5, -2), -Vector3.UnitY, out var hit));
+        Assert.Equal("wing", hit.SceneObject.Name);
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal(1f, hit.Point.Y, 1);
+    }
+
+    [Fact]
     public void Moving_a_body_from_code_places_it_and_a_kinematic_body_follows_its_transform()
     {
         using var host = PhysicsScene.Host();

@@ -56,6 +56,8 @@ public sealed class DesktopBackend : IBackend
 
     internal FontLibrary? Fonts => fonts;
 
+    internal OverlayRenderer? Overlay => overlay;
+
     /// <summary>Opens the window; throws <see cref="WindowOpenException"/> with a readable reason when it cannot.</summary>
     public static DesktopBackend Open(WindowSettings? settings = null)
     {

@@ -8,8 +8,9 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 /// <summary>
 /// Opens the real window on the sample scene (meshes, fog, sky, UI widgets, a GUI label and
 /// Arabic text), takes a screenshot and checks that what the layout promises is on screen.
-/// One window at a time: these tests share a class so they never run in parallel.
+/// One window at a time: window tests share a collection so they never run in parallel.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class DesktopSmokeTests
 {
     private static (int R, int G, int B) Bytes(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
@@ -42,6 +43,13 @@ public class DesktopSmokeTests
             Assert.Equal((1280, 720), (host.Services.Screen.Width, host.Services.Screen.Height));
             Assert.True(backend.Scene!.MeshesDrawn > 60, $"only {backend.Scene.MeshesDrawn} meshes drawn");
             Assert.True(backend.Scene.DrawCalls < backend.Scene.MeshesDrawn / 2, $"{backend.Scene.DrawCalls} draw calls for {backend.Scene.MeshesDrawn} meshes: batching is off");
+
+            // A label is broken into lines once and again only when its text changes.
+            var lap = host.Find.ByPath("Hud/Panel/Lap")!.GetComponent<Tarnvale.Platform.UI.Text>()!;
+            Assert.Equal(1, backend.Overlay!.LayoutOf(lap)!.Formats);
+            lap.Value = "LAP 3/3";
+            host.RunFrames(3);
+            Assert.Equal(2, backend.Overlay.LayoutOf(lap)!.Formats);
             log.AddRange(host.Log.Entries);
         }
 

@@ -55,7 +55,13 @@ host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
 GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay });
 
 SampleScene.Register(host);
-if (options.Sample || RenderRegistry.For(host).Cameras.Count == 0)
+if (!options.Sample)
+{
+    // One frame shows whether the game put anything on screen: a camera, a canvas or GUI drawing.
+    host.Step(1f / 60f);
+}
+
+if (options.Sample || (RenderRegistry.For(host).Cameras.Count == 0 && host.Ui.Canvases.Count == 0 && host.Gui.Commands.Count == 0))
 {
     if (!options.Sample)
     {

@@ -107,7 +107,7 @@ internal sealed class OverlayRenderer : IDisposable
 
             if (c.Background != null)
             {
-                DrawTextured(c.Background, new UiRect(0, 0, 1, 1), c.ScreenRect, Raylib_cs.Color.White);
+                DrawTextured(c.Background, new UiRect(0, 0, 1, 1), c.ScreenRect, ColorConvert.ToRaylib(c.Tint));
             }
 
             if (!string.IsNullOrEmpty(c.Text))

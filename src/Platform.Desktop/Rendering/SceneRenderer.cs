@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void EndFrame()
     {
         meshes.EndFrame();
+        textures.EndFrame();
         frame++;
         if (frame % 600 == 0)
         {

@@ -93,5 +93,11 @@ public sealed class Camera : Component
 
     public override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
-    public override void OnDisable() => RenderRegistry.For(Host).Remove(this);
+    public override void OnDisable()
+    {
+        if (SceneObject?.Host is { } host)
+        {
+            RenderRegistry.For(host).Remove(this);
+        }
+    }
 }

@@ -44,5 +44,11 @@ public sealed class MeshRenderer : Component
 
     public override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
-    public override void OnDisable() => RenderRegistry.For(Host).Remove(this);
+    public override void OnDisable()
+    {
+        if (SceneObject?.Host is { } host)
+        {
+            RenderRegistry.For(host).Remove(this);
+        }
+    }
 }

@@ -13,6 +13,7 @@ public abstract class Collider : Component
     private bool isTrigger;
     private float friction = 0.6f;
     private float bounciness;
+    private Vector3 center;
 
     public bool IsTrigger
     {
@@ -25,19 +26,44 @@ public abstract class Collider : Component
     }
 
     /// <summary>Offset of the shape from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (value != center)
+            {
+                center = value;
+                Rebuild();
+            }
+        }
+    }
 
     /// <summary>Friction of a static collider's surface (bodies use their own).</summary>
     public float Friction
     {
         get => friction;
-        set => friction = Math.Clamp(value, 0f, 10f);
+        set
+        {
+            friction = Math.Clamp(value, 0f, 10f);
+            if (Entry is { Owner: null, Body: { } body })
+            {
+                body.Friction = friction;
+            }
+        }
     }
 
     public float Bounciness
     {
         get => bounciness;
-        set => bounciness = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            bounciness = Math.Clamp(value, 0f, 1f);
+            if (Entry is { Owner: null, Body: { } body })
+            {
+                body.Restitution = bounciness;
+            }
+        }
     }
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>

@@ -279,6 +279,9 @@ public sealed class TestTrack
         cameraObject.Transform.SetPositionAndRotation(position + Vector3.Transform(new Vector3(0f, 4f, -10f), rotation), rotation);
         Camera = cameraObject.AddComponent<FollowCamera>();
         Camera.Target = PlayerCar?.Transform ?? AiCars.FirstOrDefault()?.Transform;
+        var controls = scene.CreateObject("vehicle_canvas");
+        controls.Tag = VehicleCanvas.CanvasTag;
+        controls.AddComponent<VehicleCanvas>();
         var sun = scene.CreateObject("sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, 30f, 0f);
         sun.AddComponent<Light>();

@@ -71,6 +71,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Moving_or_resizing_a_static_collider_takes_effect()
+    {
+        using var host = Range();
+        var near = host.Find.ByName("near")!;
+        var box = near.GetComponent<BoxCollider>()!;
+
+        near.Transform.Position = new Vector3(0, 0, 20);
+        host.Step(0.02f);
+        Assert.True(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(19f, hit.Distance, 3);
+
+        box.Center = new Vector3(0, 0, -5);
+        box.Size = new Vector3(2, 2, 4);
+        Assert.True(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(13f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Zero_direction_or_bad_length_hits_nothing()
     {
         using var host = Range();

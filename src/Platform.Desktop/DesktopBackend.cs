@@ -21,12 +21,12 @@ public sealed class DesktopBackend : IBackend
     private readonly DesktopWindow window;
     private readonly WindowSettings settings;
     private readonly List<Camera> cameras = new();
+    private readonly DesktopInput input = new();
     private SceneRenderer? scene;
     private DepthOfFieldPass? depthOfField;
     private AudioMixer? audio;
     private FontLibrary? fonts;
     private OverlayRenderer? overlay;
-    private GameHost? host;
     private string? pendingScreenshot;
     private bool disposed;
 
@@ -67,7 +67,6 @@ public sealed class DesktopBackend : IBackend
 
     public void Attach(GameHost host)
     {
-        this.host = host;
         scene = new SceneRenderer();
         if (!scene.ShaderValid)
         {
@@ -101,7 +100,7 @@ public sealed class DesktopBackend : IBackend
             pendingScreenshot = Screenshot.NextPath(ScreenshotFolder);
         }
 
-        DesktopInput.Poll(input, window.Width, window.Height);
+        this.input.Poll(input, window.Width, window.Height);
     }
 
     public void Render(GameHost host)

@@ -8,11 +8,14 @@ namespace Tarnvale.Platform.Desktop.Input;
 /// <summary>
 /// Copies the window's keyboard, mouse and first gamepad into the game's input state each
 /// frame. Positions are flipped to the game's bottom-left origin; the tilt comes from the
-/// left stick when a gamepad is there, otherwise from the mouse's place across the window.
+/// left stick when a gamepad is there, otherwise from the mouse's place across the window
+/// once the player has moved it over the window (a resting pointer in a corner is no tilt).
 /// </summary>
-internal static class DesktopInput
+internal sealed class DesktopInput
 {
-    public static void Poll(InputState input, int screenWidth, int screenHeight)
+    private bool mouseUsed;
+
+    public void Poll(InputState input, int screenWidth, int screenHeight)
     {
         foreach (var (key, native) in KeyMap.Keys)
         {
@@ -62,7 +65,9 @@ internal static class DesktopInput
         }
         else
         {
-            input.Tilt = screenWidth > 0 ? Math.Clamp(((mouse.X / screenWidth) * 2f) - 1f, -1f, 1f) : 0f;
+            var delta = Raylib.GetMouseDelta();
+            mouseUsed |= delta.X != 0f || delta.Y != 0f;
+            input.Tilt = mouseUsed && screenWidth > 0 && Raylib.IsCursorOnScreen() ? Math.Clamp(((mouse.X / screenWidth) * 2f) - 1f, -1f, 1f) : 0f;
         }
     }
 }

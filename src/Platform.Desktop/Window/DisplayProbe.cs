@@ -1,12 +1,14 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Tarnvale.Platform.Desktop.Window;
 
 /// <summary>
-/// Checks that a display can be reached before the window library tries: on Linux that library
-/// does not survive a failed start, so an unreachable X server must be caught here.
+/// Checks that an X display can be reached before the window library tries: on Linux that
+/// library does not survive a failed start. It only knocks on the X server's socket, so no
+/// X client library is touched before the window library sets it up for threads.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>Null when a window can be attempted; otherwise why not.</summary>
     public static string? Problem()
@@ -22,30 +24,54 @@ internal static unsafe class DisplayProbe
             return "no display to open a window on (DISPLAY is not set); use --headless, or run under a desktop session or xvfb-run";
         }
 
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        return Reachable(display) ? null : $"the display \"{display}\" cannot be reached; use --headless, or start an X server (for example with xvfb-run)";
+    }
+
+    private static bool Reachable(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
         {
-            return "the X11 client library (libX11.so.6) is not installed";
+            return true;
+        }
+
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        if (!int.TryParse(dot >= 0 ? rest[..dot] : rest, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            // Not the usual host:number form (for example a launcher's socket path): let the window library try.
+            return true;
         }
 
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            if (host.Length == 0 || host == "unix")
             {
-                return null;
+                var path = $"/tmp/.X11-unix/X{number}";
+                return TryUnix(path) || TryUnix("\0" + path);
             }
 
-            var connection = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (connection == IntPtr.Zero)
-            {
-                return $"the display \"{display}\" cannot be reached; use --headless, or start an X server (for example with xvfb-run)";
-            }
-
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
-            return null;
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
         }
-        finally
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException or IOException)
         {
-            NativeLibrary.Free(x11);
+            return false;
+        }
+    }
+
+    private static bool TryUnix(string path)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 }

@@ -67,6 +67,8 @@ public sealed class DesktopBackend : IBackend
 
     public void Attach(GameHost host)
     {
+        // A window can serve one host after another (tests); each gets fresh drawing state.
+        ReleaseHostResources();
         scene = new SceneRenderer();
         if (!scene.ShaderValid)
         {
@@ -181,12 +183,18 @@ public sealed class DesktopBackend : IBackend
         }
 
         disposed = true;
+        ReleaseHostResources();
+        window.Dispose();
+    }
+
+    private void ReleaseHostResources()
+    {
         audio?.Dispose();
         overlay?.Dispose();
         fonts?.Dispose();
         depthOfField?.Dispose();
         scene?.Dispose();
-        window.Dispose();
+        (audio, overlay, fonts, depthOfField, scene) = (null, null, null, null, null);
     }
 
     private void DrawCamera(GameHost host, Camera camera, int w, int h)

@@ -112,7 +112,6 @@ public static class SampleScene
         var flag = new Material("banner", Color.White) { Texture = new Texture("checker", 16, 2, checker) { Smooth = false } };
         flag.TextureScale = new Vector2(2f, 1f);
         var post = new Material("post", new Color(0.85f, 0.85f, 0.88f));
-        var side = MeshBuilder.Side(path, at, true);
         var centre = path[at];
         var gate = scene.CreateObject("Start banner");
         gate.Transform.Position = centre;
@@ -123,16 +122,13 @@ public static class SampleScene
         {
             Add(scene, "Post", MeshBuilder.Box(new Vector3(0.3f, 6.2f, 0.3f), new Vector3(0, 3.1f, 0)), post, new Vector3(x, 0, 0), parent: gate);
         }
-
-        _ = side;
     }
 
     private static void AddGate(Scene scene, List<Vector3> path, int at)
     {
         var glass = new Material("checkpoint", new Color(0.3f, 0.8f, 1f));
         glass.SetFloat(Material.Transparency, 0.35f);
-        var gate = Add(scene, "Checkpoint", MeshBuilder.Box(new Vector3(11f, 4f, 0.3f), new Vector3(0, 2f, 0)), glass, path[at], MathUtil.LookRotation(path[at + 1] - path[at]));
-        _ = gate;
+        Add(scene, "Checkpoint", MeshBuilder.Box(new Vector3(11f, 4f, 0.3f), new Vector3(0, 2f, 0)), glass, path[at], MathUtil.LookRotation(path[at + 1] - path[at]));
     }
 
     private static SceneObject Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, SceneObject? parent = null)

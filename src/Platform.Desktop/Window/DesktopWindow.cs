@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tarnvale.Platform.Desktop.Window;
@@ -8,6 +9,7 @@ namespace Tarnvale.Platform.Desktop.Window;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    private static bool openGlPinned;
     private int appliedFrameRate = int.MinValue;
     private int windowedWidth;
     private int windowedHeight;
@@ -34,6 +36,7 @@ internal sealed class DesktopWindow : IDisposable
             throw new WindowOpenException(problem);
         }
 
+        KeepOpenGlLoaded();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -78,6 +81,25 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         return window;
+    }
+
+    /// <summary>
+    /// The window library loads OpenGL when a window opens and unloads it when the window
+    /// closes; Mesa does not survive being loaded a second time into the same process, so a
+    /// second window (tests open several) could crash. Holding our own reference keeps it loaded.
+    /// </summary>
+    private static void KeepOpenGlLoaded()
+    {
+        if (!OperatingSystem.IsLinux() || openGlPinned)
+        {
+            return;
+        }
+
+        openGlPinned = true;
+        foreach (var name in new[] { "libGL.so.1", "libGLX_mesa.so.0" })
+        {
+            NativeLibrary.TryLoad(name, out _);
+        }
     }
 
     public void ToggleFullscreen()

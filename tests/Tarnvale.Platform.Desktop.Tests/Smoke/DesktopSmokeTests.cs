@@ -1,4 +1,3 @@
-using Tarnvale.Platform.Desktop.Window;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
@@ -8,11 +7,18 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 /// <summary>
 /// Opens the real window on the sample scene (meshes, fog, sky, UI widgets, a GUI label and
 /// Arabic text), takes a screenshot and checks that what the layout promises is on screen.
-/// One window at a time: window tests share a collection so they never run in parallel.
+/// Window tests share one window and never run in parallel.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class DesktopSmokeTests
 {
+    private readonly SharedWindow window;
+
+    public DesktopSmokeTests(SharedWindow window)
+    {
+        this.window = window;
+    }
+
     private static (int R, int G, int B) Bytes(Color c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
 
     private static (int R, int G, int B) OverScene(Color c, (int R, int G, int B) under) =>
@@ -22,9 +28,8 @@ public class DesktopSmokeTests
     public void The_sample_scene_shows_its_world_and_its_overlay_where_the_layout_puts_them()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"tarnvale-smoke-{Guid.NewGuid():N}.png");
-        var backend = DesktopBackend.Open(new WindowSettings { Audio = false, VSync = false });
         var options = HostOptions.ForTests();
-        options.Backend = backend;
+        options.Backend = window.Borrow(out var backend);
         var log = new List<LogEntry>();
         Graphic panel, button, arabic;
         Rect panelRect, buttonRect, arabicRect;

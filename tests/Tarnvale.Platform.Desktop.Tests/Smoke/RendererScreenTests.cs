@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnvale.Platform.Audio;
-using Tarnvale.Platform.Desktop.Window;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
@@ -14,6 +13,13 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class RendererScreenTests
 {
+    private readonly SharedWindow window;
+
+    public RendererScreenTests(SharedWindow window)
+    {
+        this.window = window;
+    }
+
     private sealed class FogOffForThisCamera : Component
     {
         private bool fog;
@@ -30,9 +36,8 @@ public class RendererScreenTests
     [DisplayFact]
     public void Sky_texture_turns_placeholders_show_viewports_clear_and_hooks_switch_fog_per_camera()
     {
-        var backend = DesktopBackend.Open(new WindowSettings { Audio = true, VSync = false });
         var options = HostOptions.ForTests();
-        options.Backend = backend;
+        options.Backend = window.Borrow(out var backend);
         Material sky = null!;
         AudioSource horn = null!;
         using var host = new GameHost(options);

@@ -1,8 +1,11 @@
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>The drawing library holds one window per process: tests that open one never run side by side.</summary>
+/// <summary>
+/// Window tests share one window for the whole test run: the drawing library holds one window
+/// per process, and opening a second one after closing the first is not reliable.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<SharedWindow>
 {
-    public const string Name = "one window at a time";
+    public const string Name = "one shared window";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
@@ -14,7 +15,10 @@ internal static class HudBuilder
     {
         var root = scene.CreateObject("InGameGUI");
         root.Tag = Tags.ingamegui;
-        root.AddComponent<Canvas>().SortOrder = 10;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        // Scaled by the window height, like the on-screen driving controls, so the two never drift into each other.
+        canvas.MatchWidthOrHeight = 1f;
         var gui = root.AddComponent<InGameGUI>();
         root.AddComponent<GameManager>();
 
@@ -28,10 +32,7 @@ internal static class HudBuilder
         Label(laps, "current_Lap", "LAP 1", 26, TextAnchor.MiddleCenter, Color.White);
         var position = Panel(root, "position", topRight, new Vector2(-120, -46), new Vector2(200, 56));
         Label(position, "position text", "POS 1", 26, TextAnchor.MiddleCenter, Color.White);
-        var nitro = Panel(root, "NOS_Button", new Vector2(1f, 0.5f), new Vector2(-90, 150), new Vector2(140, 56));
-        nitro.GetComponent<Image>()!.Color = Palette.Nitro.WithAlpha(0.85f);
-        nitro.AddComponent<Button>();
-        Label(nitro, "nitro label", "NITRO", 22, TextAnchor.MiddleCenter, Color.White);
+        var nitro = NitroButton(root, gui);
         var pause = Panel(root, "pause button", topRight, new Vector2(-40, -110), new Vector2(60, 60));
         pause.AddComponent<Button>();
         Label(pause, "pause label", "II", 28, TextAnchor.MiddleCenter, Color.White);
@@ -71,14 +72,72 @@ internal static class HudBuilder
         return new Hud(root, gui, startPanel, flag);
     }
 
+    /// <summary>
+    /// The nitro button, just above the accelerator: boosts while held, greys out when the
+    /// reserve is spent, and shows the reserve as a bar.
+    /// </summary>
+    private static SceneObject NitroButton(SceneObject root, InGameGUI gui)
+    {
+        var nitro = Panel(root, "NOS_Button", new Vector2(1f, 0f), new Vector2(-103, 285), new Vector2(124, 92));
+        nitro.GetComponent<Image>()!.Color = Palette.Nitro.WithAlpha(0.8f);
+        var button = nitro.AddComponent<Button>();
+        button.NormalColor = new Color(0.82f, 0.82f, 0.82f, 1f);
+        button.PressedColor = Color.White;
+        button.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.5f);
+        gui.NOS_Button = button;
+        var label = nitro.CreateChild("nitro label");
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(124, 50));
+        var text = label.AddComponent<Text>();
+        text.Value = "NITRO";
+        text.FontSize = 24;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.Wrap = false;
+
+        var track = Panel(nitro, "nitro reserve track", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(96, 10));
+        track.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.45f);
+        var bar = track.CreateChild("nitro reserve");
+        bar.AddComponent<RectTransform>().Stretch();
+        var fill = bar.AddComponent<Image>();
+        fill.Color = Color.White;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        var hold = nitro.AddComponent<nitro_hold_button>();
+        hold.button = button;
+        hold.reserve_bar = fill;
+        return nitro;
+    }
+
     private static SceneObject? FindChild(SceneObject root, string name) => root.Transform.Find(name)?.SceneObject;
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var panel = parent.CreateChild(name);
         panel.AddComponent<RectTransform>().Place(anchor, position, size);
-        panel.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
+        var image = panel.AddComponent<Image>();
+        image.Color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
+        image.Sprite = RoundedPanel(size);
         return panel;
+    }
+
+    private static readonly Dictionary<(int, int), Sprite> Panels = new();
+
+    /// <summary>A white rounded panel of that size, tinted by each image's colour (made once per size).</summary>
+    private static Sprite RoundedPanel(Vector2 size)
+    {
+        var key = ((int)size.X, (int)size.Y);
+        lock (Panels)
+        {
+            if (!Panels.TryGetValue(key, out var sprite))
+            {
+                var radius = MathF.Min(14f, MathF.Min(size.X, size.Y) * 0.3f);
+                sprite = Sprite.FromTexture(GuiShapes.RoundedRect("hud panel", key.Item1, key.Item2, radius, Color.White, Color.White, 0f));
+                Panels[key] = sprite;
+            }
+
+            return sprite;
+        }
     }
 
     private static void Label(SceneObject parent, string name, string text, int size, TextAnchor align, Color color)

@@ -16,7 +16,6 @@ public static class LevelScene
 
         var rig = scene.CreateObject("Vehicle Camera");
         rig.Tag = Tags.vehicle_camera;
-        rig.AddComponent<FollowCamera>();
         var main = rig.CreateChild("Main Camera");
         main.Tag = Tags.MainCamera;
         var camera = main.AddComponent<Camera>();
@@ -24,9 +23,13 @@ public static class LevelScene
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
 
+        // Added after its camera, so the chase camera drives that one instead of adding a second.
+        rig.AddComponent<FollowCamera>();
+
         var controls = scene.CreateObject("Vehicle Canvas");
         controls.Tag = Tags.vehicle_canvas;
-        controls.AddComponent<VehicleCanvas>();
+        // The HUD has its own nitro button; the driving controls leave theirs out.
+        controls.AddComponent<VehicleCanvas>().ShowNitroButton = false;
 
         var meta = scene.CreateObject("env_start_meta").AddComponent<env_start_meta>();
         meta.skyboxes = Skies.Materials();

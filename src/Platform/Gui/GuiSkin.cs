@@ -12,11 +12,35 @@ public sealed class GuiSkin : IDeepCopy
 {
     public const int DefaultFontSize = 14;
 
+    private static readonly Lazy<Texture> BoxPanel = new(() =>
+        GuiShapes.RoundedRect("gui box", 48, 48, 10f, new Color(0.06f, 0.08f, 0.12f, 0.62f), new Color(1f, 1f, 1f, 0.22f)));
+
+    private static readonly Lazy<Texture> ButtonPanel = new(() =>
+        GuiShapes.RoundedRect("gui button", 48, 48, 10f, new Color(0.14f, 0.18f, 0.26f, 0.85f), new Color(1f, 1f, 1f, 0.35f)));
+
+    private static readonly Lazy<Texture> ButtonHoverPanel = new(() =>
+        GuiShapes.RoundedRect("gui button hover", 48, 48, 10f, new Color(0.2f, 0.26f, 0.36f, 0.9f), new Color(1f, 1f, 1f, 0.6f)));
+
+    private static readonly Lazy<Texture> ButtonPressedPanel = new(() =>
+        GuiShapes.RoundedRect("gui button pressed", 48, 48, 10f, new Color(0.95f, 0.62f, 0.12f, 0.92f), new Color(1f, 1f, 1f, 0.85f)));
+
     public GuiStyle Label { get; set; } = new("label") { Normal = new GuiStyleState { TextColor = Color.White } };
 
-    public GuiStyle Box { get; set; } = new("box") { Alignment = TextAnchor.UpperCenter, Normal = new GuiStyleState { TextColor = Color.White } };
+    /// <summary>Boxes sit on a translucent dark rounded panel, so text in them reads over any scene.</summary>
+    public GuiStyle Box { get; set; } = new("box")
+    {
+        Alignment = TextAnchor.UpperCenter,
+        Normal = new GuiStyleState { TextColor = Color.White, Background = BoxPanel.Value },
+    };
 
-    public GuiStyle Button { get; set; } = new("button") { Alignment = TextAnchor.MiddleCenter };
+    /// <summary>Buttons look pressable: a panel that lightens under the pointer and lights up while held.</summary>
+    public GuiStyle Button { get; set; } = new("button")
+    {
+        Alignment = TextAnchor.MiddleCenter,
+        Normal = new GuiStyleState { TextColor = Color.White, Background = ButtonPanel.Value },
+        Hover = new GuiStyleState { TextColor = Color.White, Background = ButtonHoverPanel.Value },
+        Active = new GuiStyleState { TextColor = Color.White, Background = ButtonPressedPanel.Value },
+    };
 
     public List<GuiStyle> CustomStyles { get; set; } = new();
 

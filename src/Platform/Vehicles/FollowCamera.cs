@@ -11,23 +11,49 @@ namespace Tarnvale.Platform.Vehicles;
 public sealed class FollowCamera : Component
 {
     public const string CameraTag = "vehicle_camera";
+
+    /// <summary>Beyond this gap between the camera and its place it glides instead of holding on (level start, a car put back on the road).</summary>
+    private const float GlideGap = 25f;
+
     private Vector3 heading = Vector3.UnitZ;
+    private float distance;
+    private float height;
+    private float baseFieldOfView = -1f;
+    private bool placed;
+    private bool gliding;
+    private Vector3 glideOffset;
 
     /// <summary>The car to follow; null follows the player's car (the first car that is not an AI car).</summary>
     public Transform? Target { get; set; }
 
-    public float Distance { get; set; } = 6.5f;
+    /// <summary>Distance behind the car at a standstill.</summary>
+    public float Distance { get; set; } = 6f;
 
-    public float Height { get; set; } = 2.6f;
+    public float Height { get; set; } = 2.3f;
 
     /// <summary>Height above the car's origin the camera looks at.</summary>
-    public float LookHeight { get; set; } = 1.1f;
+    public float LookHeight { get; set; } = 1.2f;
 
-    /// <summary>How quickly the camera closes on its place behind the car (per second).</summary>
+    /// <summary>How far ahead of the car the camera aims, so the road ahead shows.</summary>
+    public float LookAhead { get; set; } = 2.5f;
+
+    /// <summary>How quickly the camera swings round behind the car on bends (per second).</summary>
     public float Smoothing { get; set; } = 5f;
 
     /// <summary>Extra distance per km/h, so speed shows.</summary>
-    public float SpeedPullBack { get; set; } = 0.012f;
+    public float SpeedPullBack { get; set; } = 0.008f;
+
+    /// <summary>Most extra distance speed may add.</summary>
+    public float MaxPullBack { get; set; } = 1.8f;
+
+    /// <summary>Degrees the view widens by at <see cref="FullSpeed"/>.</summary>
+    public float SpeedFieldOfView { get; set; } = 8f;
+
+    /// <summary>Speed in km/h at which the pull-back of the view is complete.</summary>
+    public float FullSpeed { get; set; } = 220f;
+
+    /// <summary>How quickly the camera closes in from a far pose (per second).</summary>
+    public float GlideRate { get; set; } = 3f;
 
     public Camera? Camera { get; private set; }
 
@@ -38,7 +64,8 @@ public sealed class FollowCamera : Component
             Tag = CameraTag;
         }
 
-        Camera = GetComponent<Camera>() ?? AddComponent<Camera>();
+        // The level may hang its rendering camera under the rig; that is the one to drive.
+        Camera = GetComponent<Camera>() ?? SceneObject.GetComponentInChildren<Camera>() ?? AddComponent<Camera>();
     }
 
     /// <summary>Snaps the camera behind the target at once.</summary>
@@ -51,7 +78,11 @@ public sealed class FollowCamera : Component
         }
 
         heading = FlatHeading(target, heading);
-        var desired = DesiredPosition(target, 0f);
+        distance = WantedDistance(SpeedOf(target));
+        height = target.Position.Y + Height;
+        placed = true;
+        gliding = false;
+        var desired = Desired(target);
         Transform.SetPositionAndRotation(desired, LookRotationAt(desired, target));
     }
 
@@ -69,12 +100,66 @@ public sealed class FollowCamera : Component
             return;
         }
 
-        var speed = target.SceneObject.GetComponent<VehicleController>()?.Speed ?? 0f;
-        var newHeading = FlatHeading(target, heading);
-        heading = Vector3.Normalize(Vector3.Lerp(heading, newHeading, 1f - MathF.Exp(-Smoothing * 1.2f * dt)));
-        var desired = DesiredPosition(target, speed);
-        var position = Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-Smoothing * dt));
+        var speed = SpeedOf(target);
+        if (!placed)
+        {
+            heading = FlatHeading(target, heading);
+            distance = WantedDistance(speed);
+            height = target.Position.Y + Height;
+            placed = true;
+            gliding = true;
+            glideOffset = Transform.Position - Desired(target);
+        }
+
+        // The camera rides with the car; only its swing round bends, its pull-back and its
+        // height are smoothed, so the car keeps its size on screen at any speed.
+        var turned = Vector3.Lerp(heading, FlatHeading(target, heading), Ease(Smoothing, dt));
+        heading = turned.LengthSquared() > 1e-4f ? Vector3.Normalize(turned) : FlatHeading(target, heading);
+        distance = MathUtil.Lerp(distance, WantedDistance(speed), Ease(2.5f, dt));
+        height = MathUtil.Lerp(height, target.Position.Y + Height, Ease(8f, dt));
+        var desired = Desired(target);
+
+        // From a far pose the camera keeps its offset from its place and lets it die away,
+        // so it arrives however fast the car is going.
+        if (!gliding && Vector3.Distance(Transform.Position, desired) > GlideGap)
+        {
+            gliding = true;
+            glideOffset = Transform.Position - desired;
+        }
+
+        var position = desired;
+        if (gliding)
+        {
+            glideOffset *= 1f - Ease(GlideRate, dt);
+            gliding = glideOffset.LengthSquared() > 0.0025f;
+            position = desired + (gliding ? glideOffset : Vector3.Zero);
+        }
+
         Transform.SetPositionAndRotation(position, LookRotationAt(position, target));
+        WidenWithSpeed(speed, dt);
+    }
+
+    private static float Ease(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    private static float SpeedOf(Transform target) => target.SceneObject.GetComponent<VehicleController>()?.Speed ?? 0f;
+
+    private float WantedDistance(float speed) => Distance + Math.Clamp(speed * SpeedPullBack, 0f, MaxPullBack);
+
+    private void WidenWithSpeed(float speed, float dt)
+    {
+        if (Camera == null)
+        {
+            return;
+        }
+
+        if (baseFieldOfView < 0f)
+        {
+            baseFieldOfView = Camera.FieldOfView;
+        }
+
+        var share = Math.Clamp(speed / MathF.Max(1f, FullSpeed), 0f, 1f);
+        var wanted = baseFieldOfView + (SpeedFieldOfView * share * share);
+        Camera.FieldOfView = MathUtil.Lerp(Camera.FieldOfView, wanted, Ease(2f, dt));
     }
 
     private Transform? FindTarget()
@@ -97,15 +182,16 @@ public sealed class FollowCamera : Component
         return null;
     }
 
-    private Vector3 DesiredPosition(Transform target, float speed)
+    private Vector3 Desired(Transform target)
     {
-        var distance = Distance + (speed * SpeedPullBack);
-        return target.Position - (heading * distance) + new Vector3(0f, Height, 0f);
+        var p = target.Position - (heading * distance);
+        p.Y = height;
+        return p;
     }
 
     private Quaternion LookRotationAt(Vector3 from, Transform target)
     {
-        var look = target.Position + new Vector3(0f, LookHeight, 0f) - from;
+        var look = target.Position + new Vector3(0f, LookHeight, 0f) + (heading * LookAhead) - from;
         return look.LengthSquared() > 1e-6f ? MathUtil.LookRotation(look) : Transform.Rotation;
     }
 

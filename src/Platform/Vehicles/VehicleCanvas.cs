@@ -16,14 +16,31 @@ public sealed class VehicleCanvas : Component
     public const string ControlTypeKey = "control_type";
     private static readonly ConditionalWeakTable<GameHost, VehicleCanvas> ActiveCanvas = new();
     private readonly List<CanvasControl> controls = new();
+    private readonly CanvasControlLook look = new();
+    private Vector2 stickValue;
     private DriveInput input;
     private int computedFrame = -1;
+    private bool showNitro = true;
 
     /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick.</summary>
     public int ControlScheme { get; private set; }
 
     /// <summary>Draw the controls in the GUI pass.</summary>
     public bool ShowControls { get; set; } = true;
+
+    /// <summary>
+    /// Offer the canvas's own nitro button. A scene whose HUD has a nitro button of its own
+    /// switches this off, so the player sees one nitro control, not two.
+    /// </summary>
+    public bool ShowNitroButton
+    {
+        get => showNitro;
+        set
+        {
+            showNitro = value;
+            computedFrame = -1;
+        }
+    }
 
     /// <summary>The controls of the current scheme with this frame's state.</summary>
     public IReadOnlyList<CanvasControl> Controls
@@ -86,11 +103,29 @@ public sealed class VehicleCanvas : Component
             return;
         }
 
-        var height = Host.Services.Screen.Height;
-        foreach (var control in Controls)
+        var screen = Host.Services.Screen;
+        var list = Controls;
+        look.Begin(screen.Width, screen.Height, Unit(screen.Width, screen.Height));
+        foreach (var control in list)
         {
-            var label = control.Pressed ? "[" + control.Name + "]" : control.Name;
-            Host.Gui.Box(control.Rect.FlipY(height), label);
+            var rect = control.Rect.FlipY(screen.Height);
+            switch (control.Name)
+            {
+                case "wheel":
+                    look.Wheel(Host.Gui, rect, control.Pressed, control.Value);
+                    break;
+                case "joystick":
+                    look.Stick(Host.Gui, rect, control.Pressed, stickValue);
+                    break;
+                default:
+                    look.Button(Host.Gui, control.Name, rect, control.Pressed);
+                    break;
+            }
+        }
+
+        if (ControlScheme == 1)
+        {
+            look.Tilt(Host.Gui, input.Steer);
         }
     }
 
@@ -106,14 +141,15 @@ public sealed class VehicleCanvas : Component
         var screen = Host.Services.Screen;
         float w = Math.Max(1, screen.Width);
         float h = Math.Max(1, screen.Height);
-        var u = h / 7f;
+        var u = Unit(w, h);
         var touches = Host.Input.Touches;
 
         var throttle = Button("accelerate", new Rect(w - (1.6f * u), 0.4f * u, 1.2f * u, 1.6f * u), touches);
         var brake = Button("brake", new Rect(w - (3.0f * u), 0.4f * u, 1.2f * u, 1.2f * u), touches);
-        var boost = Button("nitro", new Rect(w - (1.6f * u), 2.3f * u, 1.2f * u, 1.0f * u), touches);
+        var boost = showNitro && Button("nitro", new Rect(w - (1.6f * u), 2.3f * u, 1.2f * u, 1.0f * u), touches);
         var handbrake = Button("handbrake", new Rect(w - (3.0f * u), 1.8f * u, 1.2f * u, 0.9f * u), touches);
         var steer = 0f;
+        stickValue = Vector2.Zero;
         var throttleValue = throttle ? 1f : 0f;
         var brakeValue = brake ? 1f : 0f;
 
@@ -138,6 +174,7 @@ public sealed class VehicleCanvas : Component
                 break;
             default:
                 var stick = Stick(new Rect(0.4f * u, 0.4f * u, 2.6f * u, 2.6f * u), touches);
+                stickValue = stick;
                 steer = stick.X;
                 if (stick.Y > 0.25f)
                 {
@@ -153,6 +190,9 @@ public sealed class VehicleCanvas : Component
 
         input = new DriveInput(throttleValue, brakeValue, steer, boost, handbrake);
     }
+
+    /// <summary>The layout unit: a seventh of the screen height, narrowed so both clusters fit side by side.</summary>
+    private static float Unit(float width, float height) => Math.Max(1f, Math.Min(height / 7f, width / 8f));
 
     private bool Button(string name, Rect rect, IReadOnlyList<Touch> touches)
     {

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tarnvale.Platform.Gui;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Vehicles;
+
+/// <summary>
+/// How the on-screen driving controls look: translucent rounded pads with a glyph and a
+/// caption, lit in their own colour while a finger holds them; a ring with a marker for the
+/// wheel, a base and knob for the joystick, a slider for tilt. The pictures are drawn at the
+/// controls' pixel size (so corners stay round) and made again when the window size changes.
+/// Rectangles here are screen pixels from the top-left.
+/// </summary>
+internal sealed class CanvasControlLook
+{
+    private static readonly Color PadFill = new(0.04f, 0.05f, 0.08f, 0.45f);
+    private static readonly Color PadBorder = new(1f, 1f, 1f, 0.5f);
+    private static readonly Color LitBorder = new(1f, 1f, 1f, 0.95f);
+
+    private readonly Dictionary<(string Kind, int W, int H, bool Lit), GuiStyle> styles = new();
+    private readonly GuiStyle glyph = new("control glyph") { Alignment = TextAnchor.MiddleCenter };
+    // Commands keep their style, and the alignment is read when they are drawn: one style per alignment.
+    private readonly GuiStyle caption = new("control caption") { Alignment = TextAnchor.LowerCenter };
+    private readonly GuiStyle word = new("control word") { Alignment = TextAnchor.MiddleCenter };
+    private int width = -1;
+    private int height = -1;
+    private float unit = 1f;
+
+    public void Begin(int screenWidth, int screenHeight, float layoutUnit)
+    {
+        if (screenWidth != width || screenHeight != height)
+        {
+            styles.Clear();
+            width = screenWidth;
+            height = screenHeight;
+        }
+
+        unit = layoutUnit;
+    }
+
+    public void Button(ImmediateGui gui, string name, Rect rect, bool pressed)
+    {
+        gui.Box(rect, null, Style("pad " + name, rect, pressed, () => Pad(rect, pressed ? Accent(name) : PadFill, pressed)));
+        var (symbol, words) = Labels(name);
+        if (symbol.Length > 0)
+        {
+            glyph.FontSize = Math.Max(8, (int)(unit * 0.46f));
+            var above = words.Length > 0 ? rect.Height * 0.12f : 0f;
+            gui.Label(new Rect(rect.X, rect.Y - above, rect.Width, rect.Height), symbol, glyph);
+        }
+
+        if (words.Length > 0)
+        {
+            var style = symbol.Length > 0 ? caption : word;
+            style.FontSize = Math.Max(7, (int)(unit * (symbol.Length > 0 ? 0.15f : 0.17f)));
+            var inset = symbol.Length > 0 ? rect.Height * 0.1f : 0f;
+            gui.Label(new Rect(rect.X, rect.Y, rect.Width, rect.Height - inset), words, style);
+        }
+    }
+
+    /// <summary>The wheel: a ring with a marker at the angle the finger turned it to (value -1..1 is 110 degrees each way).</summary>
+    public void Wheel(ImmediateGui gui, Rect rect, bool pressed, float value)
+    {
+        var size = Math.Min(rect.Width, rect.Height);
+        var thickness = size * 0.2f;
+        gui.Box(rect, null, Style("wheel", rect, pressed, () =>
+            GuiShapes.Ring("steering wheel", Px(size), thickness, pressed ? new Color(0.3f, 0.34f, 0.42f, 0.6f) : PadFill, pressed ? LitBorder : PadBorder, Border())));
+        var angle = value * 110f * MathUtil.Deg2Rad;
+        var middle = (size - thickness) / 2f;
+        var knob = thickness * 1.25f;
+        var at = rect.Center + (new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * middle);
+        var knobRect = new Rect(at.X - (knob / 2f), at.Y - (knob / 2f), knob, knob);
+        gui.Box(knobRect, null, Style("wheel marker", knobRect, pressed, () =>
+            GuiShapes.Disc("wheel marker", Px(knob), pressed ? new Color(1f, 0.7f, 0.2f, 0.95f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
+        word.FontSize = Math.Max(7, (int)(unit * 0.17f));
+        gui.Label(rect, "STEER", word);
+    }
+
+    /// <summary>The joystick: its base, and a knob pushed the way the finger holds it (value y up).</summary>
+    public void Stick(ImmediateGui gui, Rect rect, bool pressed, Vector2 value)
+    {
+        var size = Math.Min(rect.Width, rect.Height);
+        gui.Box(rect, null, Style("stick base", rect, pressed, () =>
+            GuiShapes.Disc("joystick base", Px(size), PadFill, pressed ? LitBorder : PadBorder, Border())));
+        var knob = size * 0.4f;
+        var at = rect.Center + (new Vector2(value.X, -value.Y) * ((size - knob) / 2f));
+        var knobRect = new Rect(at.X - (knob / 2f), at.Y - (knob / 2f), knob, knob);
+        gui.Box(knobRect, null, Style("stick knob", knobRect, pressed, () =>
+            GuiShapes.Disc("joystick knob", Px(knob), pressed ? new Color(1f, 0.7f, 0.2f, 0.9f) : new Color(0.85f, 0.88f, 0.95f, 0.6f), LitBorder, Border())));
+    }
+
+    /// <summary>Tilt steering: a slider at the bottom left showing how far the car is being steered.</summary>
+    public void Tilt(ImmediateGui gui, float steer)
+    {
+        var track = new Rect(0.4f * unit, height - (0.8f * unit), 3f * unit, 0.26f * unit);
+        gui.Box(track, null, Style("tilt track", track, false, () => Pad(track, PadFill, false)));
+        var knob = 0.5f * unit;
+        var x = track.X + ((Math.Clamp(steer, -1f, 1f) + 1f) * 0.5f * track.Width);
+        var knobRect = new Rect(x - (knob / 2f), track.Y + (track.Height / 2f) - (knob / 2f), knob, knob);
+        var lit = MathF.Abs(steer) > 0.01f;
+        gui.Box(knobRect, null, Style("tilt knob", knobRect, lit, () =>
+            GuiShapes.Disc("tilt knob", Px(knob), lit ? new Color(1f, 0.7f, 0.2f, 0.9f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
+        caption.FontSize = Math.Max(7, (int)(unit * 0.17f));
+        gui.Label(new Rect(track.X, track.Y - (0.45f * unit), track.Width, 0.4f * unit), "TILT TO STEER", caption);
+    }
+
+    /// <summary>The big symbol and the small word on each button (the font has the arrows and triangles).</summary>
+    private static (string Symbol, string Words) Labels(string name) => name switch
+    {
+        "left" => ("\u25C0", string.Empty),
+        "right" => ("\u25B6", string.Empty),
+        "accelerate" => ("\u25B2", "GAS"),
+        "brake" => ("\u25BC", "BRAKE"),
+        "handbrake" => (string.Empty, "HANDBRAKE"),
+        "nitro" => (string.Empty, "NITRO"),
+        _ => (string.Empty, name.ToUpperInvariant()),
+    };
+
+    private static Color Accent(string name) => name switch
+    {
+        "accelerate" => new Color(0.2f, 0.72f, 0.36f, 0.8f),
+        "brake" => new Color(0.86f, 0.22f, 0.2f, 0.8f),
+        "handbrake" => new Color(0.95f, 0.6f, 0.12f, 0.8f),
+        "nitro" => new Color(0.16f, 0.66f, 1f, 0.8f),
+        _ => new Color(0.85f, 0.88f, 0.95f, 0.55f),
+    };
+
+    private Texture Pad(Rect rect, Color fill, bool lit) =>
+        GuiShapes.RoundedRect("control pad", Px(rect.Width), Px(rect.Height), MathF.Min(rect.Width, rect.Height) * 0.22f, fill, lit ? LitBorder : PadBorder, Border());
+
+    private float Border() => MathF.Max(2f, unit * 0.03f);
+
+    private static int Px(float size) => Math.Clamp((int)MathF.Round(size), 2, 1024);
+
+    private GuiStyle Style(string kind, Rect rect, bool lit, Func<Texture> make)
+    {
+        var key = (kind, Px(rect.Width), Px(rect.Height), lit);
+        if (!styles.TryGetValue(key, out var style))
+        {
+            style = new GuiStyle(kind) { Alignment = TextAnchor.MiddleCenter, Normal = new GuiStyleState { Background = make() } };
+            styles[key] = style;
+        }
+
+        return style;
+    }
+}

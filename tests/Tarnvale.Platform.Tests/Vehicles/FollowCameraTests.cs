@@ -35,4 +35,61 @@ public class FollowCameraTests
         Assert.True(Vector3.Distance(snapped, rig.Transform.Position) < 0.01f);
         Assert.True(Vector3.Dot(rig.Transform.Forward, car.Transform.Forward) > 0.9f, "looks the way the car faces");
     }
+
+    [Fact]
+    public void At_speed_the_camera_holds_a_steady_distance_behind_the_car_and_widens_its_view()
+    {
+        using var host = CarScene.Flat(4000f);
+        var car = CarScene.Car(host, new Vector3(0, 0, -1900), ai: false, name: "player");
+        var rig = host.CreateObject("camera");
+        var lens = rig.CreateChild("lens").AddComponent<Camera>();
+        lens.FieldOfView = 60f;
+        var follow = rig.AddComponent<FollowCamera>();
+        Assert.Same(lens, follow.Camera);
+        Assert.Null(rig.GetComponent<Camera>());
+        follow.ResetCamera();
+
+        car.ThrottleInput = 1f;
+        var gaps = new List<float>();
+        CarScene.Drive(host, car, 20f, () => gaps.Add(Vector3.Distance(car.Transform.Position, rig.Transform.Position)));
+
+        Assert.True(car.Speed > 140f, $"reached {car.Speed} km/h");
+        var near = MathF.Sqrt((follow.Distance * follow.Distance) + (follow.Height * follow.Height));
+        Assert.All(gaps, g => Assert.InRange(g, near - 0.3f, near + follow.MaxPullBack + 0.5f));
+        var lastSecond = gaps.Skip(gaps.Count - 60).ToList();
+        Assert.True(lastSecond.Max() - lastSecond.Min() < 0.1f, "no pumping at a steady speed");
+        Assert.InRange(lens.FieldOfView, 63f, 60f + follow.SpeedFieldOfView);
+        Assert.True(Vector3.Dot(rig.Transform.Forward, car.Transform.Forward) > 0.95f);
+    }
+
+    [Fact]
+    public void On_a_bend_the_camera_swings_round_behind_the_car_without_losing_it()
+    {
+        using var host = CarScene.Flat(4000f);
+        var car = CarScene.Car(host, Vector3.Zero, ai: false, name: "player");
+        var rig = host.CreateObject("camera");
+        var follow = rig.AddComponent<FollowCamera>();
+        follow.ResetCamera();
+        car.ThrottleInput = 1f;
+        CarScene.Drive(host, car, 4f);
+
+        var lag = new List<float>();
+        car.SteerInput = 1f;
+        car.ThrottleInput = 0.6f;
+        CarScene.Drive(host, car, 6f, () =>
+        {
+            var toCar = car.Transform.Position - rig.Transform.Position;
+            toCar.Y = 0f;
+            var forward = car.Transform.Forward;
+            forward.Y = 0f;
+            lag.Add(MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toCar), Vector3.Normalize(forward)), -1f, 1f)) * MathUtil.Rad2Deg);
+        });
+
+        Assert.True(lag.Max() < 40f, $"the camera fell {lag.Max()} degrees out of line");
+        var view = follow.Camera!;
+        var onScreen = view.WorldToViewportPoint(car.Transform.Position + new Vector3(0, 0.6f, 0), 16f / 9f);
+        Assert.InRange(onScreen.X, 0.2f, 0.8f);
+        Assert.InRange(onScreen.Y, 0.15f, 0.6f);
+        Assert.True(onScreen.Z > 0f);
+    }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;
 
 namespace Tarnvale.Platform.Tests.Vehicles;
@@ -88,4 +91,59 @@ public class VehicleCanvasTests
         Assert.Equal(0.7f, canvas.DriveState.Steer, 3);
         Assert.DoesNotContain(canvas.Controls, c => c.Name is "left" or "wheel" or "joystick");
     }
+
+    [Fact]
+    public void Buttons_draw_as_panels_that_light_up_while_held_and_the_nitro_pad_can_be_left_to_the_hud()
+    {
+        var (host, canvas) = Canvas();
+        using var _ = host;
+        host.Step();
+        Assert.Contains(canvas.Controls, c => c.Name == "nitro");
+
+        canvas.ShowNitroButton = false;
+        host.Step();
+        Assert.Equal(new[] { "accelerate", "brake", "handbrake", "left", "right" }, canvas.Controls.Select(c => c.Name).Order());
+        var pads = host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Box && c.Owner == canvas).ToList();
+        Assert.Equal(5, pads.Count);
+        Assert.All(pads, p => Assert.NotNull(p.Background));
+        Assert.Contains(host.Gui.Commands, c => c.Text == "\u25B2");
+        Assert.DoesNotContain(host.Gui.Commands, c => c.Text == "NITRO");
+
+        var gas = canvas.Controls.Single(c => c.Name == "accelerate").Rect;
+        var idle = PadAt(host, gas);
+        Press(host, gas.Center);
+        var lit = PadAt(host, gas);
+        Assert.NotSame(idle, lit);
+        Assert.True(lit.GetPixel(lit.Width / 2, lit.Height / 2).A > idle.GetPixel(idle.Width / 2, idle.Height / 2).A, "held pads are brighter");
+        Assert.Equal(0, lit.GetPixel(0, 0).A); // rounded corners
+        Assert.False(canvas.DriveState.Boost);
+    }
+
+    [Theory]
+    [InlineData(2, "wheel")]
+    [InlineData(3, "joystick")]
+    public void Wheel_and_joystick_show_a_base_and_a_marker_that_follows_the_finger(int scheme, string name)
+    {
+        var (host, canvas) = Canvas();
+        using var _ = host;
+        canvas.SetControlScheme(scheme);
+        host.Step();
+        var rect = canvas.Controls.Single(c => c.Name == name).Rect;
+        var before = Marker(host, canvas);
+
+        Press(host, rect.Center + new Vector2(rect.Width * 0.45f, 0f));
+        var after = Marker(host, canvas);
+
+        Assert.True(after.Center.X - before.Center.X > rect.Width * 0.2f, "marker moved right with the finger");
+    }
+
+    private static Texture PadAt(GameHost host, Rect control)
+    {
+        var screen = control.FlipY(host.Services.Screen.Height);
+        return host.Gui.Commands.First(c => c.Kind == GuiCommandKind.Box && Vector2.Distance(c.ScreenRect.Center, screen.Center) < 1f).Background!;
+    }
+
+    /// <summary>The last box the canvas drew: the marker on top of its base.</summary>
+    private static Rect Marker(GameHost host, VehicleCanvas canvas) =>
+        host.Gui.Commands.Last(c => c.Kind == GuiCommandKind.Box && c.Owner == canvas).ScreenRect;
 }

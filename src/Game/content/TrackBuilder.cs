@@ -59,21 +59,25 @@ internal static class TrackBuilder
         b.Add(MeshBuilder.Ribbon(path, -RoadHalfWidth - 1.6f, -RoadHalfWidth, 0.03f, true, 10f, theme.GroundAccent), theme.GroundAccent, Matrix4x4.Identity);
         b.Add(MeshBuilder.Ribbon(path, RoadHalfWidth, RoadHalfWidth + 1.6f, 0.03f, true, 10f, theme.GroundAccent), theme.GroundAccent, Matrix4x4.Identity);
 
-        // Kerbs in alternating colours, centre dashes and edge lines, piece by piece.
-        var stretch = new List<Vector3>(3);
+        // Kerbs in alternating colours, centre dashes: pieces cut from the road's own edges, so
+        // neighbours meet exactly on bends instead of overlapping (which flickered).
+        var red = new FlatMeshBuilder("kerb red");
+        var white = new FlatMeshBuilder("kerb white");
+        var dashes = new FlatMeshBuilder("centre dashes");
         for (var i = 0; i < path.Count; i++)
         {
-            stretch.Clear();
-            stretch.Add(path[i]);
-            stretch.Add(path[(i + 1) % path.Count]);
-            var kerb = i % 2 == 0 ? Palette.KerbRed : Palette.LineWhite;
-            b.Add(MeshBuilder.Ribbon(stretch, -RoadHalfWidth - 0.8f, -RoadHalfWidth, 0.06f), kerb, Matrix4x4.Identity);
-            b.Add(MeshBuilder.Ribbon(stretch, RoadHalfWidth, RoadHalfWidth + 0.8f, 0.06f), kerb, Matrix4x4.Identity);
+            var kerb = i % 2 == 0 ? red : white;
+            Piece(kerb, path, i, -RoadHalfWidth - 0.8f, -RoadHalfWidth, 0.06f);
+            Piece(kerb, path, i, RoadHalfWidth, RoadHalfWidth + 0.8f, 0.06f);
             if (i % 3 == 0)
             {
-                b.Add(MeshBuilder.Ribbon(stretch, -0.15f, 0.15f, 0.05f), Palette.LineWhite, Matrix4x4.Identity);
+                Piece(dashes, path, i, -0.15f, 0.15f, 0.05f);
             }
         }
+
+        b.Add(red.Build(), Palette.KerbRed, Matrix4x4.Identity);
+        b.Add(white.Build(), Palette.LineWhite, Matrix4x4.Identity);
+        b.Add(dashes.Build(), Palette.LineWhite, Matrix4x4.Identity);
 
         // Chequered start line across the road at distance 0.
         for (var x = 0; x < 14; x++)
@@ -85,6 +89,18 @@ internal static class TrackBuilder
                 b.Add(MeshBuilder.Box(new Vector3(1f, 0.02f, 1f)), color, p, track.Heading(0));
             }
         }
+    }
+
+    /// <summary>The strip between two offsets across the road from sample i to the next, on the path's own side vectors.</summary>
+    private static void Piece(FlatMeshBuilder builder, IReadOnlyList<Vector3> path, int i, float left, float right, float height)
+    {
+        var j = (i + 1) % path.Count;
+        var a = path[i];
+        var c = path[j];
+        var sideA = MeshBuilder.Side(path, i, true);
+        var sideC = MeshBuilder.Side(path, j, true);
+        var up = new Vector3(0, height, 0);
+        builder.Quad(a + (sideA * left) + up, c + (sideC * left) + up, c + (sideC * right) + up, a + (sideA * right) + up);
     }
 
     private static void Barriers(SceneObject env, TrackLayout track, int number)

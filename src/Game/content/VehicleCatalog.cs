@@ -61,14 +61,18 @@ internal static class VehicleCatalog
         {
             Mass = spec.Mass,
             TopSpeed = spec.TopSpeed,
-            Grip = 1.5f * spec.Grip,
+            // Arcade grip: a car takes the tracks' bends flat out or with a short lift, and
+            // downforce keeps it planted at speed.
+            Grip = 1.75f * spec.Grip,
+            Downforce = 0.55f,
             Acceleration = 7.5f * 1300f / spec.Mass * (spec.TopSpeed / 180f),
             BodySize = new Vector3(size.X, size.Y * 0.55f, size.Z),
             WheelRadius = big ? 0.4f : 0.34f,
             GroundClearance = big ? 0.3f : 0.22f,
             CenterOfMassHeight = big ? 0.5f : 0.42f,
             WheelBase = size.Z * 0.62f,
-            TrackWidth = size.X - 0.26f,
+            // Tyres stand a few centimetres proud of the body sides (flush faces flickered).
+            TrackWidth = size.X - 0.2f,
         };
         var t = VehicleFactory.BuildTemplate(spec.Name, tuning, new CarPaint(spec.Body, Palette.Glass, spec.Accent), ai);
         var root = t.Root;

@@ -27,9 +27,12 @@ internal static class HudBuilder
         var topRight = new Vector2(1f, 1f);
 
         var timer = Panel(root, "timer", top, new Vector2(0, -46), new Vector2(200, 56));
-        Label(timer, "timer text", "00:00", 34, TextAnchor.MiddleCenter, Color.White);
+        gui.timerText = Label(timer, "timer text", "0:0", 34, TextAnchor.MiddleCenter, Color.White);
         var laps = Panel(root, "laps", topLeft, new Vector2(120, -46), new Vector2(200, 56));
-        Label(laps, "current_Lap", "LAP 1", 26, TextAnchor.MiddleCenter, Color.White);
+        Label(laps, "lap caption", "LAP", 20, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.75f), new Vector2(-38, 0), new Vector2(60, 56));
+        gui.current_Lap = Label(laps, "current_Lap", "0", 30, TextAnchor.MiddleRight, Color.White, new Vector2(12, 0), new Vector2(24, 56));
+        Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f), new Vector2(34, 0), new Vector2(16, 56));
+        gui.total_Laps = Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, Color.White, new Vector2(58, 0), new Vector2(28, 56));
         var position = Panel(root, "position", topRight, new Vector2(-120, -46), new Vector2(200, 56));
         Label(position, "position text", "POS 1", 26, TextAnchor.MiddleCenter, Color.White);
         var nitro = NitroButton(root, gui);
@@ -140,15 +143,24 @@ internal static class HudBuilder
         }
     }
 
-    private static void Label(SceneObject parent, string name, string text, int size, TextAnchor align, Color color)
+    private static Text Label(SceneObject parent, string name, string text, int size, TextAnchor align, Color color, Vector2? at = null, Vector2? box = null)
     {
         var label = parent.CreateChild(name);
-        label.AddComponent<RectTransform>().Stretch();
+        if (at is { } position && box is { } extent)
+        {
+            label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, extent);
+        }
+        else
+        {
+            label.AddComponent<RectTransform>().Stretch();
+        }
+
         var t = label.AddComponent<Text>();
         t.Value = text;
         t.FontSize = size;
         t.Alignment = align;
         t.Color = color;
         t.Wrap = false;
+        return t;
     }
 }

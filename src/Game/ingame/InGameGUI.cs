@@ -63,6 +63,7 @@ public sealed partial class InGameGUI : Component
         origional_Time = parking_Time;
         parking_Time = 0f;
         disable_para_objs();
+        ShowTotalLaps();
     }
 
     public void enable_para_objs() => SetParaObjs(true);

@@ -27,9 +27,9 @@ public sealed class FollowCamera : Component
     public Transform? Target { get; set; }
 
     /// <summary>Distance behind the car at a standstill.</summary>
-    public float Distance { get; set; } = 6f;
+    public float Distance { get; set; } = 6.5f;
 
-    public float Height { get; set; } = 2.3f;
+    public float Height { get; set; } = 2.4f;
 
     /// <summary>Height above the car's origin the camera looks at.</summary>
     public float LookHeight { get; set; } = 1.2f;

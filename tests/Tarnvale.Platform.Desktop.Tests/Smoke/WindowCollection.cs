@@ -1,11 +1,8 @@
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>
-/// Window tests share one window for the whole test run: the drawing library holds one window
-/// per process, and opening a second one after closing the first is not reliable.
-/// </summary>
+/// <summary>Window tests run one after another, so only one test window is open at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection : ICollectionFixture<SharedWindow>
+public sealed class WindowCollection
 {
-    public const string Name = "one shared window";
+    public const string Name = "one window at a time";
 }

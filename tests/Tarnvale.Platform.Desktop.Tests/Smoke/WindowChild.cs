@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Tarnvale.Platform.Desktop.Window;
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The window tests' own program: this assembly started as "dotnet Tarnvale.Platform.Desktop.Tests.dll
+/// window NAME FOLDER" runs one scenario in a real window, writes its screenshots and a result
+/// file into the folder, and exits. A test runs it as a separate process, so a window library
+/// that fails to start (it can, on a loaded software renderer) costs a retry, not the test run.
+/// </summary>
+public static class WindowChild
+{
+    public const string Verb = "window";
+    public const string ResultFile = "result.json";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || args[0] != Verb)
+        {
+            return 0;
+        }
+
+        var folder = args[2];
+        Directory.CreateDirectory(folder);
+        var result = new WindowScenarioResult();
+        var backend = DesktopBackend.Open(new WindowSettings { VSync = false });
+        var options = HostOptions.ForTests();
+        options.Backend = backend;
+        using (var host = new GameHost(options))
+        {
+            var shots = new Shooter(backend, host, folder, result);
+            switch (args[1])
+            {
+                case SampleScenario.Name:
+                    SampleScenario.Run(host, backend, shots, result);
+                    break;
+                case RendererScenario.Name:
+                    RendererScenario.Run(host, shots, result);
+                    break;
+                default:
+                    Console.Error.WriteLine("unknown scenario " + args[1]);
+                    return 2;
+            }
+
+            foreach (var e in host.Log.Entries)
+            {
+                if (e.Level == LogLevel.Error)
+                {
+                    result.Errors.Add(e.Message);
+                }
+                else if (e.Level == LogLevel.Warning)
+                {
+                    result.Warnings.Add(e.Message);
+                }
+            }
+        }
+
+        File.WriteAllText(Path.Combine(folder, ResultFile), JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    /// <summary>Takes named screenshots of the next frame.</summary>
+    public sealed class Shooter
+    {
+        private readonly DesktopBackend backend;
+        private readonly GameHost host;
+        private readonly string folder;
+        private readonly WindowScenarioResult result;
+
+        public Shooter(DesktopBackend backend, GameHost host, string folder, WindowScenarioResult result)
+        {
+            this.backend = backend;
+            this.host = host;
+            this.folder = folder;
+            this.result = result;
+        }
+
+        public void Shoot(string name)
+        {
+            var path = Path.Combine(folder, name + ".png");
+            backend.RequestScreenshot(path);
+            host.Step();
+            result.Shots[name] = path;
+        }
+    }
+}

@@ -144,9 +144,10 @@ internal static class LevelBuilder
         bay.Transform.LocalRotation = track.Heading(d);
         var b = new MeshBatch("bay");
         var line = Palette.LineWhite;
-        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.03f, 6.5f)), line, new Vector3(-1.7f, 0, 0));
-        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.03f, 6.5f)), line, new Vector3(1.7f, 0, 0));
-        b.Add(MeshBuilder.Box(new Vector3(3.6f, 0.03f, 0.2f)), line, new Vector3(0, 0, 3.2f));
+        // The lines stand 2 cm above the blue fill, so the two never fight at a distance.
+        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.06f, 6.5f)), line, new Vector3(-1.7f, 0.01f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.06f, 6.5f)), line, new Vector3(1.7f, 0.01f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(3.6f, 0.06f, 0.2f)), line, new Vector3(0, 0.01f, 3.2f));
         b.Add(MeshBuilder.Box(new Vector3(3.2f, 0.02f, 6f)), Color.FromBytes(60, 110, 200), Vector3.Zero);
         b.BuildInto(bay);
     }

@@ -13,7 +13,7 @@ namespace Tarnvale.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns))]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 60, iterationCount: 600, invocationCount: 1)]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 300, iterationCount: 600, invocationCount: 1)]
 public class RenderBenchmarks
 {
     private RenderBareLoop? bare;

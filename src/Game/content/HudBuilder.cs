@@ -43,6 +43,10 @@ internal static class HudBuilder
         standings.GetComponent<Image>()!.Color = Color.Clear;
         Label(standings, "standings text", string.Empty, 18, TextAnchor.UpperLeft, Color.White);
         gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause, standings });
+        var layout = root.AddComponent<hud_level_layout>();
+        layout.gui = gui;
+        layout.laps_panel = laps;
+        layout.position_panel = position;
 
         var wrongWay = Panel(root, "Wrong_Direction_Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 80));
         wrongWay.GetComponent<Image>()!.Color = Color.FromBytes(200, 30, 30, 210);

@@ -65,6 +65,7 @@ internal static class VehicleCatalog
             // downforce keeps it planted at speed.
             Grip = 1.75f * spec.Grip,
             Downforce = 0.55f,
+            RearGrip = 1.12f,
             Acceleration = 7.5f * 1300f / spec.Mass * (spec.TopSpeed / 180f),
             BodySize = new Vector3(size.X, size.Y * 0.55f, size.Z),
             WheelRadius = big ? 0.4f : 0.34f,

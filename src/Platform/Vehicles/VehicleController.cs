@@ -631,7 +631,7 @@ public sealed class VehicleController : Component
             }
 
             var sideImpulse = -vSide * quarterMass * lateralShare;
-            var limit = t.Grip * spring * dt;
+            var limit = t.Grip * (w.Front ? 1f : t.RearGrip) * spring * dt;
             var total = MathF.Sqrt((longImpulse * longImpulse) + (sideImpulse * sideImpulse));
             w.Slip = MathF.Abs(vSide);
             if (total > limit && total > 0f)

@@ -54,6 +54,9 @@ public sealed class VehicleTuning : IDeepCopy
     /// <summary>Tyre friction coefficient: how hard the car can corner and brake.</summary>
     public float Grip { get; set; } = 1.5f;
 
+    /// <summary>Rear tyre grip as a share of the front's; above 1 the car leans to safe understeer instead of spinning when the throttle is lifted in a bend.</summary>
+    public float RearGrip { get; set; } = 1f;
+
     /// <summary>Share of sideways sliding the tyres take out per physics step (0..1).</summary>
     public float LateralStiffness { get; set; } = 0.85f;
 
@@ -149,6 +152,7 @@ public sealed class VehicleTuning : IDeepCopy
         TopSpeed = Fix(nameof(TopSpeed), TopSpeed, defaults.TopSpeed, 10f, 600f);
         Acceleration = Fix(nameof(Acceleration), Acceleration, defaults.Acceleration, 0.5f, 40f);
         Grip = Fix(nameof(Grip), Grip, defaults.Grip, 0.1f, 5f);
+        RearGrip = Fix(nameof(RearGrip), RearGrip, defaults.RearGrip, 0.5f, 2f);
         WheelRadius = Fix(nameof(WheelRadius), WheelRadius, defaults.WheelRadius, 0.1f, 2f);
         SuspensionTravel = Fix(nameof(SuspensionTravel), SuspensionTravel, defaults.SuspensionTravel, 0.05f, 2f);
         SuspensionSag = Fix(nameof(SuspensionSag), SuspensionSag, defaults.SuspensionSag, 0.01f, SuspensionTravel * 0.9f);

@@ -16,7 +16,7 @@ public sealed class KeyboardDrivingTests : GameTestBase
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 2)]
-    [InlineData(2, 1)]
+    [InlineData(2, 3)]
     [InlineData(4, 4)]
     public void On_the_keyboard_without_braking_the_car_takes_the_bends_at_speed(int level, int vehicle)
     {

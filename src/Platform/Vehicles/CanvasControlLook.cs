@@ -14,7 +14,7 @@ namespace Tarnvale.Platform.Vehicles;
 /// </summary>
 internal sealed class CanvasControlLook
 {
-    private static readonly Color PadFill = new(0.04f, 0.05f, 0.08f, 0.45f);
+    private static readonly Color PadFill = new(0.04f, 0.05f, 0.08f, 0.52f);
     private static readonly Color PadBorder = new(1f, 1f, 1f, 0.5f);
     private static readonly Color LitBorder = new(1f, 1f, 1f, 0.95f);
 

@@ -173,39 +173,27 @@ public sealed class ScrollRect : Component, IDragTarget
         var shift = wanted - content.AnchoredPosition;
         var p = content.Transform.LocalPosition;
         var rect = content.Rect.Offset(new Vector2(p.X, p.Y) + shift);
-        var result = wanted;
-        if (rect.Width > view.Width)
+        return new Vector2(
+            ClampAxis(wanted.X, content.AnchoredPosition.X, rect.XMin, rect.XMax, view.XMin, view.XMax),
+            ClampAxis(wanted.Y, content.AnchoredPosition.Y, rect.YMin, rect.YMax, view.YMin, view.YMax));
+    }
+
+    /// <summary>
+    /// Along one axis: content larger than the view may move but never uncovers the view's
+    /// edge; content that fits stays where it is.
+    /// </summary>
+    private static float ClampAxis(float wanted, float current, float contentMin, float contentMax, float viewMin, float viewMax)
+    {
+        if (contentMax - contentMin <= viewMax - viewMin)
         {
-            if (rect.XMin > view.XMin)
-            {
-                result.X -= rect.XMin - view.XMin;
-            }
-            else if (rect.XMax < view.XMax)
-            {
-                result.X += view.XMax - rect.XMax;
-            }
-        }
-        else
-        {
-            result.X = content.AnchoredPosition.X;
+            return current;
         }
 
-        if (rect.Height > view.Height)
+        if (contentMin > viewMin)
         {
-            if (rect.YMin > view.YMin)
-            {
-                result.Y -= rect.YMin - view.YMin;
-            }
-            else if (rect.YMax < view.YMax)
-            {
-                result.Y += view.YMax - rect.YMax;
-            }
-        }
-        else
-        {
-            result.Y = content.AnchoredPosition.Y;
+            return wanted - (contentMin - viewMin);
         }
 
-        return result;
+        return contentMax < viewMax ? wanted + (viewMax - contentMax) : wanted;
     }
 }

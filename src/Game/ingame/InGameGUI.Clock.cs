@@ -10,6 +10,7 @@ public sealed partial class InGameGUI
     public Text? timeTaken;
     public Text? current_Lap;
     public Text? total_Laps;
+    private string? clockText;
 
     public override void Update()
     {
@@ -34,8 +35,19 @@ public sealed partial class InGameGUI
 
         var elapsed = Time.Time - start_time;
         var minutes = (int)elapsed / 60;
-        var seconds = (elapsed % 60f).ToString("f0", CultureInfo.InvariantCulture);
-        var text = minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds;
+
+        // Formatted on the stack; a new string only when the shown time changes (once a second).
+        Span<char> buffer = stackalloc char[32];
+        minutes.TryFormat(buffer, out var used, default, CultureInfo.InvariantCulture);
+        buffer[used++] = ':';
+        (elapsed % 60f).TryFormat(buffer[used..], out var secondsLength, "f0", CultureInfo.InvariantCulture);
+        used += secondsLength;
+        if (clockText != null && buffer[..used].SequenceEqual(clockText))
+        {
+            return;
+        }
+
+        var text = clockText = new string(buffer[..used]);
         if (timerText != null)
         {
             timerText.Value = text;

@@ -211,7 +211,16 @@ public sealed class GameHost : IDisposable
             Lifecycle.RunLateUpdate();
             Scenes.Process();
             Ui.Layout();
-            backend.Render(this);
+            Physics.BeginRenderPose();
+            try
+            {
+                backend.Render(this);
+            }
+            finally
+            {
+                Physics.EndRenderPose();
+            }
+
             Lifecycle.ProcessDestroys();
             Prefs.Commit();
             backend.EndFrame(this);

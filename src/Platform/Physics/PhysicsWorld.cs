@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> massDirty = new();
     private readonly Dictionary<RigidBodyShape, ColliderEntry> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBodyShape> scratchShapes = new();
+    private readonly List<Rigidbody> renderPosed = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
     private bool rayHitsTriggers;
@@ -159,6 +160,7 @@ public sealed class PhysicsWorld : IDisposable
         body.ApplyTo(jitter);
         body.Body = jitter;
         body.SyncedVersion = body.Transform.Version;
+        body.HasPreviousPose = false;
         bodies.Add(body);
         MarkMassDirty(body);
 
@@ -273,6 +275,7 @@ public sealed class PhysicsWorld : IDisposable
 
         ApplyPending();
         SyncFromTransforms();
+        RememberPreviousPoses();
         contacts.BeginStep();
         world.Step(deltaTime, false);
         WriteTransforms();
@@ -280,6 +283,84 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void DispatchEvents() => contacts.Dispatch();
+
+    /// <summary>
+    /// Where a body is drawn: for an interpolating body its last two step poses blended by the
+    /// share of a fixed step built up since; otherwise (or once code moved it) its true pose.
+    /// </summary>
+    internal (Vector3 Position, Quaternion Rotation) DrawnPose(Rigidbody body)
+    {
+        var transform = body.Transform;
+        if (renderPosed.Count > 0 && renderPosed.Contains(body))
+        {
+            return (transform.Position, transform.Rotation);
+        }
+
+        if (!Blends(body))
+        {
+            return (transform.Position, transform.Rotation);
+        }
+
+        var time = host.Time;
+        var share = time.FixedDeltaTime > 0f ? (float)Math.Clamp(time.FixedAccumulator / time.FixedDeltaTime, 0.0, 1.0) : 1f;
+        return (Vector3.Lerp(body.PreviousPosition, transform.Position, share), Quaternion.Slerp(body.PreviousRotation, transform.Rotation, share));
+    }
+
+    /// <summary>Moves interpolating bodies to their drawn pose for the render moment.</summary>
+    internal void BeginRenderPose()
+    {
+        renderPosed.Clear();
+        foreach (var body in bodies)
+        {
+            if (!Blends(body))
+            {
+                continue;
+            }
+
+            var (position, rotation) = DrawnPose(body);
+            body.TruePosition = body.Transform.Position;
+            body.TrueRotation = body.Transform.Rotation;
+            body.Transform.SetPositionAndRotation(position, rotation);
+            renderPosed.Add(body);
+        }
+
+        // Read after every move, so a body carried by another one is not mistaken for moved by code.
+        foreach (var body in renderPosed)
+        {
+            body.RenderVersion = body.Transform.Version;
+        }
+    }
+
+    /// <summary>
+    /// Puts interpolating bodies back on their true pose after rendering, without counting it
+    /// as a move; a body that code moved during rendering keeps that move.
+    /// </summary>
+    internal void EndRenderPose()
+    {
+        if (renderPosed.Count == 0)
+        {
+            return;
+        }
+
+        var posed = renderPosed.ToArray();
+        var untouched = posed.Select(b => !b.IsDestroyed && b.Transform.Version == b.RenderVersion).ToArray();
+        renderPosed.Clear();
+        for (var i = 0; i < posed.Length; i++)
+        {
+            if (untouched[i])
+            {
+                posed[i].Transform.SetPositionAndRotation(posed[i].TruePosition, posed[i].TrueRotation);
+            }
+        }
+
+        for (var i = 0; i < posed.Length; i++)
+        {
+            if (untouched[i])
+            {
+                posed[i].SyncedVersion = posed[i].Transform.Version;
+            }
+        }
+    }
 
     internal bool TryGetEntry(RigidBodyShape shape, out ColliderEntry entry) => shapeOwners.TryGetValue(shape, out entry!);
 
@@ -468,6 +549,23 @@ public sealed class PhysicsWorld : IDisposable
             entry.SyncedVersion = transform.Version;
         }
     }
+
+    private void RememberPreviousPoses()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Interpolate)
+            {
+                body.PreviousPosition = body.Transform.Position;
+                body.PreviousRotation = body.Transform.Rotation;
+                body.HasPreviousPose = true;
+            }
+        }
+    }
+
+    /// <summary>True when the body is drawn blended: it opted in, is simulated, and code has not moved it since the step.</summary>
+    private static bool Blends(Rigidbody body) =>
+        body.Interpolate && body.HasPreviousPose && body.Body != null && !body.IsKinematic && body.Transform.Version == body.SyncedVersion;
 
     private void WriteTransforms()
     {

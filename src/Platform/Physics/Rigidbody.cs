@@ -15,6 +15,7 @@ public class Rigidbody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private bool canSleep = true;
+    private bool interpolate;
     private float linearDamping;
     private float angularDamping = 0.005f;
     private float friction = 0.6f;
@@ -194,6 +195,27 @@ public class Rigidbody : Component
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>
+    /// Draws the body between its last two physics poses, by the share of a fixed step that
+    /// has built up since, so it moves evenly whatever the frame rate. The simulation and game
+    /// code keep seeing the true pose; only the render moment sees the blended one.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => interpolate;
+        set
+        {
+            interpolate = value;
+            HasPreviousPose = false;
+        }
+    }
+
+    /// <summary>Where the body is drawn this frame (its true position unless it interpolates).</summary>
+    public Vector3 InterpolatedPosition => SceneObject?.Host is { } host ? host.Physics.DrawnPose(this).Position : Transform.Position;
+
+    /// <summary>How the body is turned where it is drawn this frame.</summary>
+    public Quaternion InterpolatedRotation => SceneObject?.Host is { } host ? host.Physics.DrawnPose(this).Rotation : Transform.Rotation;
+
     public Quaternion Rotation => Body != null ? (Quaternion)Body.Orientation : Transform.Rotation;
 
     public bool IsSleeping => Body != null && !Body.IsActive;
@@ -205,6 +227,20 @@ public class Rigidbody : Component
     internal int SyncedVersion { get; set; } = -1;
 
     internal bool MassDirty { get; set; }
+
+    /// <summary>The transform's pose before the last physics step (the start of the blend).</summary>
+    internal Vector3 PreviousPosition { get; set; }
+
+    internal Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
+
+    internal bool HasPreviousPose { get; set; }
+
+    /// <summary>The true pose while the render moment shows the blended one.</summary>
+    internal Vector3 TruePosition { get; set; }
+
+    internal Quaternion TrueRotation { get; set; } = Quaternion.Identity;
+
+    internal int RenderVersion { get; set; } = -1;
 
     public override void OnEnable() => Host.Physics.Register(this);
 

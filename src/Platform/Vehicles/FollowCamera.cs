@@ -77,13 +77,14 @@ public sealed class FollowCamera : Component
             return;
         }
 
-        heading = FlatHeading(target, heading);
+        var (carPosition, carRotation) = DrawnPose(target);
+        heading = FlatHeading(carRotation, heading);
         distance = WantedDistance(SpeedOf(target));
-        height = target.Position.Y + Height;
+        height = carPosition.Y + Height;
         placed = true;
         gliding = false;
-        var desired = Desired(target);
-        Transform.SetPositionAndRotation(desired, LookRotationAt(desired, target));
+        var desired = Desired(carPosition);
+        Transform.SetPositionAndRotation(desired, LookRotationAt(desired, carPosition));
     }
 
     public override void LateUpdate()
@@ -100,24 +101,26 @@ public sealed class FollowCamera : Component
             return;
         }
 
+        // Follow the car where it is drawn this frame, so it sits still on screen between physics steps.
+        var (carPosition, carRotation) = DrawnPose(target);
         var speed = SpeedOf(target);
         if (!placed)
         {
-            heading = FlatHeading(target, heading);
+            heading = FlatHeading(carRotation, heading);
             distance = WantedDistance(speed);
-            height = target.Position.Y + Height;
+            height = carPosition.Y + Height;
             placed = true;
             gliding = true;
-            glideOffset = Transform.Position - Desired(target);
+            glideOffset = Transform.Position - Desired(carPosition);
         }
 
         // The camera rides with the car; only its swing round bends, its pull-back and its
         // height are smoothed, so the car keeps its size on screen at any speed.
-        var turned = Vector3.Lerp(heading, FlatHeading(target, heading), Ease(Smoothing, dt));
-        heading = turned.LengthSquared() > 1e-4f ? Vector3.Normalize(turned) : FlatHeading(target, heading);
+        var turned = Vector3.Lerp(heading, FlatHeading(carRotation, heading), Ease(Smoothing, dt));
+        heading = turned.LengthSquared() > 1e-4f ? Vector3.Normalize(turned) : FlatHeading(carRotation, heading);
         distance = MathUtil.Lerp(distance, WantedDistance(speed), Ease(2.5f, dt));
-        height = MathUtil.Lerp(height, target.Position.Y + Height, Ease(8f, dt));
-        var desired = Desired(target);
+        height = MathUtil.Lerp(height, carPosition.Y + Height, Ease(8f, dt));
+        var desired = Desired(carPosition);
 
         // From a far pose the camera keeps its offset from its place and lets it die away,
         // so it arrives however fast the car is going.
@@ -135,7 +138,7 @@ public sealed class FollowCamera : Component
             position = desired + (gliding ? glideOffset : Vector3.Zero);
         }
 
-        Transform.SetPositionAndRotation(position, LookRotationAt(position, target));
+        Transform.SetPositionAndRotation(position, LookRotationAt(position, carPosition));
         WidenWithSpeed(speed, dt);
     }
 
@@ -182,22 +185,27 @@ public sealed class FollowCamera : Component
         return null;
     }
 
-    private Vector3 Desired(Transform target)
+    private static (Vector3 Position, Quaternion Rotation) DrawnPose(Transform target) =>
+        target.SceneObject.GetComponent<Physics.Rigidbody>() is { } body
+            ? (body.InterpolatedPosition, body.InterpolatedRotation)
+            : (target.Position, target.Rotation);
+
+    private Vector3 Desired(Vector3 carPosition)
     {
-        var p = target.Position - (heading * distance);
+        var p = carPosition - (heading * distance);
         p.Y = height;
         return p;
     }
 
-    private Quaternion LookRotationAt(Vector3 from, Transform target)
+    private Quaternion LookRotationAt(Vector3 from, Vector3 carPosition)
     {
-        var look = target.Position + new Vector3(0f, LookHeight, 0f) + (heading * LookAhead) - from;
+        var look = carPosition + new Vector3(0f, LookHeight, 0f) + (heading * LookAhead) - from;
         return look.LengthSquared() > 1e-6f ? MathUtil.LookRotation(look) : Transform.Rotation;
     }
 
-    private static Vector3 FlatHeading(Transform target, Vector3 fallback)
+    private static Vector3 FlatHeading(Quaternion carRotation, Vector3 fallback)
     {
-        var f = target.Forward;
+        var f = Vector3.Transform(Vector3.UnitZ, carRotation);
         f.Y = 0f;
         return f.LengthSquared() > 0.01f ? Vector3.Normalize(f) : fallback;
     }

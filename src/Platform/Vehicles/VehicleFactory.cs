@@ -90,6 +90,8 @@ public static class VehicleFactory
         controller.Tuning = t;
         controller.IsAiCar = aiCar;
         controller.WheelVisuals = visuals;
+        // Drawn between physics steps, so the car (and the camera on it) glides at any frame rate.
+        root.AddComponent<Physics.Rigidbody>().Interpolate = true;
         return controller;
     }
 

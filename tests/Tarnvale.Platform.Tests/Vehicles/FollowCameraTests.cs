@@ -30,8 +30,10 @@ public class FollowCameraTests
         host.Step();
         Assert.True(Vector3.Distance(car.Transform.Position, rig.Transform.Position) > 50f, "chases smoothly");
 
+        // Behind the car where it is drawn, which is between its last two physics poses.
         follow.ResetCamera();
-        var snapped = car.Transform.Position - (car.Transform.Forward * follow.Distance) + new Vector3(0, follow.Height, 0);
+        var drawnForward = Vector3.Transform(Vector3.UnitZ, car.Body!.InterpolatedRotation);
+        var snapped = car.Body.InterpolatedPosition - (drawnForward * follow.Distance) + new Vector3(0, follow.Height, 0);
         Assert.True(Vector3.Distance(snapped, rig.Transform.Position) < 0.01f);
         Assert.True(Vector3.Dot(rig.Transform.Forward, car.Transform.Forward) > 0.9f, "looks the way the car faces");
     }
@@ -51,7 +53,7 @@ public class FollowCameraTests
 
         car.ThrottleInput = 1f;
         var gaps = new List<float>();
-        CarScene.Drive(host, car, 20f, () => gaps.Add(Vector3.Distance(car.Transform.Position, rig.Transform.Position)));
+        CarScene.Drive(host, car, 20f, () => gaps.Add(Vector3.Distance(car.Body!.InterpolatedPosition, rig.Transform.Position)));
 
         Assert.True(car.Speed > 140f, $"reached {car.Speed} km/h");
         var near = MathF.Sqrt((follow.Distance * follow.Distance) + (follow.Height * follow.Height));

@@ -291,7 +291,7 @@ public sealed class PhysicsWorld : IDisposable
     internal (Vector3 Position, Quaternion Rotation) DrawnPose(Rigidbody body)
     {
         var transform = body.Transform;
-        if (renderPosed.Count > 0 && renderPosed.Contains(body))
+        if (body.RenderVersion >= 0)
         {
             return (transform.Position, transform.Rotation);
         }
@@ -342,24 +342,34 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        var posed = renderPosed.ToArray();
-        var untouched = posed.Select(b => !b.IsDestroyed && b.Transform.Version == b.RenderVersion).ToArray();
-        renderPosed.Clear();
-        for (var i = 0; i < posed.Length; i++)
+        // Check every body before restoring any, so one carried by another is not mistaken for moved by code.
+        foreach (var body in renderPosed)
         {
-            if (untouched[i])
+            if (body.IsDestroyed || body.Transform.Version != body.RenderVersion)
             {
-                posed[i].Transform.SetPositionAndRotation(posed[i].TruePosition, posed[i].TrueRotation);
+                body.RenderVersion = -1;
             }
         }
 
-        for (var i = 0; i < posed.Length; i++)
+        foreach (var body in renderPosed)
         {
-            if (untouched[i])
+            if (body.RenderVersion >= 0)
             {
-                posed[i].SyncedVersion = posed[i].Transform.Version;
+                body.Transform.SetPositionAndRotation(body.TruePosition, body.TrueRotation);
             }
         }
+
+        foreach (var body in renderPosed)
+        {
+            if (body.RenderVersion >= 0)
+            {
+                body.SyncedVersion = body.Transform.Version;
+            }
+
+            body.RenderVersion = -1;
+        }
+
+        renderPosed.Clear();
     }
 
     internal bool TryGetEntry(RigidBodyShape shape, out ColliderEntry entry) => shapeOwners.TryGetValue(shape, out entry!);

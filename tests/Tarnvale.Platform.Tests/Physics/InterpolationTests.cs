@@ -63,6 +63,24 @@ public class InterpolationTests
         Assert.Equal(3f, body.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void A_move_made_while_drawing_is_kept_rather_than_undone_by_the_restore()
+    {
+        using var host = PhysicsScene.Host();
+        var body = Drifting(host, "smooth", 0f, interpolate: true);
+        var probe = host.CreateObject("camera");
+        probe.AddComponent<Camera>();
+        var mover = probe.AddComponent<RenderMover>();
+        mover.Body = body;
+        host.RunFrames(10);
+
+        mover.MoveTo = new Vector3(-50f, 3f, 0f);
+        host.Step();
+        Assert.Equal(new Vector3(-50f, 3f, 0f), body.Transform.Position);
+        host.RunFrames(3);
+        Assert.InRange(body.Transform.Position.X, -50f, -50f + (Speed * 0.1f));
+    }
+
     private static Rigidbody Drifting(GameHost host, string name, float z, bool interpolate)
     {
         var body = PhysicsScene.DynamicSphere(host, name, new Vector3(0f, 3f, z), 0.5f);
@@ -101,6 +119,22 @@ public class InterpolationTests
             {
                 Positions[i].Add(Bodies[i].Transform.Position);
                 Centres[i].Add(Bodies[i].WorldCenterOfMass);
+            }
+        }
+    }
+
+    private sealed class RenderMover : Component
+    {
+        public Rigidbody? Body { get; set; }
+
+        public Vector3? MoveTo { get; set; }
+
+        public override void OnPreRender()
+        {
+            if (MoveTo is { } place && Body != null)
+            {
+                Body.MovePosition(place);
+                MoveTo = null;
             }
         }
     }

@@ -11,81 +11,34 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const int UnusedFramesBeforeFree = 600;
-    private readonly Dictionary<PlatformMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private int frame;
+    private readonly GpuUploadCache<PlatformMesh, Mesh> cache = new(static m => m.Version, Upload, static g => Raylib.UnloadMesh(g));
 
-    public int Count => entries.Count;
+    public int Count => cache.Count;
 
     /// <summary>The GPU mesh for this frame; false for an empty mesh.</summary>
     public bool TryGet(PlatformMesh mesh, out Mesh gpu)
     {
-        if (!entries.TryGetValue(mesh, out var e) || e.Version != mesh.Version)
+        if (mesh.Indices.Length < 3)
         {
-            if (e != null)
-            {
-                Raylib.UnloadMesh(e.Mesh);
-                entries.Remove(mesh);
-                e = null;
-            }
-
-            if (mesh.Indices.Length < 3)
-            {
-                gpu = default;
-                return false;
-            }
-
-            e = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
-            entries[mesh] = e;
+            cache.Forget(mesh);
+            gpu = default;
+            return false;
         }
 
-        e.LastUsed = frame;
-        gpu = e.Mesh;
+        gpu = cache.Get(mesh);
         return true;
     }
 
     /// <summary>Once a frame: frees meshes unused for a while.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0)
-        {
-            return;
-        }
+    public void EndFrame() => cache.EndFrame();
 
-        foreach (var (mesh, e) in entries)
-        {
-            if (frame - e.LastUsed > UnusedFramesBeforeFree)
-            {
-                Raylib.UnloadMesh(e.Mesh);
-                entries.Remove(mesh);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Raylib.UnloadMesh(e.Mesh);
-        }
-
-        entries.Clear();
-    }
+    public void Dispose() => cache.Dispose();
 
     private static Mesh Upload(PlatformMesh source)
     {
         var indices = source.Indices;
         var n = indices.Length - (indices.Length % 3);
-        var mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = n / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-        };
+        var mesh = Allocate(n);
 
         var verts = source.Vertices;
         var normals = source.Normals;
@@ -121,12 +74,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>An unindexed mesh of <paramref name="n"/> vertices with room for positions, normals, UVs and colours.</summary>
+    internal static Mesh Allocate(int n) => new Mesh
+    {
+        VertexCount = n,
+        TriangleCount = n / 3,
+        Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+        Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+        TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+        Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+    };
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed class Entry
-    {
-        public Mesh Mesh;
-        public int Version;
-        public int LastUsed;
-    }
 }

@@ -6,9 +6,7 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// <summary>Uploads the game's textures on first use and again when their pixels change.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    private const int UnusedFramesBeforeFree = 600;
-    private readonly Dictionary<PlatformTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private int frame;
+    private readonly GpuUploadCache<PlatformTexture, Texture2D> cache = new(static t => t.Version, Upload, static g => Raylib.UnloadTexture(g));
 
     /// <summary>The 1x1 white texture drawn when a material has none.</summary>
     public static Texture2D White => new()
@@ -27,60 +25,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             return White;
         }
 
-        if (entries.TryGetValue(texture, out var e))
-        {
-            e.LastUsed = frame;
-            if (e.Version == texture.Version)
-            {
-                return e.Texture;
-            }
-
-            Raylib.UnloadTexture(e.Texture);
-            e.Texture = Upload(texture);
-            e.Version = texture.Version;
-            return e.Texture;
-        }
-
-        var gpu = Upload(texture);
-        entries[texture] = new Entry { Texture = gpu, Version = texture.Version, LastUsed = frame };
-        return gpu;
+        return cache.Get(texture);
     }
 
     /// <summary>Once a frame: frees textures nothing has drawn for a while (those of unloaded scenes).</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0)
-        {
-            return;
-        }
+    public void EndFrame() => cache.EndFrame();
 
-        foreach (var (texture, e) in entries)
-        {
-            if (frame - e.LastUsed > UnusedFramesBeforeFree)
-            {
-                Raylib.UnloadTexture(e.Texture);
-                entries.Remove(texture);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            Raylib.UnloadTexture(e.Texture);
-        }
-
-        entries.Clear();
-    }
-
-    private sealed class Entry
-    {
-        public Texture2D Texture;
-        public int Version;
-        public int LastUsed;
-    }
+    public void Dispose() => cache.Dispose();
 
     private static Texture2D Upload(PlatformTexture texture)
     {

@@ -25,15 +25,7 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         var n = Rings * Segments * 6;
         elevation = new float[n];
-        mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = n / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-        };
+        mesh = GpuMeshCache.Allocate(n);
 
         var i = 0;
         void Add(int ring, int seg)

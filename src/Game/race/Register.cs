@@ -1,14 +1,16 @@
+using Tarnvale.Platform.Vehicles;
+
 namespace Tarnvale.Game;
 
 /// <summary>Every tag a scene object bears or a component looks up or compares.</summary>
 public static class Tags
 {
     // Looked up.
-    public const string ingamegui = "ingamegui";
+    public const string ingamegui = VehicleNames.GuiTag;
     public const string gamestarter = "gamestarter";
-    public const string Car_Level = "Car_Level";
+    public const string Car_Level = VehicleNames.LevelTag;
     public const string env = "env";
-    public const string car = "car";
+    public const string car = VehicleNames.CarTag;
     public const string Career_Manager = "Career_Manager";
     public const string fade_manager = "fade_manager";
     public const string interactive_sound = "interactive_sound";
@@ -19,7 +21,7 @@ public static class Tags
     public const string characters = "characters";
     public const string selection_cars = "selection_cars";
     public const string nec = "nec";
-    public const string All_Audio_Sources = "All_Audio_Sources";
+    public const string All_Audio_Sources = VehicleNames.AudioContainerTag;
     public const string vehicle_camera = "vehicle_camera";
     public const string vehicle_canvas = "vehicle_canvas";
     public const string Player = "Player";
@@ -81,8 +83,8 @@ public static class Msgs
     public const string use_medic_kit = "use_medic_kit";
 
     // Sent by the vehicle controller into the game.
-    public const string Make_NOS_Interactable_False = "Make_NOS_Interactable_False";
-    public const string Reset_In_Middle = "Reset_In_Middle";
+    public const string Make_NOS_Interactable_False = VehicleNames.NitroSpentMessage;
+    public const string Reset_In_Middle = VehicleNames.FlipResetMessage;
 }
 
 /// <summary>Timed calls and routines started by name, with their delays.</summary>
@@ -107,7 +109,7 @@ public static class TimedCalls
     public const string upd = "upd";
 
     // Routines started by name.
-    public const string ChangeGear = "ChangeGear";
+    public const string ChangeGear = VehicleNames.ChangeGearRoutine;
     public const string on_off = "on_off";
 }
 

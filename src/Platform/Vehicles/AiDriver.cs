@@ -42,7 +42,7 @@ internal sealed class AiDriver
     {
         route = car.Route ?? car.FindObjectOfType<AiRoute>();
         index = 0;
-        if (car.FindWithTag("Car_Level") is { } level)
+        if (car.FindWithTag(VehicleNames.LevelTag) is { } level)
         {
             foreach (var c in level.Components)
             {

@@ -12,8 +12,8 @@ namespace Tarnvale.Platform.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    public const string AudioContainerTag = "All_Audio_Sources";
-    public const string GuiTag = "ingamegui";
+    public const string AudioContainerTag = VehicleNames.AudioContainerTag;
+    public const string GuiTag = VehicleNames.GuiTag;
     public const int CarLayer = 8;
     private const float Gravity = 9.81f;
 
@@ -257,7 +257,7 @@ public sealed class VehicleController : Component
                 guiSearchCountdown = gui == null ? 50 : 0;
             }
 
-            gui?.SendMessage("Make_NOS_Interactable_False", SendOptions.Optional);
+            gui?.SendMessage(VehicleNames.NitroSpentMessage, SendOptions.Optional);
         }
 
         UpdateSteering(dt);
@@ -390,7 +390,7 @@ public sealed class VehicleController : Component
             FlipTimer += Time.DeltaTime;
             if (FlipTimer > 3f)
             {
-                SceneObject.SendMessage("Reset_In_Middle", SendOptions.Optional);
+                SceneObject.SendMessage(VehicleNames.FlipResetMessage, SendOptions.Optional);
             }
         }
         else
@@ -510,11 +510,11 @@ public sealed class VehicleController : Component
         var top = Tuning.TopSpeed / 3.6f;
         if (CurrentGear < Tuning.GearCount - 1 && forwardMs > top * GearShare(CurrentGear) * 0.94f && ThrottleInput > 0.1f)
         {
-            StartRoutine("ChangeGear", CurrentGear + 1);
+            StartRoutine(VehicleNames.ChangeGearRoutine, CurrentGear + 1);
         }
         else if (CurrentGear > 0 && forwardMs < top * GearShare(CurrentGear - 1) * 0.7f)
         {
-            StartRoutine("ChangeGear", CurrentGear - 1);
+            StartRoutine(VehicleNames.ChangeGearRoutine, CurrentGear - 1);
         }
     }
 

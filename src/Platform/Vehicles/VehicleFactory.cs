@@ -10,7 +10,7 @@ namespace Tarnvale.Platform.Vehicles;
 /// </summary>
 public static class VehicleFactory
 {
-    public const string CarTag = "car";
+    public const string CarTag = VehicleNames.CarTag;
 
     /// <summary>A car template (spawned copies each get their own tuning).</summary>
     public static Template BuildTemplate(string name, VehicleTuning tuning, CarPaint? paint = null, bool aiCar = false)

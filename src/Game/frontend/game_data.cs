@@ -58,10 +58,4 @@ public sealed class game_data : Component
         host.Scenes.DontDestroyOnLoad(holder);
         return instance;
     }
-
-    internal static void Reset()
-    {
-        is_game_end = false;
-        instance = null;
-    }
 }

@@ -10,6 +10,4 @@ public sealed class main_menu_1 : Component
 
     /// <summary>The menu block of defaults, for a control or event of the menu scene.</summary>
     public void set_player_prefs() => PrefsDefaults.MenuBlock(Prefs);
-
-    internal static void Reset() => mission_no = 0;
 }

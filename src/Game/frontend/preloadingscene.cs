@@ -14,6 +14,4 @@ public sealed class preloadingscene : Component
 
     /// <summary>The boot block of first-run defaults.</summary>
     public void set_player_prefs() => PrefsDefaults.BootBlock(Prefs, default_coins, can_show_direct_rate_us);
-
-    internal static void Reset() => ignore_country = false;
 }

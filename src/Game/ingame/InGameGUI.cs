@@ -70,12 +70,6 @@ public sealed partial class InGameGUI : Component
 
     public void disable_para_objs() => SetParaObjs(false);
 
-    internal static void ResetShared()
-    {
-        rate_us_iterator = 1;
-        ads_counter = 0;
-    }
-
     private void SetParaObjs(bool active)
     {
         foreach (var obj in objs_to_disable)

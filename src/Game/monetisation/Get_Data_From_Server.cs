@@ -37,12 +37,4 @@ public sealed class Get_Data_From_Server : Component
 
         inst_random_no++;
     }
-
-    internal static void Reset()
-    {
-        inst_random_no = 0;
-        inst_counter = 0;
-        native_counter = 0;
-        native_random_no = 0;
-    }
 }

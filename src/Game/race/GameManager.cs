@@ -25,6 +25,7 @@ public sealed class GameManager : Component
     public bool env;
     public bool is_game_status;
     public bool enemy_killed;
+    private bool decided_status;
 
     public override void Start()
     {
@@ -43,15 +44,64 @@ public sealed class GameManager : Component
         }
     }
 
-    internal static void Reset()
+    /// <summary>
+    /// Ends the level with <see cref="is_game_status"/> as its result. Acts once per level: plays
+    /// the result sound now and hands the result to the level screen 0.1 s of game time later.
+    /// </summary>
+    public void call_game_end()
     {
-        weapon_upgrade_no = 0;
-        level_no = 0;
-        car_control_type = 0;
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
-        waves_completed = false;
-        level_start_count = 0;
+        if (game_end_called)
+        {
+            return;
+        }
+
+        game_end_called = true;
+        decided_status = is_game_status;
+        Invoke(TimedCalls.send_msg_for_game_end, TimedCalls.send_msg_for_game_end_delay);
+        FindWithTag(Tags.interactive_sound)?.SendMessage(
+            is_game_status ? Msgs.play_mission_accomplished : Msgs.play_generic_mission_fail,
+            SendOptions.Required);
+    }
+
+    /// <summary>The result handed over: the status decided by the first call of the level.</summary>
+    public void send_msg_for_game_end()
+    {
+        if (is_game_status != decided_status)
+        {
+            // Something changed the result in the 0.1 s before the hand-over (a contact after
+            // the finish): the level keeps the result it was ended with.
+            Log.Info("Level result changed after the level ended; keeping the first result");
+            is_game_status = decided_status;
+        }
+
+        var gui = GetComponent<InGameGUI>();
+        if (gui == null)
+        {
+            Log.Error("GameManager on " + Name + " has no InGameGUI beside it to show the result");
+            return;
+        }
+
+        gui.game_is_ended(is_game_status);
+    }
+
+    /// <summary>Whether the level's end has been started.</summary>
+    public bool is_game_ended() => game_end_called;
+
+    public void player_won()
+    {
+        is_game_status = true;
+        call_game_end();
+    }
+
+    public void player_dead()
+    {
+        is_game_status = false;
+        call_game_end();
+    }
+
+    public void game_lost_called()
+    {
+        is_game_status = false;
+        call_game_end();
     }
 }

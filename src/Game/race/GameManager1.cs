@@ -8,13 +8,4 @@ public static class GameManager1
     public static bool make_weapon_selection;
     public static bool make_character_selection;
     public static bool make_level_selection;
-
-    internal static void Reset()
-    {
-        sound_volume = 0f;
-        music_volume = 0f;
-        make_weapon_selection = false;
-        make_character_selection = false;
-        make_level_selection = false;
-    }
 }

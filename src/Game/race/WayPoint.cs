@@ -19,6 +19,4 @@ public sealed class WayPoint : Component
             onStatusChange?.Invoke(Id, other.SceneObject);
         }
     }
-
-    internal static void Reset() => onStatusChange = null;
 }

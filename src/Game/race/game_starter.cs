@@ -305,8 +305,6 @@ public sealed class game_starter : Component
     {
     }
 
-    internal static void Reset() => is_Race_Begin = false;
-
     private static void SetHandbrake(SceneObject? target, float value)
     {
         var controller = target?.GetComponent<VehicleController>();

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// The operations through which the race components hand the level's outcome to the level
+/// screen: the standings texts, the finishing position, the parking result, the end of the level.
+/// </summary>
+public sealed partial class InGameGUI
+{
+    /// <summary>Standings texts by rank; a car's status writes its name into the entry of its rank.</summary>
+    public List<Text?> player_Names = new();
+
+    /// <summary>The victory and failure panels' position texts.</summary>
+    public Text? victory_Position;
+    public Text? fail_Position;
+
+    /// <summary>Writes the player's finishing position (0-based) as "1ST", "2ND", ... into both result panels.</summary>
+    public void Set_Position_In_Victory(int pos)
+    {
+        var text = PositionText(pos);
+        if (victory_Position != null)
+        {
+            victory_Position.Value = text;
+        }
+
+        if (fail_Position != null)
+        {
+            fail_Position.Value = text;
+        }
+    }
+
+    /// <summary>Removes every car that exists now: the player's and the computer-driven ones.</summary>
+    public void Destroy_All_Cars()
+    {
+        foreach (var car in FindAllWithTag(Tags.car))
+        {
+            Destroy(car);
+        }
+    }
+
+    /// <summary>The player's car stopped in the parking bay: the level is won.</summary>
+    public void parkTheCar()
+    {
+        var manager = GetComponent<GameManager>();
+        if (manager == null)
+        {
+            Log.Error("parkTheCar: no GameManager on " + Name);
+            return;
+        }
+
+        manager.is_game_status = true;
+        manager.call_game_end();
+    }
+
+    /// <summary>The level's result, handed over by the level-end gate: logs it and holds every car where it is.</summary>
+    public void game_is_ended(bool status)
+    {
+        game_data.is_game_end = true;
+        if (is_game_ended)
+        {
+            return;
+        }
+
+        is_game_ended = true;
+        game_status = status;
+        timer_Stopped = true;
+        Mode = 2;
+        Log.Info(status ? "Level " + level_no.ToString(CultureInfo.InvariantCulture) + " won" : "Level " + level_no.ToString(CultureInfo.InvariantCulture) + " lost");
+        foreach (var car in FindAllWithTag(Tags.car))
+        {
+            var controller = car.GetComponent<VehicleController>();
+            if (controller != null)
+            {
+                controller.AiEnabled = false;
+                controller.ThrottleInput = 0f;
+                controller.HandbrakeInput = 1f;
+            }
+        }
+    }
+
+    public void Enable_WrongDirectionPanel() => Wrong_Direction_Panel?.SetActive(true);
+
+    public void Disable_WrongDirectionPanel() => Wrong_Direction_Panel?.SetActive(false);
+
+    /// <summary>"1ST", "2ND", "3RD", "4TH", ... for a 0-based position.</summary>
+    public static string PositionText(int pos) => RankTexts.Ordinal(pos);
+}

@@ -9,6 +9,9 @@ namespace Tarnvale.Game.Content;
 /// <summary>The level's HUD object (tag "ingamegui"): controller, level-end gate and the race widgets.</summary>
 internal static class HudBuilder
 {
+    /// <summary>Rows of the standings list: the most cars a level races.</summary>
+    public const int StandingsRows = 6;
+
     public sealed record Hud(SceneObject Root, InGameGUI Gui, SceneObject StartPanel, SceneObject RacingFlag);
 
     public static Hud Build(Scene scene)
@@ -34,14 +37,21 @@ internal static class HudBuilder
         Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f), new Vector2(34, 0), new Vector2(16, 56));
         gui.total_Laps = Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, Color.White, new Vector2(58, 0), new Vector2(28, 56));
         var position = Panel(root, "position", topRight, new Vector2(-120, -46), new Vector2(200, 56));
-        Label(position, "position text", "POS 1", 26, TextAnchor.MiddleCenter, Color.White);
+        Label(position, "position caption", "POS", 20, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.75f), new Vector2(-58, 0), new Vector2(60, 56));
+        gui.position_text = Label(position, "position text", string.Empty, 30, TextAnchor.MiddleLeft, Color.White, new Vector2(22, 0), new Vector2(110, 56));
         var nitro = NitroButton(root, gui);
         var pause = Panel(root, "pause button", topRight, new Vector2(-40, -110), new Vector2(60, 60));
         pause.AddComponent<Button>();
         Label(pause, "pause label", "II", 28, TextAnchor.MiddleCenter, Color.White);
-        var standings = Panel(root, "standings", topLeft, new Vector2(120, -160), new Vector2(200, 130));
-        standings.GetComponent<Image>()!.Color = Color.Clear;
-        Label(standings, "standings text", string.Empty, 18, TextAnchor.UpperLeft, Color.White);
+        var standings = Panel(root, "standings", topLeft, new Vector2(120, -190), new Vector2(200, 190));
+        standings.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.12f, 0.35f);
+        for (var rank = 0; rank < StandingsRows; rank++)
+        {
+            var y = 78f - (rank * 30f);
+            Label(standings, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f), new Vector2(-62, y), new Vector2(56, 28));
+            gui.player_Names.Add(Label(standings, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, Color.White, new Vector2(32, y), new Vector2(128, 28)));
+        }
+
         gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause, standings });
         var layout = root.AddComponent<hud_level_layout>();
         layout.gui = gui;

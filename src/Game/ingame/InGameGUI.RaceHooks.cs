@@ -14,6 +14,10 @@ public sealed partial class InGameGUI
     /// <summary>Standings texts by rank; a car's status writes its name into the entry of its rank.</summary>
     public List<Text?> player_Names = new();
 
+    /// <summary>The race HUD's live position of the player's car.</summary>
+    public Text? position_text;
+    private string[] positionTexts = Array.Empty<string>();
+
     /// <summary>The victory and failure panels' position texts.</summary>
     public Text? victory_Position;
     public Text? fail_Position;
@@ -80,6 +84,27 @@ public sealed partial class InGameGUI
                 controller.HandbrakeInput = 1f;
             }
         }
+    }
+
+    /// <summary>Shows the player's live rank (0-based) out of the cars racing, as "2ND/6".</summary>
+    public void Show_Player_Position(int rank, int cars)
+    {
+        if (position_text == null || rank < 0)
+        {
+            return;
+        }
+
+        if (positionTexts.Length != cars)
+        {
+            // Made once per level, so a rank change allocates nothing.
+            positionTexts = new string[Math.Max(1, cars)];
+            for (var i = 0; i < positionTexts.Length; i++)
+            {
+                positionTexts[i] = RankTexts.Ordinal(i) + "/" + cars.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        position_text.Value = rank < positionTexts.Length ? positionTexts[rank] : RankTexts.Ordinal(rank);
     }
 
     public void Enable_WrongDirectionPanel() => Wrong_Direction_Panel?.SetActive(true);

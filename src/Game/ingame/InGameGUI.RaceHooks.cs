@@ -14,6 +14,12 @@ public sealed partial class InGameGUI
     /// <summary>Standings texts by rank; a car's status writes its name into the entry of its rank.</summary>
     public List<Text?> player_Names = new();
 
+    /// <summary>Fills while the player's car holds still in the parking bay.</summary>
+    public Image? parking_Image;
+
+    /// <summary>A parking hold is under way.</summary>
+    public bool startParking;
+
     /// <summary>The race HUD's live position of the player's car.</summary>
     public Text? position_text;
     private string[] positionTexts = Array.Empty<string>();

@@ -29,6 +29,11 @@ internal static class LevelBuilder
         script.Level_Type = def.Type;
         script.env_Num = def.Env;
         script.how_Many_Laps = def.Laps;
+        if (def.AiModels.Length > 0)
+        {
+            root.AddComponent<level_ai_pace>().pace = AiPace(def.Number);
+        }
+
         script.winning_WayPoint_Num = Math.Max(1, (int)(track.Length / TrackBuilder.WaypointSpacing) - 1);
 
         // The grid: two lanes, the player at the back, the AI cars ahead of it.
@@ -36,6 +41,13 @@ internal static class LevelBuilder
         var rows = (cars + 1) / 2;
         (Vector3, Quaternion) Slot(int k)
         {
+            if (def.Type == LevelType.Drag)
+            {
+                // A drag starts side by side: one row across the road, the player on the left.
+                var lane = (cars - 1 - k - ((cars - 1) / 2f)) * Math.Min(GridLane * 1.4f, (TrackBuilder.RoadHalfWidth * 2f - 2.5f) / Math.Max(1, cars - 1));
+                return (track.Offset(def.StartDistance, lane) + new Vector3(0, 0.6f, 0), track.Heading(def.StartDistance));
+            }
+
             var row = k / 2;
             var d = def.StartDistance + ((rows - 1 - row) * GridRowSpacing);
             var lateral = cars == 1 ? 0f : (k % 2 == 0 ? -GridLane : GridLane);
@@ -58,24 +70,35 @@ internal static class LevelBuilder
         var back = player.Transform.LocalPosition - (track.Forward(def.StartDistance) * 9f) + new Vector3(0, 3.2f, 0);
         camera.Transform.LocalPosition = back;
         camera.Transform.LocalRotation = track.Heading(def.StartDistance) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        script.camera_Start_pos = camera.Transform;
 
         script.AI_Start_Position = TrackBuilder.RouteIndexAhead(track, def.StartDistance + ((rows - 1) * GridRowSpacing));
 
-        var win = root.CreateChild("win position");
-        var winAt = def.StartDistance + (def.WinDistance ?? 0f);
-        win.Transform.LocalPosition = track.At(winAt);
-        win.Transform.LocalRotation = track.Heading(winAt);
-        script.Level_Win_Position = win.Transform;
+        // Parking is won in the bay itself, by standing in it: no finish gate for those levels.
+        if (def.Type != LevelType.Parking)
+        {
+            var win = root.CreateChild("win position");
+            var winAt = def.StartDistance + (def.WinDistance ?? 0f);
+            win.Transform.LocalPosition = track.At(winAt);
+            win.Transform.LocalRotation = track.Heading(winAt);
+            script.Level_Win_Position = win.Transform;
+        }
 
         foreach (var prop in def.Props ?? Array.Empty<LevelPlacement>())
         {
-            AddProp(root, track, def.StartDistance + prop.Distance, prop);
+            AddProp(root, track, def.StartDistance + prop.Distance, prop, def);
         }
 
         return t;
     }
 
-    private static void AddProp(SceneObject root, TrackLayout track, float d, LevelPlacement prop)
+    /// <summary>The computer cars' pace on a level: they run harder level by level.</summary>
+    public static float AiPace(int number) => MinPace + ((MaxPace - MinPace) * Math.Clamp((number - 1) / (float)Math.Max(1, LevelTable.Levels.Length - 1), 0f, 1f));
+
+    public const float MinPace = 0.72f;
+    public const float MaxPace = 0.84f;
+
+    private static void AddProp(SceneObject root, TrackLayout track, float d, LevelPlacement prop, LevelDefinition def)
     {
         switch (prop.Prop)
         {
@@ -86,7 +109,10 @@ internal static class LevelBuilder
                 Cones(root, track, d);
                 break;
             case LevelProp.ParkingBay:
-                Bay(root, track, d);
+                ParkingBayBuilder.Build(root, track, d, def.BayWidth, def.HoldSeconds);
+                break;
+            case LevelProp.WaterPool:
+                WaterPool(root, track, d + RampLength / 2f);
                 break;
             case LevelProp.Checkpoint:
                 Arch(root, track, d, "checkpoint", Color.FromBytes(40, 200, 120), null);
@@ -97,10 +123,12 @@ internal static class LevelBuilder
         }
     }
 
+    private const float RampLength = 10f;
+
     private static void Ramp(SceneObject root, TrackLayout track, float d)
     {
         const float pitch = 10f * MathF.PI / 180f;
-        var size = new Vector3(8f, 0.5f, 10f);
+        var size = new Vector3(8f, 0.5f, RampLength);
         var ramp = root.CreateChild("ramp");
         ramp.Transform.LocalPosition = track.At(d) + new Vector3(0, (5f * MathF.Sin(pitch)) - (0.25f * MathF.Cos(pitch)) + 0.05f, 0);
         ramp.Transform.LocalRotation = track.Heading(d) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
@@ -137,19 +165,27 @@ internal static class LevelBuilder
         }
     }
 
-    private static void Bay(SceneObject root, TrackLayout track, float d)
+    /// <summary>
+    /// A pool just past a ramp: a car too slow to clear it drops in and the level is lost (a
+    /// "lose" trigger a little above the road, which a car in the air passes over).
+    /// </summary>
+    private static void WaterPool(SceneObject root, TrackLayout track, float d)
     {
-        var bay = root.CreateChild("parking bay");
-        bay.Transform.LocalPosition = track.At(d) + new Vector3(0, 0.06f, 0);
-        bay.Transform.LocalRotation = track.Heading(d);
-        var b = new MeshBatch("bay");
-        var line = Palette.LineWhite;
-        // The lines stand 2 cm above the blue fill, so the two never fight at a distance.
-        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.06f, 6.5f)), line, new Vector3(-1.7f, 0.01f, 0));
-        b.Add(MeshBuilder.Box(new Vector3(0.2f, 0.06f, 6.5f)), line, new Vector3(1.7f, 0.01f, 0));
-        b.Add(MeshBuilder.Box(new Vector3(3.6f, 0.06f, 0.2f)), line, new Vector3(0, 0.01f, 3.2f));
-        b.Add(MeshBuilder.Box(new Vector3(3.2f, 0.02f, 6f)), Color.FromBytes(60, 110, 200), Vector3.Zero);
-        b.BuildInto(bay);
+        const float length = 7f;
+        var at = d + 0.5f + (length / 2f);
+        var pool = root.CreateChild("water pool");
+        pool.Tag = Tags.lose;
+        pool.Transform.LocalPosition = track.At(at) + new Vector3(0, 0.02f, 0);
+        pool.Transform.LocalRotation = track.Heading(at);
+        var b = new MeshBatch("pool");
+        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.4f, 0.05f, length)), Color.FromBytes(40, 120, 190), new Vector3(0, 0.06f, 0));
+        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.8f, 0.12f, 0.4f)), Palette.LineWhite, new Vector3(0, 0.06f, -length / 2f));
+        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.8f, 0.12f, 0.4f)), Palette.LineWhite, new Vector3(0, 0.06f, length / 2f));
+        b.BuildInto(pool);
+        var trigger = pool.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(TrackBuilder.BarrierOffset * 2f, 0.5f, length);
+        trigger.Center = new Vector3(0, 0.25f, 0);
     }
 
     private static void Arch(SceneObject root, TrackLayout track, float d, string name, Color color, string? tag)

@@ -45,6 +45,9 @@ public static class LevelScene
         starter.AI_Cars = VehicleCatalog.AiTemplates();
         starter.levels = LevelBuilder.Templates();
 
+        scene.CreateObject("WayPointManager").AddComponent<WayPointManager>();
+        scene.CreateObject("time_controller").AddComponent<time_controller>();
+
         var finish = Markers.FinishGate();
         var lapBanner = Markers.LapBanner();
         var nitro = Markers.NitroPickup();

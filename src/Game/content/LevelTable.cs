@@ -8,11 +8,15 @@ internal enum LevelProp
     ParkingBay,
     Checkpoint,
     FinishLine,
+    WaterPool,
 }
 
 internal sealed record LevelPlacement(LevelProp Prop, float Distance, float Lateral = 0f);
 
-/// <summary>One level: its kind, environment, where it starts along the track, the AI models racing and its props.</summary>
+/// <summary>
+/// One level: its kind, environment, where it starts along the track, the AI models racing and
+/// its props. Parking levels say how wide their bay is and how long the car must stand in it.
+/// </summary>
 internal sealed record LevelDefinition(
     int Number,
     string Name,
@@ -22,30 +26,57 @@ internal sealed record LevelDefinition(
     int[] AiModels,
     int Laps = 1,
     float? WinDistance = null,
-    LevelPlacement[]? Props = null);
+    LevelPlacement[]? Props = null,
+    float BayWidth = 3.6f,
+    float HoldSeconds = 2f);
 
-/// <summary>The levels of the game, in play order.</summary>
+/// <summary>The levels of the game, in play order: the field grows, laps lengthen and bays tighten towards the end.</summary>
 internal static class LevelTable
 {
     public static readonly LevelDefinition[] Levels =
     {
-        new(1, "Meadow Sprint", LevelType.Race, 1, 12f, new[] { 1, 2, 3 }),
-        new(2, "Gulch Loops", LevelType.Lap, 2, 12f, new[] { 2, 3 }, Laps: 2),
-        new(3, "Boulevard Drag", LevelType.Drag, 3, 90f, new[] { 2 },
+        new(1, "Meadow Sprint", LevelType.Race, 1, 12f, new[] { 1, 3 }),
+        new(2, "Gulch Loops", LevelType.Lap, 2, 12f, new[] { 3, 1 }, Laps: 2),
+        new(3, "Boulevard Drag", LevelType.Drag, 3, 90f, new[] { 3 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
         new(4, "Frostpine Checkpoints", LevelType.CheckPoints, 4, 12f, new[] { 1, 3 },
-            Props: new[]
-            {
-                new LevelPlacement(LevelProp.Checkpoint, 160f),
-                new LevelPlacement(LevelProp.Checkpoint, 330f),
-                new LevelPlacement(LevelProp.Checkpoint, 500f),
-                new LevelPlacement(LevelProp.FinishLine, 640f),
-            }),
+            Props: Checkpoints(160f, 330f, 500f, finish: 640f)),
         new(5, "Hollowmere Jumps", LevelType.Stunt, 1, 10f, Array.Empty<int>(), WinDistance: 165f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 55f), new LevelPlacement(LevelProp.Ramp, 115f) }),
         new(6, "Redrock Parking", LevelType.Parking, 2, 10f, Array.Empty<int>(), WinDistance: 112f,
-            Props: new[] { new LevelPlacement(LevelProp.Cones, 40f), new LevelPlacement(LevelProp.ParkingBay, 112f) }),
+            Props: new[] { new LevelPlacement(LevelProp.Cones, 40f), new LevelPlacement(LevelProp.ParkingBay, 112f) },
+            BayWidth: 3.8f, HoldSeconds: 2f),
         new(7, "Rosewater Grand Prix", LevelType.Race, 3, 12f, new[] { 3, 1, 2, 1, 3 }),
         new(8, "Frostpine Endurance", LevelType.Lap, 4, 12f, new[] { 1, 2, 3 }, Laps: 2),
+        new(9, "Boulevard Quarter Mile", LevelType.Drag, 3, 40f, new[] { 3, 1 },
+            Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
+        new(10, "Meadow Checkpoints", LevelType.CheckPoints, 1, 12f, new[] { 1, 3, 1 },
+            Props: Checkpoints(150f, 310f, 470f, finish: 620f)),
+        new(11, "Gulch Leap", LevelType.Stunt, 2, 10f, Array.Empty<int>(), WinDistance: 175f,
+            Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 120f) }),
+        new(12, "Frostpine Parking", LevelType.Parking, 4, 10f, Array.Empty<int>(), WinDistance: 110f,
+            Props: new[] { new LevelPlacement(LevelProp.Cones, 30f), new LevelPlacement(LevelProp.ParkingBay, 110f) },
+            BayWidth: 3.5f, HoldSeconds: 2.5f),
+        new(13, "Redrock Rally", LevelType.Race, 2, 12f, new[] { 1, 3, 2, 1 }),
+        new(14, "Meadow Marathon", LevelType.Lap, 1, 12f, new[] { 2, 1, 3 }, Laps: 3),
+        new(15, "Boulevard Showdown", LevelType.Drag, 3, 90f, new[] { 2, 1, 3 },
+            Props: new[] { new LevelPlacement(LevelProp.FinishLine, 420f) }),
+        new(16, "Gulch Checkpoints", LevelType.CheckPoints, 2, 12f, new[] { 3, 1, 3, 1 },
+            Props: Checkpoints(140f, 300f, 460f, finish: 600f)),
+        new(17, "Frostpine Air", LevelType.Stunt, 4, 10f, Array.Empty<int>(), WinDistance: 185f,
+            Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 115f), new LevelPlacement(LevelProp.WaterPool, 115f) }),
+        new(18, "Boulevard Parking", LevelType.Parking, 3, 10f, Array.Empty<int>(), WinDistance: 120f,
+            Props: new[] { new LevelPlacement(LevelProp.Cones, 30f), new LevelPlacement(LevelProp.Cones, 75f), new LevelPlacement(LevelProp.ParkingBay, 120f) },
+            BayWidth: 3.2f, HoldSeconds: 3f),
+        new(19, "Frostpine Grand Prix", LevelType.Race, 4, 12f, new[] { 1, 3, 2, 3, 1 }),
+        new(20, "Rosewater Championship", LevelType.Lap, 3, 12f, new[] { 2, 1, 2, 3, 2 }, Laps: 3),
+    };
+
+    private static LevelPlacement[] Checkpoints(float a, float b, float c, float finish) => new[]
+    {
+        new LevelPlacement(LevelProp.Checkpoint, a),
+        new LevelPlacement(LevelProp.Checkpoint, b),
+        new LevelPlacement(LevelProp.Checkpoint, c),
+        new LevelPlacement(LevelProp.FinishLine, finish),
     };
 }

@@ -153,11 +153,13 @@ internal static class TrackBuilder
         {
             var d = i * spacing;
             var wp = container.CreateChild("waypoint " + i);
-            wp.Transform.LocalPosition = track.At(d) + new Vector3(0, 2.5f, 0);
+            // On the road, so the finish markers spawned at a waypoint stand on it too.
+            wp.Transform.LocalPosition = track.At(d);
             wp.Transform.LocalRotation = track.Heading(d);
             var trigger = wp.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3((BarrierOffset * 2) + 2f, 5f, 2f);
+            trigger.Center = new Vector3(0, 2.5f, 0);
             wp.AddComponent<WayPoint>();
             script.wayPoints.Add(wp);
         }

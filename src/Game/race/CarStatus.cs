@@ -1,11 +1,33 @@
+using System.Collections;
+using System.Numerics;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Vehicles;
 
 namespace Tarnvale.Game;
 
-/// <summary>Identity and race state of a car: player or AI, its id and the name shown in the standings.</summary>
+/// <summary>
+/// Identity and race state of a car: player or AI, its id and the name shown in the standings.
+/// Shows the car's rank above it and in the standings, and turns what the car touches into the
+/// level's outcome: finish and fail volumes, nitro pick-ups, waypoints (wrong-way warning, reset
+/// point), parking strikes and animations, and the career map's level entries.
+/// </summary>
 public sealed class CarStatus : Component
 {
+    /// <summary>Seconds a rank stays on the marker above the car, and the rest before it shows again.</summary>
+    public const float RankShowSeconds = 5f;
+    public const float RankRestSeconds = 20f;
+
+    /// <summary>Parking strikes a level forgives; the next one fails it.</summary>
+    public const int ParkingStrikesAllowed = 2;
+
+    /// <summary>A car heading further than this from the driving direction is going the wrong way.</summary>
+    public const float WrongWayDegrees = 90f;
+
+    /// <summary>Height above the road at which a reset car is put down.</summary>
+    public const float ResetHeight = 0.6f;
+
     public string name = string.Empty;
     public bool _is_AI_Car;
     public bool _is_Player_Car;
@@ -26,4 +48,395 @@ public sealed class CarStatus : Component
     public GameManager? game_manager;
     public game_starter? game_Starter_script;
     public bool can_Show_Pos = true;
+
+    private static readonly Color[] FlashColours = { Color.Blue, Color.Green, Color.Red, Color.Cyan, Color.White };
+    private Vehicle_LevelScript? level;
+
+    private LevelType? Type => Level?.Level_Type;
+
+    private Vehicle_LevelScript? Level => level != null && !level.IsDestroyed
+        ? level
+        : level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+
+    public override void Awake()
+    {
+        Host.Physics.IgnoreLayerCollision(Layers.IgnoredA, Layers.IgnoredB);
+        var hud = FindWithTag(Tags.ingamegui);
+        gui_script = hud?.GetComponent<InGameGUI>();
+        game_manager = hud?.GetComponent<GameManager>();
+        game_Starter_script = FindWithTag(Tags.gamestarter)?.GetComponent<game_starter>();
+        if (Type == LevelType.Parking && GetComponent<VehicleController>() is { } controller)
+        {
+            controller.NeutralGear = false;
+            controller.StartRoutine(TimedCalls.ChangeGear, 0);
+        }
+    }
+
+    public override void Start()
+    {
+        if (_is_Player_Car)
+        {
+            StartRoutine(ShowMiniMapMarker());
+        }
+    }
+
+    private IEnumerator ShowMiniMapMarker()
+    {
+        yield return Wait.Seconds(2f);
+        miniMap_Indicator?.SetActive(true);
+    }
+
+    /// <summary>Shows rank <paramref name="pos"/> (0 = leading) on the marker above the car for a while.</summary>
+    public void Show_YourPosition(int pos)
+    {
+        if (_is_Player_Car || car_Id == 0)
+        {
+            car_Position = pos;
+        }
+
+        if (!can_Show_Pos)
+        {
+            return;
+        }
+
+        can_Show_Pos = false;
+        SetMarker(pos >= 0 && pos < positions.Count ? positions[pos] : null);
+        StartRoutine(HideMarkerLater());
+    }
+
+    private IEnumerator HideMarkerLater()
+    {
+        yield return Wait.Seconds(RankShowSeconds);
+        StartRoutine(AllowMarkerLater());
+        SetMarker(transparent);
+    }
+
+    private IEnumerator AllowMarkerLater()
+    {
+        yield return Wait.Seconds(RankRestSeconds);
+        can_Show_Pos = true;
+    }
+
+    private void SetMarker(Material? material)
+    {
+        var renderer = positionStatusShower?.GetComponent<MeshRenderer>();
+        if (renderer != null && material != null)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    /// <summary>Writes this car's name into the standings row of rank <paramref name="p"/>.</summary>
+    public void Show_ui_YourPosition(int p)
+    {
+        var rows = gui_script?.player_Names;
+        if (rows == null || p < 0 || p >= rows.Count || rows[p] == null)
+        {
+            return;
+        }
+
+        rows[p]!.Value = name;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (_is_AI_Car)
+        {
+            return;
+        }
+
+        var touched = other.SceneObject;
+        if (touched.GetComponent<WayPoint>() is { } wayPoint)
+        {
+            temp = wayPoint.Transform;
+            if (car_Id == 0)
+            {
+                ShowWrongWay(IsWrongWay(wayPoint.Transform.EulerAngles.Y, Transform.EulerAngles.Y));
+            }
+        }
+
+        if (touched.CompareTag(Tags.win))
+        {
+            End_Game();
+        }
+
+        if (touched.CompareTag(Tags.start_animation) && Type == LevelType.Parking)
+        {
+            var animator = touched.GetComponentInParent<Platform.Animation.Animator>();
+            animator?.SetBool("start", true);
+        }
+
+        if (touched.CompareTag(Tags.lose))
+        {
+            Strike(touched, flash: false);
+        }
+
+        if (touched.CompareTag(Tags.Nos_Obj))
+        {
+            var controller = GetComponent<VehicleController>();
+            if (controller != null)
+            {
+                controller.NitroReserve = 100f;
+            }
+
+            gui_script?.Make_NOS_Interactable();
+            Destroy(touched);
+        }
+
+        if (touched.CompareTag(Tags.Level_Point))
+        {
+            EnterCareerLevel(touched);
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.SceneObject.CompareTag(Tags.lose))
+        {
+            Strike(collision.SceneObject, flash: true);
+        }
+    }
+
+    /// <summary>
+    /// Whether a car heading at <paramref name="carYaw"/> degrees goes the wrong way past a
+    /// waypoint facing <paramref name="wayPointYaw"/>: more than a right angle off the driving
+    /// direction, measured the short way round.
+    /// </summary>
+    public static bool IsWrongWay(float wayPointYaw, float carYaw)
+    {
+        var difference = MathF.Abs(MathUtil.Wrap360(carYaw - wayPointYaw));
+        var off = difference > 180f ? 360f - difference : difference;
+        return off > WrongWayDegrees;
+    }
+
+    private void ShowWrongWay(bool wrong)
+    {
+        var panel = gui_script?.Wrong_Direction_Panel;
+        if (panel != null && panel.ActiveSelf != wrong)
+        {
+            panel.SetActive(wrong);
+        }
+    }
+
+    /// <summary>A fail object touched: fails the level, or counts a strike in a parking level.</summary>
+    private void Strike(SceneObject touched, bool flash)
+    {
+        if (Type != LevelType.Parking)
+        {
+            End_Game_Fail();
+            return;
+        }
+
+        if (!_is_Player_Car || IsLevelOver)
+        {
+            return;
+        }
+
+        parking_Level_Fail_Counter++;
+        if (flash)
+        {
+            StartRoutine(Flash(touched));
+            FindWithTag(Tags.interactive_sound)?.SendMessage("wood_hit_sound", SendOptions.Optional);
+        }
+
+        if (parking_Level_Fail_Counter > ParkingStrikesAllowed)
+        {
+            End_Game_Fail();
+        }
+    }
+
+    private bool IsLevelOver => game_manager != null && game_manager.is_game_ended();
+
+    /// <summary>The struck object's colour runs through blue, green, red, cyan and back to white.</summary>
+    private static IEnumerator Flash(SceneObject struck)
+    {
+        var renderers = struck.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < FlashColours.Length; i++)
+        {
+            if (i > 0)
+            {
+                yield return Wait.Seconds(0.25f);
+            }
+
+            if (struck.IsDestroyed)
+            {
+                yield break;
+            }
+
+            foreach (var renderer in renderers)
+            {
+                if (renderer.Material is { } material)
+                {
+                    material.Color = FlashColours[i];
+                }
+            }
+        }
+    }
+
+    private void EnterCareerLevel(SceneObject entry)
+    {
+        var fade = FindWithTag(Tags.fade_manager);
+        fade?.SendMessage("FadeToCover", SendOptions.Optional);
+        game_Starter_script?.Disable_Player_Car();
+        var number = entry.GetComponent<Level_PointScript>()?.level_Number ?? 0;
+        var career = FindWithTag(Tags.Career_Manager);
+        if (career == null)
+        {
+            Log.Warning("A career level entry was touched but the scene has no career manager");
+            return;
+        }
+
+        career.SendMessage("Start_Race", number, SendOptions.Required);
+    }
+
+    /// <summary>The player's car reached a finish: ends the level as its type says.</summary>
+    public void End_Game()
+    {
+        if (!_is_Player_Car)
+        {
+            return;
+        }
+
+        if (game_Starter_script != null && game_Starter_script._is_Career_Game)
+        {
+            gui_script?.Destroy_All_Cars();
+            game_Starter_script.Instantiate_Player_Car();
+            Time.TimeScale = 1f;
+            return;
+        }
+
+        if (game_manager == null)
+        {
+            Log.Error("CarStatus: no GameManager on the HUD to end the level with");
+            return;
+        }
+
+        if (IsLevelOver)
+        {
+            return;
+        }
+
+        switch (Type)
+        {
+            case LevelType.Stunt:
+                game_manager.is_game_status = true;
+                game_manager.call_game_end();
+                break;
+            case LevelType.Parking:
+                var controller = GetComponent<VehicleController>();
+                controller?.KillEngine();
+                controller?.SetKinematic(true);
+                if (!IsInvoking(TimedCalls.gui_park))
+                {
+                    Invoke(TimedCalls.gui_park, TimedCalls.gui_park_delay);
+                }
+
+                break;
+            default:
+                gui_script?.Set_Position_In_Victory(car_Position);
+                game_manager.is_game_status = car_Position == 0;
+                game_manager.call_game_end();
+                break;
+        }
+    }
+
+    /// <summary>The player's car failed the level.</summary>
+    public void End_Game_Fail()
+    {
+        if (!_is_Player_Car || game_manager == null)
+        {
+            return;
+        }
+
+        if (IsInvoking(TimedCalls.gui_park))
+        {
+            // Parked already: the win stands.
+            return;
+        }
+
+        if (!game_manager.is_game_ended())
+        {
+            game_manager.is_game_status = false;
+        }
+
+        game_manager.call_game_end();
+    }
+
+    public void gui_park() => gui_script?.parkTheCar();
+
+    /// <summary>
+    /// Puts the car back on the road at the last waypoint it passed, upright and facing the
+    /// driving direction (or upright where it is, before the first waypoint), and restarts the
+    /// flip timer.
+    /// </summary>
+    public void Reset_In_Middle()
+    {
+        var controller = GetComponent<VehicleController>();
+        var body = controller?.Body ?? GetComponent<Rigidbody>();
+        Vector3 at;
+        float yaw;
+        if (temp != null && !temp.SceneObject.IsDestroyed)
+        {
+            at = temp.Position;
+            yaw = temp.EulerAngles.Y;
+        }
+        else
+        {
+            at = Transform.Position + new Vector3(0f, 3f, 0f);
+            yaw = Transform.EulerAngles.Y;
+        }
+
+        at = OnTheRoad(at, body);
+        var upright = MathUtil.Euler(0f, yaw, 0f);
+        if (body != null && body.IsRegistered)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            Transform.SetPositionAndRotation(at, upright);
+            body.MovePosition(at);
+        }
+        else
+        {
+            Transform.SetPositionAndRotation(at, upright);
+        }
+
+        if (controller != null)
+        {
+            controller.FlipTimer = 0f;
+        }
+    }
+
+    /// <summary>The road under a point, a little above it; the point itself 3 m up when nothing is under it.</summary>
+    private Vector3 OnTheRoad(Vector3 point, Rigidbody? body)
+    {
+        var from = point + new Vector3(0f, 2f, 0f);
+        if (Host.Physics.Raycast(from, -Vector3.UnitY, out var hit, 40f, PhysicsWorld.AllLayers, false, body))
+        {
+            return hit.Point + new Vector3(0f, ResetHeight, 0f);
+        }
+
+        return point;
+    }
+
+    public void Enable_Animation_Camera(int cam_Index)
+    {
+        off_Animation_Cam();
+        if (cam_Index >= 0 && cam_Index < animation_Cameras.Count)
+        {
+            animation_Cameras[cam_Index]?.SetActive(true);
+        }
+    }
+
+    public void off_Animation_Cam()
+    {
+        foreach (var cam in animation_Cameras)
+        {
+            cam?.SetActive(false);
+        }
+    }
 }

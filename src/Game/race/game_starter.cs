@@ -137,14 +137,7 @@ public sealed class game_starter : Component
             }
 
             level = Spawn(template);
-            env_Number = LevelScript?.env_Num ?? 0;
-            for (var i = 1; i < environments.Count; i++)
-            {
-                if (i != env_Number)
-                {
-                    environments[i]?.SetActive(false);
-                }
-            }
+            ShowOnlyTheLevelsEnvironment();
         }
         else
         {
@@ -157,7 +150,23 @@ public sealed class game_starter : Component
                 return;
             }
 
+            Log.Warning($"Level {level_Num} is beyond the last level; playing level {a} instead");
             level = Spawn(template);
+
+            // The stand-in level plays in its own environment, alone: the others would stand on top of it.
+            ShowOnlyTheLevelsEnvironment();
+        }
+    }
+
+    private void ShowOnlyTheLevelsEnvironment()
+    {
+        env_Number = LevelScript?.env_Num ?? 0;
+        for (var i = 1; i < environments.Count; i++)
+        {
+            if (i != env_Number)
+            {
+                environments[i]?.SetActive(false);
+            }
         }
     }
 

@@ -30,6 +30,12 @@ public sealed class KeyboardDrivingTests : GameTestBase
             ai?.SetActive(false);
         }
 
+        // An open track: no finish to stop the car on.
+        foreach (var finish in host.Find.AllWithTag(Tags.win))
+        {
+            finish.SetActive(false);
+        }
+
         var track = EnvironmentThemes.Track(LevelTable.Levels[level - 1].Env);
         var car = starter.car!.GetComponent<VehicleController>()!;
         var points = track.Points;

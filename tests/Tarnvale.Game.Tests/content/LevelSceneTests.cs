@@ -38,8 +38,23 @@ public sealed class LevelSceneTests : GameTestBase
             Assert.Contains(levels, l => l.Type == type);
         }
 
-        Assert.Contains(levels, l => l.Type == LevelType.Race && l.AiModels.Length == 3);
-        Assert.Contains(levels, l => l.Type == LevelType.Lap && l.Laps == 2);
+        Assert.Equal(20, levels.Length);
+        foreach (var type in new[] { LevelType.Race, LevelType.Lap, LevelType.Drag, LevelType.CheckPoints, LevelType.Stunt, LevelType.Parking })
+        {
+            Assert.True(levels.Count(l => l.Type == type) >= 2, type + " has fewer than two levels");
+            // Drag runs need the boulevard's long straight; every other kind plays in several places.
+            Assert.True(type == LevelType.Drag || levels.Where(l => l.Type == type).Select(l => l.Env).Distinct().Count() >= 2, type + " plays in one environment only");
+        }
+
+        // Harder towards the end: bigger fields, more laps, tighter bays and shorter holds, faster rivals.
+        var early = levels.Take(7).ToList();
+        var late = levels.Skip(13).ToList();
+        Assert.True(late.Average(l => l.AiModels.Length) > early.Average(l => l.AiModels.Length));
+        Assert.True(late.Where(l => l.Type == LevelType.Lap).Max(l => l.Laps) > early.Where(l => l.Type == LevelType.Lap).Max(l => l.Laps));
+        var bays = levels.Where(l => l.Type == LevelType.Parking).ToList();
+        Assert.Equal(bays.OrderByDescending(l => l.BayWidth).Select(l => l.Number), bays.Select(l => l.Number));
+        Assert.True(LevelBuilder.AiPace(20) > LevelBuilder.AiPace(1));
+        Assert.Contains(levels, l => l.AiModels.Length == 5);
         Assert.All(levels.Where(l => l.Type is LevelType.Stunt or LevelType.Parking), l => Assert.Empty(l.AiModels));
         Assert.All(levels.SelectMany(l => l.AiModels), m => Assert.InRange(m, 1, VehicleCatalog.AiModels.Length));
     }

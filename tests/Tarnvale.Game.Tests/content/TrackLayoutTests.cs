@@ -51,15 +51,19 @@ public sealed class TrackLayoutTests
     }
 
     [Fact]
-    public void The_drag_strip_is_straight_up_to_its_finish()
+    public void Every_drag_strip_is_straight_up_to_its_finish()
     {
-        var track = EnvironmentThemes.Track(3);
-        var drag = LevelTable.Levels.Single(l => l.Type == LevelType.Drag);
-        var finish = drag.StartDistance + drag.Props!.Single(p => p.Prop == LevelProp.FinishLine).Distance;
-        var start = track.Forward(drag.StartDistance);
-        for (var d = drag.StartDistance; d <= finish; d += 10f)
+        var drags = LevelTable.Levels.Where(l => l.Type == LevelType.Drag).ToList();
+        Assert.True(drags.Count >= 2);
+        foreach (var drag in drags)
         {
-            Assert.True(Vector3.Dot(start, track.Forward(d)) > 0.995f, $"the drag strip bends at {d} m");
+            var track = EnvironmentThemes.Track(drag.Env);
+            var finish = drag.StartDistance + drag.Props!.Single(p => p.Prop == LevelProp.FinishLine).Distance;
+            var start = track.Forward(drag.StartDistance);
+            for (var d = drag.StartDistance; d <= finish; d += 10f)
+            {
+                Assert.True(Vector3.Dot(start, track.Forward(d)) > 0.995f, $"the drag strip of level {drag.Number} bends at {d} m");
+            }
         }
     }
 }

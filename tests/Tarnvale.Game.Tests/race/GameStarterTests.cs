@@ -40,7 +40,7 @@ public sealed class GameStarterTests : GameTestBase
     }
 
     [Fact]
-    public void One_beyond_the_last_level_plays_a_random_level_other_than_the_last_with_environments_untouched()
+    public void One_beyond_the_last_level_plays_a_random_level_other_than_the_last_in_its_own_environment_alone()
     {
         var seen = new HashSet<string>();
         for (var seed = 0; seed < 30; seed++)
@@ -53,8 +53,11 @@ public sealed class GameStarterTests : GameTestBase
             host.Scenes.Register("1", fixture.Build);
             host.Scenes.Load("1");
 
-            seen.Add(host.Find.WithTag(Tags.Car_Level)!.Name);
-            Assert.Equal(3, host.Find.AllWithTag(Tags.env).Count);
+            var level = host.Find.WithTag(Tags.Car_Level)!;
+            seen.Add(level.Name);
+            var env = Assert.Single(host.Find.AllWithTag(Tags.env));
+            Assert.Equal("env" + level.GetComponent<Vehicle_LevelScript>()!.env_Num, env.Name);
+            Assert.Contains(host.Log.Entries, e => e.Message.Contains("beyond the last level", StringComparison.Ordinal));
         }
 
         Assert.Subset(new HashSet<string> { "level1", "level2", "level3", "level4" }, seen);

@@ -1,0 +1,78 @@
+namespace Tarnvale.Game;
+
+/// <summary>The pure rules of race order and laps, testable without a scene.</summary>
+public static class RaceRanking
+{
+    /// <summary>
+    /// Fills <paramref name="order"/> with car ids from the leader down: higher progress first,
+    /// and among equal progress the car that reached it first. Allocates nothing.
+    /// </summary>
+    public static void Rank(ReadOnlySpan<int> progress, ReadOnlySpan<long> reachedAt, Span<int> order)
+    {
+        var count = Math.Min(progress.Length, order.Length);
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        // Insertion sort: a handful of cars, already nearly in order after the last event.
+        for (var i = 1; i < count; i++)
+        {
+            var id = order[i];
+            var j = i - 1;
+            while (j >= 0 && Ahead(id, order[j], progress, reachedAt))
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = id;
+        }
+    }
+
+    /// <summary>Whether car <paramref name="a"/> is ahead of car <paramref name="b"/>.</summary>
+    public static bool Ahead(int a, int b, ReadOnlySpan<int> progress, ReadOnlySpan<long> reachedAt) =>
+        progress[a] > progress[b] || (progress[a] == progress[b] && reachedAt[a] < reachedAt[b]);
+
+    /// <summary>
+    /// Whether entering waypoint <paramref name="enteredId"/> completes a lap for a car whose
+    /// last waypoint was <paramref name="lastInLap"/> of its current lap, on a track of
+    /// <paramref name="waypoints"/> numbered waypoints (the start line is 0). A lap counts only
+    /// when the car goes on from the last waypoint to the start of the track, having driven
+    /// through the middle of the lap: reversing over the line and back counts nothing.
+    /// </summary>
+    public static bool CompletesLap(int lastInLap, int enteredId, int waypoints, bool passedHalfway) =>
+        waypoints > 0 && lastInLap == waypoints && passedHalfway && enteredId < waypoints && enteredId <= FirstStretch(waypoints);
+
+    /// <summary>Whether a waypoint lies in the middle of the lap, which a car must pass for its lap to count.</summary>
+    public static bool IsHalfway(int id, int waypoints) =>
+        waypoints > 0 && id > 0 && Math.Abs((2 * id) - waypoints) <= Math.Max(1, waypoints / 2);
+
+    /// <summary>The waypoints just after the start line through which a car may begin its next lap.</summary>
+    private static int FirstStretch(int waypoints) => Math.Max(1, waypoints / 4);
+
+    /// <summary>The AI speed cap (km/h) for a computer car <paramref name="lead"/> progress points ahead of the player (negative: behind).</summary>
+    public static float AiSpeedCap(int lead, int randomCap)
+    {
+        if (lead >= 30)
+        {
+            return 40f;
+        }
+
+        if (lead >= 2)
+        {
+            return 120f;
+        }
+
+        if (-lead >= 20)
+        {
+            return 350f;
+        }
+
+        return randomCap;
+    }
+
+    /// <summary>The lower and upper bound (exclusive) of the random cap of a car close to the player.</summary>
+    public const int CloseCapMin = 150;
+    public const int CloseCapMax = 300;
+}

@@ -1,0 +1,209 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// Follows every car's progress round the waypoints: counts laps, ranks the cars after each
+/// waypoint entry, shows the ranks, ends a lap race when the player completes the last lap,
+/// and caps each computer car's speed by how far it is ahead of or behind the player.
+/// </summary>
+public sealed class WayPointManager : Component
+{
+    public int position_Shower_Check = 50;
+    public int total_Cars;
+
+    /// <summary>N: the numbered waypoints of the environment (its list without the start).</summary>
+    public int total_WayPoints;
+    public List<int> laps = new();
+
+    /// <summary>Progress by car id: last waypoint id + laps × N.</summary>
+    public List<int> carPositions = new();
+    public List<int> sorted_CarPosition = new();
+    public List<SceneObject> all_Cars = new();
+    public Vehicle_LevelScript? level_Script;
+    public int iii;
+
+    private int[] progress = Array.Empty<int>();
+    private long[] reachedAt = Array.Empty<long>();
+    private bool[] passedHalfway = Array.Empty<bool>();
+    private int[] order = Array.Empty<int>();
+    private CarStatus?[] statusById = Array.Empty<CarStatus?>();
+    private VehicleController?[] controllerById = Array.Empty<VehicleController?>();
+    private InGameGUI? gui;
+    private long events;
+    private bool warnedBadCar;
+    private readonly Action<int, SceneObject> onWayPoint;
+
+    public WayPointManager()
+    {
+        onWayPoint = UpdateStatus;
+    }
+
+    public override void OnEnable() => WayPoint.onStatusChange += onWayPoint;
+
+    public override void OnDisable() => WayPoint.onStatusChange -= onWayPoint;
+
+    public override void Start()
+    {
+        var env = FindWithTag(Tags.env)?.GetComponent<Vehicle_ENV_Script>();
+        total_WayPoints = env != null ? Math.Max(0, env.wayPoints.Count - 1) : 0;
+        if (env == null)
+        {
+            Log.Warning("WayPointManager: no environment (tag \"env\") with waypoints");
+        }
+    }
+
+    /// <summary>A car entered waypoint <paramref name="wayPoint_Id"/>.</summary>
+    public void UpdateStatus(int wayPoint_Id, SceneObject car)
+    {
+        if (level_Script == null && !CaptureLevel())
+        {
+            return;
+        }
+
+        var status = car.GetComponent<CarStatus>();
+        var id = status?.car_Id ?? -1;
+        if (status == null || id < 0 || id >= total_Cars)
+        {
+            if (!warnedBadCar)
+            {
+                warnedBadCar = true;
+                Log.Warning("WayPointManager: a car entered a waypoint with no race id in this level (" + car.Name + ")");
+            }
+
+            return;
+        }
+
+        var n = total_WayPoints;
+        iii = n + (laps[id] * n);
+        var lastInLap = carPositions[id] - (laps[id] * n);
+        if (RaceRanking.CompletesLap(lastInLap, wayPoint_Id, n, passedHalfway[id]))
+        {
+            laps[id]++;
+            passedHalfway[id] = false;
+            gui?.Update_Laps(laps[0]);
+            if (id == 0 && laps[0] >= level_Script!.how_Many_Laps && status._is_Player_Car && level_Script.Level_Type == LevelType.Lap)
+            {
+                status.End_Game();
+            }
+        }
+
+        if (RaceRanking.IsHalfway(wayPoint_Id, n))
+        {
+            passedHalfway[id] = true;
+        }
+
+        var now = wayPoint_Id + (laps[id] * n);
+        if (now != carPositions[id])
+        {
+            carPositions[id] = now;
+            progress[id] = now;
+            reachedAt[id] = ++events;
+        }
+
+        calculateCarPositions();
+        Control_AI_Speed();
+    }
+
+    public void calculateCarPositions()
+    {
+        for (var i = 0; i < total_Cars; i++)
+        {
+            sorted_CarPosition[i] = carPositions[i];
+        }
+
+        Sort_It();
+    }
+
+    /// <summary>Ranks the cars (highest progress first; the first to reach a progress leads a tie) and shows every rank.</summary>
+    public void Sort_It()
+    {
+        RaceRanking.Rank(progress, reachedAt, order);
+        for (var rank = 0; rank < total_Cars; rank++)
+        {
+            sorted_CarPosition[rank] = carPositions[order[rank]];
+            Assign_Positions(rank);
+        }
+    }
+
+    /// <summary>Shows rank <paramref name="i"/> on the car that holds it, above the car and in the standings.</summary>
+    public void Assign_Positions(int i)
+    {
+        var status = statusById[order[i]];
+        if (status == null || status.IsDestroyed)
+        {
+            return;
+        }
+
+        status.Show_YourPosition(i);
+        status.Show_ui_YourPosition(i);
+        if (order[i] == 0)
+        {
+            gui?.Show_Player_Position(i, total_Cars);
+        }
+    }
+
+    /// <summary>Caps each computer car's speed by its progress against the player's.</summary>
+    public void Control_AI_Speed()
+    {
+        for (var i = 1; i < total_Cars; i++)
+        {
+            var controller = controllerById[i];
+            if (controller == null || controller.IsDestroyed)
+            {
+                continue;
+            }
+
+            var lead = carPositions[i] - carPositions[0];
+            controller.AiMaxSpeed = RaceRanking.AiSpeedCap(lead, Random.Range(RaceRanking.CloseCapMin, RaceRanking.CloseCapMax));
+        }
+    }
+
+    /// <summary>The player's laps completed so far.</summary>
+    public int PlayerLaps => laps.Count > 0 ? laps[0] : 0;
+
+    private bool CaptureLevel()
+    {
+        level_Script = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        if (level_Script == null)
+        {
+            return false;
+        }
+
+        if (total_WayPoints <= 0)
+        {
+            Start();
+        }
+
+        gui = FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        total_Cars = (level_Script.IsSoloType ? 0 : level_Script.How_Many_AICars.Count) + 1;
+        laps = new List<int>(new int[total_Cars]);
+        carPositions = new List<int>(new int[total_Cars]);
+        sorted_CarPosition = new List<int>(new int[total_Cars]);
+        progress = new int[total_Cars];
+        reachedAt = new long[total_Cars];
+        passedHalfway = new bool[total_Cars];
+        order = new int[total_Cars];
+        statusById = new CarStatus?[total_Cars];
+        controllerById = new VehicleController?[total_Cars];
+        all_Cars = FindAllWithTag(Tags.car);
+        foreach (var car in all_Cars)
+        {
+            var status = car.GetComponent<CarStatus>();
+            if (status != null && status.car_Id >= 0 && status.car_Id < total_Cars && statusById[status.car_Id] == null)
+            {
+                statusById[status.car_Id] = status;
+                controllerById[status.car_Id] = car.GetComponent<VehicleController>();
+            }
+        }
+
+        // Cars that have not reached a waypoint yet stand in grid order: the player starts at the back.
+        for (var i = 0; i < total_Cars; i++)
+        {
+            reachedAt[i] = i == 0 ? long.MaxValue : i;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,67 @@
+using Tarnvale.Game.Content;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Vehicles;
+using Xunit.Abstractions;
+
+namespace Tarnvale.Game.Tests.Race;
+
+/// <summary>Whole levels played headless from scene load to their result.</summary>
+public sealed class LevelOutcomeTests : GameTestBase
+{
+    private readonly ITestOutputHelper output;
+
+    public LevelOutcomeTests(ITestOutputHelper output) => this.output = output;
+
+    public static TheoryData<int> AllLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelTable.Levels)
+        {
+            data.Add(level.Number);
+        }
+
+        return data;
+    }
+
+    /// <summary>Game time a level may take: its laps at a modest average pace, plus the start.</summary>
+    private static float TimeLimit(LevelDefinition def)
+    {
+        var track = EnvironmentThemes.Track(def.Env);
+        var distance = def.Type switch
+        {
+            LevelType.Lap => track.Length * def.Laps,
+            LevelType.Race => track.Length,
+            _ => 700f,
+        };
+
+        return 20f + (distance / 12f);
+    }
+
+    private static GameHost Start(int level, bool autoplay)
+    {
+        var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = level, Autoplay = autoplay });
+        return host;
+    }
+
+    private static InGameGUI Gui(GameHost host) => host.Find.WithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!;
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_autopilot_wins_every_level(int number)
+    {
+        var def = LevelTable.Levels[number - 1];
+        using var host = Start(number, autoplay: true);
+        var gui = Gui(host);
+        var limit = TimeLimit(def);
+
+        var ended = host.RunUntil(() => gui.is_game_ended, limit, 1f / 30f);
+
+        var player = host.Find.ObjectOfType<game_starter>()!.car;
+        var ranking = host.Find.ObjectOfType<WayPointManager>()!;
+        output.WriteLine($"level {number} {def.Type}: ended {ended} after {host.Time.Time:0.0} s of {limit:0} s, won {gui.game_status}, progress {string.Join(",", ranking.carPositions)}, laps {string.Join(",", ranking.laps)}");
+        Assert.True(ended, $"level {number} ({def.Type}) was not decided within {limit:0} s; the player's car stands at {player?.Transform.Position}");
+        Assert.True(gui.game_status, $"level {number} ({def.Type}) was lost");
+        Assert.Empty(host.Log.Errors);
+    }
+}

@@ -1,0 +1,73 @@
+namespace Tarnvale.Game.Tests.Race;
+
+public sealed class RaceRankingTests
+{
+    [Theory]
+    // progress per car id, when each reached it, expected order from the leader
+    [InlineData(new[] { 5, 3, 7 }, new long[] { 1, 2, 3 }, new[] { 2, 0, 1 })]
+    [InlineData(new[] { 4, 4, 2 }, new long[] { 9, 5, 1 }, new[] { 1, 0, 2 })] // tie: the car there first leads
+    [InlineData(new[] { 4, 4, 4 }, new long[] { 3, 2, 1 }, new[] { 2, 1, 0 })]
+    [InlineData(new[] { 0, 0, 0, 0 }, new long[] { long.MaxValue, 1, 2, 3 }, new[] { 1, 2, 3, 0 })] // on the grid the player starts last
+    [InlineData(new[] { 12 }, new long[] { 1 }, new[] { 0 })]
+    public void Cars_are_ranked_by_progress_and_ties_by_who_got_there_first(int[] progress, long[] reachedAt, int[] expected)
+    {
+        var order = new int[progress.Length];
+        RaceRanking.Rank(progress, reachedAt, order);
+        Assert.Equal(expected, order);
+    }
+
+    [Theory]
+    // last waypoint in this lap, waypoint entered, waypoints on the track, passed the middle, lap counted
+    [InlineData(10, 1, 10, true, true)]
+    [InlineData(10, 0, 10, true, true)]
+    [InlineData(10, 1, 10, false, false)] // reversed over the line and drove on: no lap
+    [InlineData(10, 10, 10, true, false)] // the last waypoint twice in a row
+    [InlineData(9, 1, 10, true, false)] // skipped the last waypoint
+    [InlineData(10, 6, 10, true, false)] // jumped back into the middle of the track
+    [InlineData(0, 1, 0, true, false)] // no waypoints
+    public void A_lap_counts_only_when_driven_through_the_middle_and_over_the_line(int lastInLap, int entered, int waypoints, bool halfway, bool counts)
+    {
+        Assert.Equal(counts, RaceRanking.CompletesLap(lastInLap, entered, waypoints, halfway));
+    }
+
+    [Theory]
+    [InlineData(30, 40f)]
+    [InlineData(45, 40f)]
+    [InlineData(2, 120f)]
+    [InlineData(29, 120f)]
+    [InlineData(-20, 350f)]
+    [InlineData(-25, 350f)]
+    [InlineData(1, 222f)]
+    [InlineData(0, 222f)]
+    [InlineData(-19, 222f)]
+    public void A_computer_car_is_capped_by_its_lead_over_the_player(int lead, float cap)
+    {
+        Assert.Equal(cap, RaceRanking.AiSpeedCap(lead, 222));
+    }
+
+    [Theory]
+    [InlineData(10f, 350f, false)] // 20 degrees off: still the right way
+    [InlineData(280f, 100f, true)] // exactly backwards
+    [InlineData(0f, 95f, true)]
+    [InlineData(0f, 265f, true)]
+    [InlineData(90f, 170f, false)]
+    [InlineData(0f, 0f, false)]
+    public void The_wrong_way_is_more_than_a_right_angle_off_the_driving_direction(float wayPointYaw, float carYaw, bool wrong)
+    {
+        Assert.Equal(wrong, CarStatus.IsWrongWay(wayPointYaw, carYaw));
+    }
+
+    [Theory]
+    [InlineData(0, "1ST")]
+    [InlineData(1, "2ND")]
+    [InlineData(2, "3RD")]
+    [InlineData(3, "4TH")]
+    [InlineData(4, "5TH")]
+    [InlineData(5, "6TH")]
+    [InlineData(10, "11TH")]
+    [InlineData(20, "21ST")]
+    public void Positions_read_as_ordinals_for_every_place(int pos, string text)
+    {
+        Assert.Equal(text, RankTexts.Ordinal(pos));
+    }
+}

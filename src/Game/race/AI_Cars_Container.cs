@@ -1,0 +1,9 @@
+using Tarnvale.Platform;
+
+namespace Tarnvale.Game;
+
+/// <summary>Holds references to a scene's AI cars; nothing reads them.</summary>
+public sealed class AI_Cars_Container : Component
+{
+    public List<SceneObject?> AI_Cars = new();
+}

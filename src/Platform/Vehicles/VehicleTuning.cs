@@ -105,32 +105,7 @@ public sealed class VehicleTuning : IDeepCopy
     }
 
     /// <summary>Torque share at a rev-range share, read off <see cref="TorqueCurve"/>.</summary>
-    public float TorqueAt(float revShare)
-    {
-        var curve = TorqueCurve;
-        if (curve == null || curve.Length == 0)
-        {
-            return 1f;
-        }
-
-        if (revShare <= curve[0].X)
-        {
-            return curve[0].Y;
-        }
-
-        for (var i = 1; i < curve.Length; i++)
-        {
-            if (revShare <= curve[i].X)
-            {
-                var a = curve[i - 1];
-                var b = curve[i];
-                var t = b.X > a.X ? (revShare - a.X) / (b.X - a.X) : 1f;
-                return a.Y + ((b.Y - a.Y) * t);
-            }
-        }
-
-        return curve[^1].Y;
-    }
+    public float TorqueAt(float revShare) => Engine.Torque(TorqueCurve, revShare);
 
     /// <summary>Replaces unusable values with the defaults; returns what was fixed, for the log.</summary>
     public string? Sanitize()

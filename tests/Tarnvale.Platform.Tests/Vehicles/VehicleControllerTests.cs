@@ -126,6 +126,29 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void A_hud_that_comes_in_a_later_scene_than_the_car_still_hears_the_reserve_is_spent()
+    {
+        using var host = CarScene.Flat();
+        var car = CarScene.Car(host, Vector3.Zero);
+        car.DontDestroyOnLoad(car.SceneObject);
+        car.NitroReserve = 0f;
+        host.RunFrames(30, 0.02f); // no HUD in this scene
+
+        GameCalls? calls = null;
+        host.Scenes.Register("with hud", s =>
+        {
+            s.CreateObject("ground").AddComponent<BoxCollider>().Size = new Vector3(100f, 0.2f, 100f);
+            var hud = s.CreateObject("hud");
+            hud.Tag = VehicleController.GuiTag;
+            calls = hud.AddComponent<GameCalls>();
+        });
+        host.Scenes.Load("with hud");
+        host.RunFrames(10, 0.02f);
+
+        Assert.Equal(10, calls!.NitroOff);
+    }
+
+    [Fact]
     public void Car_passes_through_layer_16_scenery_and_enters_a_waypoint_volume_once()
     {
         using var host = CarScene.Flat();

@@ -7,7 +7,7 @@ namespace Tarnvale.Platform.Tests.Vehicles;
 public class VehicleFactoryTests
 {
     [Fact]
-    public void Cars_spawned_from_one_template_drive_on_their_own_tuning_with_wheels_that_turn()
+    public void Cars_spawned_from_one_template_drive_on_their_own_tuning_engine_and_nitro_with_wheels_that_turn()
     {
         using var host = CarScene.Flat();
         var template = VehicleFactory.BuildTemplate("rocket", new VehicleTuning { TopSpeed = 200f }, new CarPaint(Color.Blue, Color.Gray, Color.Black));
@@ -33,5 +33,12 @@ public class VehicleFactoryTests
         var axle = Vector3.Transform(Vector3.UnitX, a.WheelVisuals[0].LocalRotation);
         Assert.True(axle.Z < -0.05f, "front wheels steer");
         Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, a.WheelVisuals[2].LocalRotation).Z, 3);
+
+        a.KillEngine();
+        a.NitroReserve = 10f;
+        a.FlipTimer = 2f;
+        Assert.True(b.EngineRunning);
+        Assert.Equal(100f, b.NitroReserve);
+        Assert.Equal(0f, b.FlipTimer);
     }
 }

@@ -31,7 +31,9 @@ internal static class LevelBuilder
         script.how_Many_Laps = def.Laps;
         if (def.AiModels.Length > 0)
         {
-            root.AddComponent<level_ai_pace>().pace = AiPace(def.Number);
+            var rivals = root.AddComponent<level_rivals>();
+            rivals.pace = AiPace(def.Number);
+            rivals.names = RivalNames(def);
         }
 
         script.winning_WayPoint_Num = Math.Max(1, (int)(track.Length / TrackBuilder.WaypointSpacing) - 1);
@@ -90,6 +92,27 @@ internal static class LevelBuilder
         }
 
         return t;
+    }
+
+    private static readonly string[] Drivers = { "Marlowe", "Vex", "Juno", "Rook", "Sable", "Tamsin", "Corvin", "Ivo", "Perrin", "Wren" };
+
+    /// <summary>A name per grid slot, each driver once: the model's own driver where free, the roster after that.</summary>
+    private static List<string> RivalNames(LevelDefinition def)
+    {
+        var names = new List<string>();
+        var next = def.Number;
+        foreach (var model in def.AiModels)
+        {
+            var own = model >= 1 && model <= VehicleCatalog.AiModels.Length ? VehicleCatalog.AiModels[model - 1].Driver : Drivers[0];
+            while (names.Contains(own))
+            {
+                own = Drivers[next++ % Drivers.Length];
+            }
+
+            names.Add(own);
+        }
+
+        return names;
     }
 
     /// <summary>The computer cars' pace on a level: they run harder level by level.</summary>

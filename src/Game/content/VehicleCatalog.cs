@@ -92,8 +92,18 @@ internal static class VehicleCatalog
         status._is_Player_Car = !ai;
         var marker = root.CreateChild("rank marker");
         marker.Layer = Layers.IgnoredB;
-        marker.Transform.LocalPosition = new Vector3(0, size.Y + 2.2f, 0);
+        marker.Transform.LocalPosition = new Vector3(0, size.Y + 1.6f, 0);
         status.positionStatusShower = marker;
+        if (ai)
+        {
+            // Rivals wear their rank; the player's own place is on the HUD, clear of the road ahead.
+            var badge = marker.AddComponent<MeshRenderer>();
+            badge.Mesh = RankBadges.Quad;
+            badge.SharedMaterial = RankBadges.Hidden;
+            badge.CastShadows = false;
+            status.positions = RankBadges.Materials;
+            status.transparent = RankBadges.Hidden;
+        }
         var minimap = root.CreateChild("minimap marker");
         minimap.Layer = Layers.IgnoredB;
         minimap.SetActive(false);

@@ -51,6 +51,7 @@ public sealed class CarStatus : Component
 
     private static readonly Color[] FlashColours = { Color.Blue, Color.Green, Color.Red, Color.Cyan, Color.White };
     private Vehicle_LevelScript? level;
+    private bool markerShown;
 
     private LevelType? Type => Level?.Level_Type;
 
@@ -94,13 +95,21 @@ public sealed class CarStatus : Component
             car_Position = pos;
         }
 
+        var rank = pos >= 0 && pos < positions.Count ? positions[pos] : null;
         if (!can_Show_Pos)
         {
+            // While the marker is up it follows the race, so it never shows a rank already lost.
+            if (markerShown)
+            {
+                SetMarker(rank);
+            }
+
             return;
         }
 
         can_Show_Pos = false;
-        SetMarker(pos >= 0 && pos < positions.Count ? positions[pos] : null);
+        markerShown = true;
+        SetMarker(rank);
         StartRoutine(HideMarkerLater());
     }
 
@@ -108,6 +117,7 @@ public sealed class CarStatus : Component
     {
         yield return Wait.Seconds(RankShowSeconds);
         StartRoutine(AllowMarkerLater());
+        markerShown = false;
         SetMarker(transparent);
     }
 

@@ -59,6 +59,29 @@ public sealed class RaceFlowTests : GameTestBase
     }
 
     [Fact]
+    public void A_rivals_rank_badge_shows_for_five_seconds_following_the_race_then_rests()
+    {
+        using var host = Start(1);
+        host.Find.ObjectOfType<game_starter>()!.CancelInvoke();
+        var rival = Car(host, 1).GetComponent<CarStatus>()!;
+        var badge = rival.positionStatusShower!.GetComponent<Platform.Rendering.MeshRenderer>()!;
+
+        Pass(host, 1, 1);
+        Assert.Same(rival.positions[0], badge.SharedMaterial);
+        Pass(host, 0, 1, 2);
+        Assert.Same(rival.positions[1], badge.SharedMaterial);
+
+        host.RunSeconds(5.2f);
+        Assert.Same(rival.transparent, badge.SharedMaterial);
+        Pass(host, 1, 2, 3);
+        Assert.Same(rival.transparent, badge.SharedMaterial);
+
+        host.RunSeconds(20.2f);
+        Pass(host, 1, 4);
+        Assert.Same(rival.positions[0], badge.SharedMaterial);
+    }
+
+    [Fact]
     public void Laps_count_forwards_only_and_the_last_lap_ends_a_lap_race()
     {
         using var host = Start(2);

@@ -26,6 +26,7 @@ internal static class TrackBuilder
         Barriers(env, track, theme.Number);
         Waypoints(env, script, track);
         Route(env, track);
+        BrakeZones.Place(env, track.Points);
         NitroSpots(env, script, track);
     }
 

@@ -5,11 +5,12 @@ namespace Tarnvale.Platform.Persistence;
 /// <summary>
 /// Moves a damaged save database out of the way, with its journal files, under a name that
 /// tells when it happened: "prefs.db" becomes "prefs.db.damaged-20261222T230512Z" (and
-/// "...-wal", "...-shm", "...-journal" beside it). Nothing is ever deleted.
+/// "...-wal", "...-shm", "...-journal" beside it). A folder standing where a file belongs is
+/// moved the same way. Nothing is ever deleted.
 /// </summary>
 internal static class DamagedFileMover
 {
-    private static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
+    public static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
 
     /// <summary>Renames the database and its sidecars; returns the new database path.</summary>
     public static string MoveAside(string databasePath, DateTime utcNow)
@@ -21,22 +22,27 @@ internal static class DamagedFileMover
             target = databasePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (File.Exists(databasePath))
-        {
-            File.Move(databasePath, target);
-        }
-
+        Move(databasePath, target);
         foreach (var suffix in Sidecars)
         {
-            if (File.Exists(databasePath + suffix))
-            {
-                File.Move(databasePath + suffix, target + suffix);
-            }
+            Move(databasePath + suffix, target + suffix);
         }
 
         return target;
     }
 
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from))
+        {
+            Directory.Move(from, to);
+        }
+        else if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
     private static bool TargetTaken(string target) =>
-        File.Exists(target) || Sidecars.Any(s => File.Exists(target + s));
+        Path.Exists(target) || Sidecars.Any(s => Path.Exists(target + s));
 }

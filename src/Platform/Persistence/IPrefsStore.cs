@@ -8,4 +8,7 @@ public interface IPrefsStore : IDisposable
 
     /// <summary>Writes the changed keys in one atomic commit.</summary>
     void Commit(IReadOnlyDictionary<string, PrefValue> changed);
+
+    /// <summary>Why nothing this run reaches the disk, or null while saving works.</summary>
+    string? SavingOffReason => null;
 }

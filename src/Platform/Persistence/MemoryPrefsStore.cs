@@ -1,9 +1,16 @@
 namespace Tarnvale.Platform.Persistence;
 
-/// <summary>A store that keeps nothing between runs (tests that do not care about disk).</summary>
+/// <summary>A store that keeps nothing between runs: tests that do not care about disk, and runs whose saves cannot be reached.</summary>
 public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> data = new(StringComparer.Ordinal);
+
+    public MemoryPrefsStore(string? savingOffReason = null)
+    {
+        SavingOffReason = savingOffReason;
+    }
+
+    public string? SavingOffReason { get; }
 
     public int Commits { get; private set; }
 

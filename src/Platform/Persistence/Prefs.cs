@@ -33,6 +33,9 @@ public sealed class Prefs : IDisposable
 
     public bool HasUnsavedChanges => changed.Count > 0;
 
+    /// <summary>Why this run's changes are not saved (the player has been told once), or null while saving works.</summary>
+    public string? SavingOffReason => store.SavingOffReason;
+
     public IEnumerable<string> Keys => values.Keys;
 
     public bool HasKey(string key) => key != null && values.ContainsKey(key);

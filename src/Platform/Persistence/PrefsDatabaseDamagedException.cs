@@ -16,4 +16,7 @@ internal sealed class PrefsDatabaseDamagedException : Exception
         : base(message, innerException)
     {
     }
+
+    /// <summary>The rows worth keeping when only the rest of the file is foreign; null when nothing can be kept.</summary>
+    public Dictionary<string, PrefValue>? Salvaged { get; init; }
 }

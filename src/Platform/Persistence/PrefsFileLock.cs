@@ -17,31 +17,32 @@ internal sealed class PrefsFileLock : IDisposable
     /// <summary>Takes the lock, or returns null with the reason it could not be taken.</summary>
     public static PrefsFileLock? TryAcquire(string path, out PrefsLockFailure failure, out string detail)
     {
-        try
+        failure = PrefsLockFailure.None;
+        detail = string.Empty;
+        if (Directory.Exists(path))
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            failure = PrefsLockFailure.None;
-            detail = string.Empty;
-            return new PrefsFileLock(stream);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            failure = PrefsLockFailure.NotWritable;
-            detail = e.Message;
-        }
-        catch (IOException e) when (File.Exists(path))
-        {
-            failure = PrefsLockFailure.InUse;
-            detail = e.Message;
-        }
-        catch (IOException e)
-        {
-            failure = PrefsLockFailure.NotWritable;
-            detail = e.Message;
+            failure = PrefsLockFailure.IsFolder;
+            detail = "a folder stands where the lock file belongs";
+            return null;
         }
 
-        return null;
+        try
+        {
+            return new PrefsFileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = IsHeldByAnother(e) ? PrefsLockFailure.InUse : PrefsLockFailure.NotWritable;
+            detail = e.Message;
+            return null;
+        }
     }
 
     public void Dispose() => stream.Dispose();
+
+    /// <summary>
+    /// A held lock fails with "would block" (errno 11 on Linux, 35 on the BSDs and macOS) or a
+    /// sharing or lock violation (32, 33 on Windows); a read-only or full disk fails otherwise.
+    /// </summary>
+    private static bool IsHeldByAnother(Exception e) => e is IOException && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 }

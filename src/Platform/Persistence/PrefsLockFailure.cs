@@ -10,4 +10,7 @@ internal enum PrefsLockFailure
 
     /// <summary>The data folder does not let us create or open the lock file.</summary>
     NotWritable,
+
+    /// <summary>A folder stands where the lock file belongs.</summary>
+    IsFolder,
 }

@@ -7,9 +7,10 @@ namespace Tarnvale.Platform.Persistence;
 /// The save database: one SQLite file, "prefs.db" in the data folder, with one row per key
 /// (key, kind, value). WAL journal with synchronous FULL, and every commit is one transaction,
 /// so a crash or power cut keeps the last committed frame whole.
-/// Opening never stops the game: a damaged file is moved aside and the game starts from
-/// defaults; saves held by another running copy are used read-only; a folder we cannot write
-/// gives a store that keeps this run's changes in memory only.
+/// Opening never stops the game: a damaged or foreign file is moved aside (its rows carried
+/// over when its table is the game's own) and the game starts from what could be kept; saves
+/// held by another running copy, on a read-only or full disk, or in a read-only file are shown
+/// read-only, the player is told once that saving is off, and this run's changes stay in memory.
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore
 {
@@ -17,10 +18,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
     public const string LockFileName = "prefs.lock";
 
     // Long enough to ride out a checkpoint, short enough that a held lock never stalls the start.
-    private const string BusyTimeoutPragma = "PRAGMA busy_timeout = 250";
-    private const string CreateTableSql = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)";
+    internal const string BusyTimeoutPragma = "PRAGMA busy_timeout = 250";
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
@@ -31,7 +32,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private PrefsFileLock? fileLock;
-    private bool skippedCommitLogged;
 
     private SqlitePrefsStore(string path, Dictionary<string, PrefValue> loaded, ILog log, SqliteConnection? connection, PrefsFileLock? fileLock, string? readOnlyReason)
     {
@@ -48,6 +48,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>True when this run cannot write the database; changes then live in memory only.</summary>
     public bool IsReadOnly => readOnlyReason != null;
 
+    public string? SavingOffReason => readOnlyReason;
+
     /// <summary>Opens (or creates) the save database in <paramref name="folder"/>.</summary>
     public static IPrefsStore Open(string folder, ILog log) => Open(folder, log, () => DateTime.UtcNow);
 
@@ -61,51 +63,68 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Prefs folder \"{folder}\" cannot be created ({e.Message}); progress is kept in memory only this run");
-            return new MemoryPrefsStore();
+            var reason = $"the data folder \"{folder}\" cannot be created ({e.Message})";
+            log.Error($"Saving is off this run: {reason}; progress is kept in memory only");
+            return new MemoryPrefsStore(reason);
         }
 
-        var fileLock = PrefsFileLock.TryAcquire(Path.Combine(Path.GetDirectoryName(path)!, LockFileName), out var failure, out var detail);
+        var fileLock = AcquireLock(Path.Combine(Path.GetDirectoryName(path)!, LockFileName), log, utcNow, out var failure, out var detail);
         if (fileLock == null)
         {
-            var reason = failure == PrefsLockFailure.InUse
-                ? "it is in use by another running copy of the game"
-                : $"the folder is not writable ({detail})";
-            log.Warning($"Prefs database \"{path}\" cannot be written: {reason}; using its values read-only, changes this run are kept in memory only");
-            return OpenReadOnly(path, log, reason);
+            return OpenReadOnly(path, log, failure switch
+            {
+                PrefsLockFailure.InUse => "it is in use by another running copy of the game",
+                PrefsLockFailure.IsFolder => $"a folder stands where its lock file belongs and cannot be moved aside ({detail})",
+                _ => $"the data folder is not writable ({detail})",
+            });
         }
 
+        if (!ClearTheWay(path, log, utcNow, out var blocked))
+        {
+            fileLock.Dispose();
+            return OpenReadOnly(path, log, blocked);
+        }
+
+        Dictionary<string, PrefValue>? carried = null;
         for (var attempt = 0; ; attempt++)
         {
             try
             {
                 var (opened, values) = OpenWritable(path, log);
-                return new SqlitePrefsStore(path, values, log, opened, fileLock, null);
+                var store = new SqlitePrefsStore(path, values, log, opened, fileLock, null);
+                if (carried != null)
+                {
+                    store.CarryOver(carried);
+                }
+
+                return store;
             }
             catch (Exception e) when (IsDamage(e) && attempt == 0)
             {
-                if (!TryMoveAside(path, e, log, utcNow))
+                carried = (e as PrefsDatabaseDamagedException)?.Salvaged;
+                if (!TryMoveAside(path, e, carried, log, utcNow))
                 {
                     fileLock.Dispose();
-                    return new MemoryPrefsStore();
+                    return new MemoryPrefsStore("the damaged save file cannot be moved aside");
                 }
+            }
+            catch (Exception e) when (IsReadOnlyFile(e))
+            {
+                fileLock.Dispose();
+                return OpenReadOnly(path, log, "the file is read-only");
             }
             catch (Exception e) when (IsBusy(e))
             {
                 // Some other program holds a write lock on the file: leave it alone.
                 fileLock.Dispose();
-                const string reason = "it is locked by another program";
-                log.Warning($"Prefs database \"{path}\" cannot be written: {reason}; using its values read-only, changes this run are kept in memory only");
-                return OpenReadOnly(path, log, reason);
+                return OpenReadOnly(path, log, "it is locked by another program");
             }
             catch (Exception e)
             {
                 // Disk full, no permission on the file, a missing native library...: show what
                 // can still be read and keep this run's changes in memory.
                 fileLock.Dispose();
-                var reason = $"it cannot be opened for writing ({e.Message})";
-                log.Error($"Prefs database \"{path}\" cannot be written: {reason}; using its values read-only, changes this run are kept in memory only");
-                return OpenReadOnly(path, log, reason);
+                return OpenReadOnly(path, log, $"it cannot be opened for writing ({e.Message})");
             }
         }
     }
@@ -121,12 +140,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
         if (connection == null)
         {
-            if (!skippedCommitLogged)
-            {
-                skippedCommitLogged = true;
-                log.Warning($"Prefs not saved: {readOnlyReason ?? "the database is closed"}; changes this run are kept in memory only");
-            }
-
+            // The player was told at the start that saving is off.
             return;
         }
 
@@ -154,11 +168,74 @@ public sealed class SqlitePrefsStore : IPrefsStore
         fileLock = null;
     }
 
+    /// <summary>Takes the lock; a folder standing where the lock file belongs is moved aside first.</summary>
+    private static PrefsFileLock? AcquireLock(string lockPath, ILog log, Func<DateTime> utcNow, out PrefsLockFailure failure, out string detail)
+    {
+        var fileLock = PrefsFileLock.TryAcquire(lockPath, out failure, out detail);
+        if (failure != PrefsLockFailure.IsFolder)
+        {
+            return fileLock;
+        }
+
+        try
+        {
+            var movedTo = DamagedFileMover.MoveAside(lockPath, utcNow());
+            log.Error($"A folder stood where the prefs lock file \"{lockPath}\" belongs; moved it aside to \"{movedTo}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            detail = e.Message;
+            return null;
+        }
+
+        return PrefsFileLock.TryAcquire(lockPath, out failure, out detail);
+    }
+
+    /// <summary>
+    /// Moves aside what would stop the database opening or be taken for part of it: a folder
+    /// where the file belongs, or journal files left without their database (SQLite would
+    /// replay such a journal into the new database). False with the reason when that fails.
+    /// </summary>
+    private static bool ClearTheWay(string path, ILog log, Func<DateTime> utcNow, out string reason)
+    {
+        reason = string.Empty;
+        string what;
+        if (Directory.Exists(path))
+        {
+            what = "a folder stands where the save file belongs";
+        }
+        else if (!File.Exists(path) && Array.Find(DamagedFileMover.Sidecars, s => Path.Exists(path + s)) is { } orphan)
+        {
+            what = $"its journal \"{FileName}{orphan}\" is there without the database";
+        }
+        else
+        {
+            return true;
+        }
+
+        try
+        {
+            SqliteConnection.ClearAllPools();
+            var movedTo = DamagedFileMover.MoveAside(path, utcNow());
+            log.Error($"Prefs database \"{path}\": {what}; moved it aside to \"{movedTo}\" and starting from defaults");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"{what} and cannot be moved aside ({e.Message})";
+            return false;
+        }
+    }
+
     private static (SqliteConnection Connection, Dictionary<string, PrefValue> Values) OpenWritable(string path, ILog log)
     {
         if (!File.Exists(path))
         {
             CreateFresh(path);
+        }
+        else if (PrefsFileHeader.Problem(path) is { } headerProblem)
+        {
+            throw new PrefsDatabaseDamagedException(headerProblem);
         }
         else if (IsEmptyFile(path) && !HasContent(path + "-wal"))
         {
@@ -171,9 +248,22 @@ public sealed class SqlitePrefsStore : IPrefsStore
             opened.Open();
             Execute(opened, BusyTimeoutPragma);
 
+            // SQLite opens a file it may not write read-only without a word; every commit would fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(opened.Handle, "main") == 1)
+            {
+                throw new SqliteException("the file is read-only", SqliteReadOnly);
+            }
+
             // Look before touching: a file that is not ours must be moved aside byte for byte.
             CheckIntegrity(opened);
-            CheckLayout(opened);
+            switch (PrefsTable.Inspect(opened, out var problem))
+            {
+                case PrefsLayout.Foreign:
+                    throw new PrefsDatabaseDamagedException(problem);
+                case PrefsLayout.OursWithForeignObjects:
+                    // Its rows are the player's; what else it holds would run on our commits.
+                    throw new PrefsDatabaseDamagedException(problem) { Salvaged = PrefsTable.ReadRows(opened, log) };
+            }
 
             var mode = Convert.ToString(Scalar(opened, "PRAGMA journal_mode = WAL"), System.Globalization.CultureInfo.InvariantCulture);
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -188,12 +278,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
             {
                 using var create = opened.CreateCommand();
                 create.Transaction = transaction;
-                create.CommandText = CreateTableSql;
+                create.CommandText = PrefsTable.CreateSql;
                 create.ExecuteNonQuery();
                 transaction.Commit();
             }
 
-            return (opened, ReadRows(opened, log));
+            return (opened, PrefsTable.ReadRows(opened, log));
         }
         catch
         {
@@ -210,78 +300,59 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private static void CreateFresh(string path)
     {
         var building = path + ".new";
+        DeleteWorkingFiles(building);
+        try
+        {
+            using (var fresh = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
+            {
+                fresh.Open();
+                Execute(fresh, "PRAGMA journal_mode = WAL");
+                Execute(fresh, PrefsTable.CreateSql);
+            }
+
+            File.Move(building, path);
+        }
+        catch
+        {
+            DeleteWorkingFiles(building);
+            throw;
+        }
+    }
+
+    private static void DeleteWorkingFiles(string building)
+    {
         foreach (var file in new[] { building, building + "-wal", building + "-shm", building + "-journal" })
         {
-            File.Delete(file);
+            if (File.Exists(file))
+            {
+                File.Delete(file);
+            }
         }
-
-        using (var fresh = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
-        {
-            fresh.Open();
-            Execute(fresh, "PRAGMA journal_mode = WAL");
-            Execute(fresh, CreateTableSql);
-        }
-
-        File.Move(building, path);
     }
 
     private static SqlitePrefsStore OpenReadOnly(string path, ILog log, string reason)
     {
-        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        if (!File.Exists(path))
-        {
-            log.Warning($"Prefs database \"{path}\" does not exist; starting from defaults");
-            return new SqlitePrefsStore(path, values, log, null, null, reason);
-        }
-
-        try
-        {
-            using var reader = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            reader.Open();
-            Execute(reader, BusyTimeoutPragma);
-            if (CheckLayout(reader))
-            {
-                values = ReadRows(reader, log);
-            }
-        }
-        catch (Exception e)
-        {
-            // A read-only run never repairs or moves the file (another copy may be using it).
-            log.Warning($"Prefs database \"{path}\" cannot be read ({e.Message}); starting from defaults");
-            values.Clear();
-        }
-
-        return new SqlitePrefsStore(path, values, log, null, null, reason);
+        log.Warning($"Saving is off this run: prefs database \"{path}\" cannot be written, {reason}; the saved progress is shown and changes this run are kept in memory only");
+        return new SqlitePrefsStore(path, ReadOnlyPrefsReader.Read(path, log), log, null, null, reason);
     }
 
-    private static Dictionary<string, PrefValue> ReadRows(SqliteConnection source, ILog log)
+    /// <summary>Writes rows kept from a file that was moved aside into the fresh database, and shows them.</summary>
+    private void CarryOver(Dictionary<string, PrefValue> rows)
     {
-        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        using var select = source.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM prefs";
-        using var rows = select.ExecuteReader();
-        while (rows.Read())
+        try
         {
-            var key = rows.IsDBNull(0) ? null : rows.GetValue(0) as string;
-            var kind = rows.IsDBNull(1) ? null : rows.GetValue(1) as string;
-            var stored = rows.IsDBNull(2) ? null : rows.GetValue(2);
-            if (key == null)
+            Commit(rows);
+            foreach (var (key, value) in rows)
             {
-                log.Warning("Prefs row without a text key skipped");
-                continue;
+                loaded[key] = value;
             }
 
-            if (PrefsRowCodec.TryDecode(kind, stored, out var value, out var problem))
-            {
-                values[key] = value;
-            }
-            else
-            {
-                log.Warning($"Prefs key \"{key}\" skipped: {problem}");
-            }
+            log.Info($"Carried {rows.Count} saved values over into the fresh prefs database");
         }
-
-        return values;
+        catch (SqliteException e)
+        {
+            log.Error($"The saved values of the moved file could not be carried over ({e.Message}); starting from defaults");
+        }
     }
 
     private static void CheckIntegrity(SqliteConnection source)
@@ -302,56 +373,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    /// <summary>True when our table is there; false for a database with no tables yet; throws for anything else.</summary>
-    private static bool CheckLayout(SqliteConnection source)
-    {
-        var tables = new List<string>();
-        using (var list = source.CreateCommand())
-        {
-            list.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' ORDER BY name";
-            using var rows = list.ExecuteReader();
-            while (rows.Read())
-            {
-                tables.Add(rows.GetString(0));
-            }
-        }
-
-        if (tables.Count == 0)
-        {
-            return false;
-        }
-
-        if (tables is not ["prefs"])
-        {
-            throw new PrefsDatabaseDamagedException("it holds the tables " + string.Join(", ", tables) + ", not only prefs");
-        }
-
-        var columns = new List<string>();
-        using (var info = source.CreateCommand())
-        {
-            info.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-            using var rows = info.ExecuteReader();
-            while (rows.Read())
-            {
-                columns.Add(rows.GetString(0));
-            }
-        }
-
-        if (columns is not ["key", "kind", "value"])
-        {
-            throw new PrefsDatabaseDamagedException("its prefs table has the columns " + string.Join(", ", columns));
-        }
-
-        return true;
-    }
-
-    private static bool TryMoveAside(string path, Exception damage, ILog log, Func<DateTime> utcNow)
+    private static bool TryMoveAside(string path, Exception damage, Dictionary<string, PrefValue>? carried, ILog log, Func<DateTime> utcNow)
     {
         SqliteConnection.ClearAllPools();
         try
         {
             var movedTo = DamagedFileMover.MoveAside(path, utcNow());
-            log.Error($"Prefs database \"{path}\" is damaged ({damage.Message}); moved it aside to \"{movedTo}\" and starting from defaults");
+            var then = carried == null ? "starting from defaults" : "keeping its prefs table's values";
+            log.Error($"Prefs database \"{path}\" is damaged ({damage.Message}); moved it aside to \"{movedTo}\" and {then}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -380,13 +409,15 @@ public sealed class SqlitePrefsStore : IPrefsStore
         _ => false,
     };
 
+    private static bool IsReadOnlyFile(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xFF) == SqliteReadOnly;
+
     private static bool IsBusy(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
 
     private static bool IsEmptyFile(string path) => File.Exists(path) && new FileInfo(path).Length == 0;
 
     private static bool HasContent(string path) => File.Exists(path) && new FileInfo(path).Length > 0;
 
-    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    internal static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
         Mode = mode,

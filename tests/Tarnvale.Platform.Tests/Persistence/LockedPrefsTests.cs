@@ -33,7 +33,7 @@ public class LockedPrefsTests
         }
 
         Assert.True(secondLog.Contains("in use by another running copy of the game"));
-        Assert.Equal(1, secondLog.Count("Prefs not saved"));
+        Assert.Equal(1, secondLog.Count("Saving is off"));
 
         first.SetInt("levels_unlocked", 3);
         first.Commit();

@@ -9,6 +9,12 @@ internal sealed class TempFolder : IDisposable
         Directory.CreateDirectory(Path);
     }
 
+    /// <summary>An existing folder (a mounted test disk, say) used the same way.</summary>
+    public TempFolder(string existing)
+    {
+        Path = existing;
+    }
+
     public string Path { get; }
 
     public string Database => System.IO.Path.Combine(Path, "prefs.db");

@@ -1,17 +1,22 @@
 using System.Text;
 using System.Text.Json;
+using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Platform.Ads;
 
 /// <summary>
 /// The player's answer to the ad-consent question, kept in a small file of its own so that it
-/// holds across runs. The file is replaced atomically (temp file, then rename), so a crash
-/// leaves either the old answer or the new one. An unreadable file counts as "not answered".
+/// holds across runs. The file is replaced atomically (a new temporary file, then rename), so a
+/// crash leaves either the old answer or the new one. Anything but a small regular file holding
+/// the answer counts as "not answered".
 /// </summary>
 internal sealed class ConsentRecord
 {
     private const string AcceptedProperty = "accepted";
+
+    /// <summary>The record is about twenty bytes; anything far larger is not one we wrote.</summary>
+    public const int MaxFileBytes = 4096;
     private readonly string? path;
     private readonly ILog log;
 
@@ -37,14 +42,45 @@ internal sealed class ConsentRecord
 
     private bool? Load()
     {
-        if (path == null || !File.Exists(path))
+        if (path == null)
         {
             return null;
         }
 
+        var bytes = SmallFile.TryRead(path, MaxFileBytes, out var problem);
+        if (bytes == null)
+        {
+            if (problem != null)
+            {
+                log.Warning($"Ads: consent record {path} is unreadable ({problem}); treated as not set");
+            }
+
+            return null;
+        }
+
+        var answer = Parse(bytes, out problem);
+        if (answer == null)
+        {
+            log.Warning($"Ads: consent record {path} {problem}; treated as not set");
+        }
+
+        return answer;
+    }
+
+    /// <summary>The answer a record's bytes hold, or null with what is wrong (never throws).</summary>
+    public static bool? Parse(ReadOnlyMemory<byte> content, out string problem)
+    {
+        problem = string.Empty;
+
+        // Editors on some systems start a UTF-8 text file with a byte-order mark.
+        if (content.Span.StartsWith("\uFEFF"u8))
+        {
+            content = content[3..];
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(content);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty(AcceptedProperty, out var value)
                 && value.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -52,11 +88,11 @@ internal sealed class ConsentRecord
                 return value.GetBoolean();
             }
 
-            log.Warning($"Ads: consent record {path} holds no answer; treated as not set");
+            problem = "holds no answer";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            log.Warning($"Ads: consent record {path} is unreadable ({e.Message}); treated as not set");
+            problem = $"is unreadable ({e.Message})";
         }
 
         return null;
@@ -64,35 +100,14 @@ internal sealed class ConsentRecord
 
     private void Write(string target, bool accepted)
     {
-        var temp = target + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            var bytes = Encoding.UTF8.GetBytes($"{{\"{AcceptedProperty}\":{(accepted ? "true" : "false")}}}\n");
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
+            SmallFile.WriteAtomically(target, Encoding.UTF8.GetBytes($"{{\"{AcceptedProperty}\":{(accepted ? "true" : "false")}}}\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"Ads: could not save the consent record to {target} ({e.Message}); it holds for this run only");
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // A leftover temp file is overwritten by the next save.
         }
     }
 }

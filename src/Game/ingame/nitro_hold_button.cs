@@ -5,46 +5,37 @@ using Tarnvale.Platform.Vehicles;
 namespace Tarnvale.Game;
 
 /// <summary>
-/// On the HUD's nitro button: boosts the player's car for as long as the button is held, and
-/// shows the nitro reserve as a bar. Runs after the car has read the keys, so the hold wins
-/// over a keyboard that is not pressing nitro, and lets go of the boost when released.
+/// On the HUD's nitro button: one more of the player's driving controls, asking for nitro for as
+/// long as the button is held (and takes the pointer: a greyed-out button asks for nothing); and
+/// shows the player car's nitro reserve as a bar.
 /// </summary>
-public sealed class nitro_hold_button : Component
+public sealed class nitro_hold_button : Component, IDriveInputSource
 {
+    private static readonly DriveInput Boost = DriveInput.None with { Boost = true };
     public Button? button;
     public Image? reserve_bar;
-    private VehicleController? holding;
     private game_starter? starter;
+
+    public DriveInput DriveState => button != null && button.IsPressed && button.AcceptsPointer ? Boost : DriveInput.None;
 
     public override void Awake() => button ??= GetComponent<Button>();
 
-    public override void LateUpdate()
-    {
-        var car = PlayerCar();
-        if (reserve_bar != null)
-        {
-            reserve_bar.FillAmount = car != null ? car.NitroReserve / 100f : 0f;
-        }
-
-        var held = button != null && button.IsPressed && button.AcceptsPointer && car != null && !car.AiEnabled;
-        if (held)
-        {
-            car!.BoostInput = 2f;
-            holding = car;
-        }
-        else if (holding != null)
-        {
-            holding.BoostInput = 0f;
-            holding = null;
-        }
-    }
+    public override void OnEnable() => PlayerDriveInput.AddSource(Host, this);
 
     public override void OnDisable()
     {
-        if (holding != null)
+        if (HasHost)
         {
-            holding.BoostInput = 0f;
-            holding = null;
+            PlayerDriveInput.RemoveSource(Host, this);
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (reserve_bar != null)
+        {
+            var car = PlayerCar();
+            reserve_bar.FillAmount = car != null ? car.NitroReserve / 100f : 0f;
         }
     }
 

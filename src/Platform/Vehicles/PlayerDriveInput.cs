@@ -1,13 +1,35 @@
+using System.Runtime.CompilerServices;
 using Tarnvale.Platform.Input;
 
 namespace Tarnvale.Platform.Vehicles;
 
 /// <summary>
 /// The player's driving input: keyboard (arrows or WASD, space handbrake, shift or N nitro)
-/// and gamepad always count, whatever on-screen scheme is chosen; the on-screen controls add to them.
+/// and gamepad always count, whatever on-screen scheme is chosen; the on-screen controls and the
+/// game's own registered controls add to them.
 /// </summary>
 public static class PlayerDriveInput
 {
+    private static readonly ConditionalWeakTable<GameHost, List<IDriveInputSource>> Sources = new();
+
+    /// <summary>Adds a control of the game's to the player's input on <paramref name="host"/> (once, however often added).</summary>
+    public static void AddSource(GameHost host, IDriveInputSource source)
+    {
+        var list = Sources.GetOrCreateValue(host);
+        if (!list.Contains(source))
+        {
+            list.Add(source);
+        }
+    }
+
+    public static void RemoveSource(GameHost host, IDriveInputSource source)
+    {
+        if (Sources.TryGetValue(host, out var list))
+        {
+            list.Remove(source);
+        }
+    }
+
     public static DriveInput Read(GameHost host)
     {
         var input = host.Input;
@@ -41,6 +63,14 @@ public static class PlayerDriveInput
         if (canvas != null)
         {
             combined = combined.Or(canvas.DriveState);
+        }
+
+        if (Sources.TryGetValue(host, out var sources))
+        {
+            for (var i = 0; i < sources.Count; i++)
+            {
+                combined = combined.Or(sources[i].DriveState);
+            }
         }
 
         return combined with

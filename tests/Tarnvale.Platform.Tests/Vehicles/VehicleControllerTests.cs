@@ -275,6 +275,32 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void A_registered_control_of_the_game_adds_nitro_to_the_keys_until_it_is_removed()
+    {
+        using var host = CarScene.Flat();
+        var player = CarScene.Car(host, Vector3.Zero, ai: false);
+        var button = new HeldNitro();
+        PlayerDriveInput.AddSource(host, button);
+        PlayerDriveInput.AddSource(host, button);
+        host.Input.PressKey(Key.W);
+
+        var boosted = new List<bool>();
+        foreach (var held in new[] { false, true, false, true })
+        {
+            button.Held = held;
+            host.Step();
+            boosted.Add(player.IsBoosting);
+        }
+
+        PlayerDriveInput.RemoveSource(host, button);
+        host.Step();
+        boosted.Add(player.IsBoosting);
+
+        Assert.Equal(new[] { false, true, false, true, false }, boosted);
+        Assert.Equal(1f, player.ThrottleInput);
+    }
+
+    [Fact]
     public void Unusable_tuning_is_logged_and_replaced()
     {
         using var host = CarScene.Flat();
@@ -285,4 +311,11 @@ public class VehicleControllerTests
         Assert.Equal(1200f, car.Tuning.Mass);
         Assert.Equal(180f, car.Tuning.TopSpeed);
     }
+}
+
+internal sealed class HeldNitro : IDriveInputSource
+{
+    public bool Held { get; set; }
+
+    public DriveInput DriveState => DriveInput.None with { Boost = Held };
 }

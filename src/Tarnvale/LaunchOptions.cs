@@ -29,6 +29,12 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Vsync and the frame limiter off: frames as fast as the machine draws them.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print one line of frame-time and allocation figures at exit.</summary>
+    public bool Timings { get; private set; }
+
     /// <summary>Show the built-in sample scene instead of the game.</summary>
     public bool Sample { get; private set; }
 
@@ -48,6 +54,8 @@ public sealed class LaunchOptions
           --fullscreen       start in fullscreen
           --development      development build behaviour
           --sample           show the renderer's sample scene
+          --uncapped         vsync and the frame limiter off
+          --timings          print frame times and allocations per frame at exit
         """;
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and skipped.</summary>
@@ -122,6 +130,12 @@ public sealed class LaunchOptions
                     break;
                 case "--sample":
                     o.Sample = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
+                    break;
+                case "--timings":
+                    o.Timings = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -29,7 +29,7 @@ else
 {
     try
     {
-        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped });
         backend = desktop;
     }
     catch (WindowOpenException e)
@@ -54,10 +54,30 @@ using var host = new GameHost(hostOptions);
 host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
 GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay });
 
+bool Done() =>
+    host.QuitRequested
+    || backend.CloseRequested
+    || (options.Frames is { } n && host.Time.FrameCount >= n)
+    || (options.Seconds is { } s && host.Time.Time >= s);
+
+// Set up before the first frame, so that --frames 1 --screenshot writes that frame.
+if (desktop != null)
+{
+    desktop.ScreenshotFolder = Path.Combine(dataFolder, "screenshots");
+    desktop.ExitScreenshotPath = options.ScreenshotPath;
+    desktop.ExitCondition = Done;
+}
+else if (options.ScreenshotPath != null)
+{
+    host.Log.Warning("--screenshot needs a window; nothing is drawn with --headless");
+}
+
+var timings = options.Timings ? new FrameTimings() : null;
 SampleScene.Register(host);
 if (!options.Sample)
 {
     // One frame shows whether the game put anything on screen: a camera, a canvas or GUI drawing.
+    timings?.FrameStart();
     host.Step(1f / 60f);
 }
 
@@ -71,26 +91,10 @@ if (options.Sample || (RenderRegistry.For(host).Cameras.Count == 0 && host.Ui.Ca
     host.Scenes.Load(SampleScene.Name);
 }
 
-bool Done() =>
-    host.QuitRequested
-    || backend.CloseRequested
-    || (options.Frames is { } n && host.Time.FrameCount >= n)
-    || (options.Seconds is { } s && host.Time.Time >= s);
-
-if (desktop != null)
-{
-    desktop.ScreenshotFolder = Path.Combine(dataFolder, "screenshots");
-    desktop.ExitScreenshotPath = options.ScreenshotPath;
-    desktop.ExitCondition = Done;
-}
-else if (options.ScreenshotPath != null)
-{
-    host.Log.Warning("--screenshot needs a window; nothing is drawn with --headless");
-}
-
 var limited = options.Frames != null || options.Seconds != null;
 while (!Done())
 {
+    timings?.FrameStart();
     if (options.Headless && limited)
     {
         host.Step(1f / 60f);
@@ -105,5 +109,10 @@ while (!Done())
     }
 }
 
+timings?.FrameStart();
 host.Log.Info($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time");
+if (timings != null)
+{
+    Console.WriteLine(timings.Summary());
+}
 return 0;

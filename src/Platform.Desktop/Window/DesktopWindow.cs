@@ -10,6 +10,7 @@ namespace Tarnvale.Platform.Desktop.Window;
 internal sealed class DesktopWindow : IDisposable
 {
     private static bool openGlPinned;
+    private readonly bool frameLimit;
     private int appliedFrameRate = int.MinValue;
     private int windowedWidth;
     private int windowedHeight;
@@ -19,6 +20,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         windowedWidth = settings.Width;
         windowedHeight = settings.Height;
+        frameLimit = settings.FrameLimit;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -122,6 +124,11 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Keeps the frame limiter in step with the game's target frame rate (-1 or 0: no limit beyond vsync).</summary>
     public void ApplyFrameRate(int target)
     {
+        if (!frameLimit)
+        {
+            target = 0;
+        }
+
         if (target == appliedFrameRate)
         {
             return;

@@ -15,6 +15,9 @@ public sealed class WindowSettings
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Follow the game's target frame rate; off draws frames as fast as the machine allows.</summary>
+    public bool FrameLimit { get; init; } = true;
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>Open the audio device (off for benchmarks and tests that want silence).</summary>

@@ -5,28 +5,26 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 
 /// <summary>
 /// Uploads the game's meshes to the GPU on first use, again when their data changes, and
-/// frees the ones nothing has drawn for a while (meshes of unloaded scenes).
-/// Vertices are sent unindexed: flat-shaded meshes repeat them per face anyway, and long
-/// road meshes would overflow 16-bit indices.
+/// frees the ones nothing has drawn for a while (meshes of unloaded scenes). Each mesh goes up
+/// as indexed chunks (see <see cref="MeshChunker"/>) that the renderer culls one by one.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly GpuUploadCache<PlatformMesh, Mesh> cache = new(static m => m.Version, Upload, static g => Raylib.UnloadMesh(g));
+    private static readonly GpuMeshPart[] NoParts = [];
+    private readonly GpuUploadCache<PlatformMesh, GpuMeshPart[]> cache = new(static m => m.Version, Upload, Unload);
 
     public int Count => cache.Count;
 
-    /// <summary>The GPU mesh for this frame; false for an empty mesh.</summary>
-    public bool TryGet(PlatformMesh mesh, out Mesh gpu)
+    /// <summary>The GPU chunks of a mesh for this frame; none for an empty mesh.</summary>
+    public GpuMeshPart[] Get(PlatformMesh mesh)
     {
         if (mesh.Indices.Length < 3)
         {
             cache.Forget(mesh);
-            gpu = default;
-            return false;
+            return NoParts;
         }
 
-        gpu = cache.Get(mesh);
-        return true;
+        return cache.Get(mesh);
     }
 
     /// <summary>Once a frame: frees meshes unused for a while.</summary>
@@ -34,36 +32,47 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose() => cache.Dispose();
 
-    private static Mesh Upload(PlatformMesh source)
+    private static GpuMeshPart[] Upload(PlatformMesh source)
     {
-        var indices = source.Indices;
-        var n = indices.Length - (indices.Length % 3);
-        var mesh = Allocate(n);
+        var chunks = MeshChunker.Split(source);
+        var parts = new GpuMeshPart[chunks.Count];
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            parts[i] = new GpuMeshPart(UploadChunk(chunks[i]), chunks[i].Center, chunks[i].Radius);
+        }
 
-        var verts = source.Vertices;
-        var normals = source.Normals;
-        var uvs = source.Uvs;
-        var colors = source.Colors;
+        return parts;
+    }
+
+    private static void Unload(GpuMeshPart[] parts)
+    {
+        foreach (var p in parts)
+        {
+            Raylib.UnloadMesh(p.Gpu);
+        }
+    }
+
+    private static Mesh UploadChunk(MeshChunk chunk)
+    {
+        var n = chunk.Positions.Length;
+        var mesh = Allocate(n);
+        mesh.TriangleCount = chunk.Indices.Length / 3;
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort)));
+        chunk.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
         for (var i = 0; i < n; i++)
         {
-            var k = indices[i];
-            if ((uint)k >= (uint)verts.Length)
-            {
-                k = 0;
-            }
-
-            var v = verts.Length > 0 ? verts[k] : default;
+            var v = chunk.Positions[i];
             mesh.Vertices[(i * 3) + 0] = v.X;
             mesh.Vertices[(i * 3) + 1] = v.Y;
             mesh.Vertices[(i * 3) + 2] = v.Z;
-            var nm = k < normals.Length ? normals[k] : System.Numerics.Vector3.UnitY;
+            var nm = chunk.Normals[i];
             mesh.Normals[(i * 3) + 0] = nm.X;
             mesh.Normals[(i * 3) + 1] = nm.Y;
             mesh.Normals[(i * 3) + 2] = nm.Z;
-            var uv = k < uvs.Length ? uvs[k] : default;
+            var uv = chunk.Uvs[i];
             mesh.TexCoords[(i * 2) + 0] = uv.X;
             mesh.TexCoords[(i * 2) + 1] = uv.Y;
-            var c = colors != null && k < colors.Length ? colors[k] : Tarnvale.Platform.Rendering.Color.White;
+            var c = chunk.Colors[i];
             mesh.Colors[(i * 4) + 0] = ToByte(c.R);
             mesh.Colors[(i * 4) + 1] = ToByte(c.G);
             mesh.Colors[(i * 4) + 2] = ToByte(c.B);
@@ -86,5 +95,4 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     };
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
 }

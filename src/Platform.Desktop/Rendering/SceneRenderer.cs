@@ -2,14 +2,14 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnvale.Platform.Rendering;
 using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
-using PlatformMesh = Tarnvale.Platform.Rendering.Mesh;
 
 namespace Tarnvale.Platform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene graph for one camera into its viewport: clear, sky, solid meshes grouped by
-/// mesh and material (groups of <see cref="InstancingThreshold"/> or more go out as one
-/// instanced draw), then transparent meshes back to front. Meshes outside the view are skipped.
+/// mesh chunk and material (groups of <see cref="InstancingThreshold"/> or more go out as one
+/// instanced draw), then transparent meshes back to front. Each camera collects its own list:
+/// chunks outside its view, or past the distance where fog hides them, are skipped.
 /// Nothing here allocates once the scene's batches exist.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SkyDome sky = new();
-    private readonly Dictionary<(PlatformMesh, PlatformMaterial), Batch> batches = new();
+    private readonly Dictionary<(GpuMeshPart, PlatformMaterial), Batch> batches = new();
     private readonly List<Batch> active = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly TransparentOrder transparentOrder = new();
@@ -43,13 +43,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Mesh chunks drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
+
+    /// <summary>Triangles sent to the GPU in the last frame.</summary>
+    public long TrianglesDrawn { get; private set; }
 
     public void BeginFrame()
     {
         DrawCalls = 0;
         MeshesDrawn = 0;
+        TrianglesDrawn = 0;
     }
 
     public void EndFrame()
@@ -104,7 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        Collect(registry.Renderers, camera, camPos, camRot, aspect, near, far);
+        var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera));
+        Collect(registry.Renderers, camera, view);
         DrawOpaque();
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
@@ -119,19 +124,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera, Vector3 camPos, Quaternion camRot, float aspect, float near, float far)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewVolume view)
     {
         active.Clear();
         transparent.Clear();
-        var toView = Quaternion.Conjugate(camRot);
-        var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var tanH = tanV * aspect;
-        // Side planes through the eye: a point is outside when its distance along the plane normal exceeds its radius.
-        var cosV = 1f / MathF.Sqrt(1f + (tanV * tanV));
-        var sinV = tanV * cosV;
-        var cosH = 1f / MathF.Sqrt(1f + (tanH * tanH));
-        var sinH = tanH * cosH;
-
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -142,42 +138,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var parts = meshes.Get(mesh);
+            if (parts.Length == 0)
+            {
+                continue;
+            }
+
             var world = r.Transform.LocalToWorld;
-            var (bmin, bmax) = mesh.Bounds;
-            var center = Vector3.Transform((bmin + bmax) * 0.5f, world);
             var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            var radius = (bmax - bmin).Length() * 0.5f * scale;
-            var p = Vector3.Transform(center - camPos, toView);
-            if (p.Z + radius < near || p.Z - radius > far
-                || (p.X * cosH) - (p.Z * sinH) > radius || (-p.X * cosH) - (p.Z * sinH) > radius
-                || (p.Y * cosV) - (p.Z * sinV) > radius || (-p.Y * cosV) - (p.Z * sinV) > radius)
+            var modelReady = false;
+            var model = default(Matrix4x4);
+            for (var k = 0; k < parts.Length; k++)
             {
-                continue;
-            }
+                var part = parts[k];
+                if (!view.Sees(Vector3.Transform(part.Center, world), part.Radius * scale, out var depth))
+                {
+                    continue;
+                }
 
-            var model = Handedness.ToGpu(Handedness.Model(world));
-            if (mat.IsTransparent)
-            {
-                transparent.Add(new TransparentItem(mesh, mat, model, p.Z));
-                continue;
-            }
+                if (!modelReady)
+                {
+                    model = Handedness.ToGpu(Handedness.Model(world));
+                    modelReady = true;
+                }
 
-            var key = (mesh, mat);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, mat);
-                batches[key] = batch;
-            }
+                if (mat.IsTransparent)
+                {
+                    transparent.Add(new TransparentItem(part, mat, model, depth));
+                    continue;
+                }
 
-            if (!batch.Listed)
-            {
-                batch.Count = 0;
-                batch.LastUsed = frame;
-                batch.Listed = true;
-                active.Add(batch);
-            }
+                var key = (part, mat);
+                if (!batches.TryGetValue(key, out var batch))
+                {
+                    batch = new Batch(part, mat);
+                    batches[key] = batch;
+                }
 
-            batch.Add(model);
+                if (!batch.Listed)
+                {
+                    batch.Count = 0;
+                    batch.LastUsed = frame;
+                    batch.Listed = true;
+                    active.Add(batch);
+                }
+
+                batch.Add(model);
+            }
         }
     }
 
@@ -187,14 +194,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = active[i];
             b.Listed = false;
-            if (!meshes.TryGet(b.Mesh, out var gpu))
-            {
-                b.Count = 0;
-                continue;
-            }
-
+            var gpu = b.Part.Gpu;
             Prepare(b.Material);
             MeshesDrawn += b.Count;
+            TrianglesDrawn += (long)gpu.TriangleCount * b.Count;
             if (b.Count >= InstancingThreshold)
             {
                 shader.SetDraw(true, b.Material.Unlit, Placement(b.Material));
@@ -227,16 +230,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < transparent.Count; i++)
         {
             var t = transparent[i];
-            if (!meshes.TryGet(t.Mesh, out var gpu))
-            {
-                continue;
-            }
-
+            var gpu = t.Part.Gpu;
             Prepare(t.Material);
             shader.SetDraw(false, t.Material.Unlit, Placement(t.Material));
             Raylib.DrawMesh(gpu, material, t.Model);
             DrawCalls++;
             MeshesDrawn++;
+            TrianglesDrawn += gpu.TriangleCount;
         }
 
         Rlgl.EnableDepthMask();
@@ -260,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector4(o.X, o.Y, s.X, s.Y);
     }
 
-    private readonly record struct TransparentItem(PlatformMesh Mesh, PlatformMaterial Material, Matrix4x4 Model, float Depth);
+    private readonly record struct TransparentItem(GpuMeshPart Part, PlatformMaterial Material, Matrix4x4 Model, float Depth);
 
     private sealed class TransparentOrder : IComparer<TransparentItem>
     {
@@ -269,13 +269,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class Batch
     {
-        public Batch(PlatformMesh mesh, PlatformMaterial material)
+        public Batch(GpuMeshPart part, PlatformMaterial material)
         {
-            Mesh = mesh;
+            Part = part;
             Material = material;
         }
 
-        public PlatformMesh Mesh { get; }
+        public GpuMeshPart Part { get; }
 
         public PlatformMaterial Material { get; }
 

@@ -7,6 +7,7 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// The one shader every mesh and the sky are drawn with (GLSL 330): diffuse plus ambient
 /// light from one directional light, vertex colours, a texture with offset and scale,
 /// transparency, and linear or exponential fog. Instanced batches use the same program.
+/// Plain draws take their normal matrix as a uniform (the library computes it once per draw).
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed unsafe class SceneShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform int instanced;
         uniform vec4 texPlacement;
         out vec3 fragWorld;
@@ -27,13 +29,25 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            mat4 model = instanced == 1 ? instanceTransform : matModel;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
             fragUv = vertexTexCoord * texPlacement.zw + texPlacement.xy;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
             fragColor = vertexColor;
-            gl_Position = instanced == 1 ? mvp * world : mvp * vec4(vertexPosition, 1.0);
+            if (instanced == 1)
+            {
+                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                fragWorld = world.xyz;
+                // The cofactor matrix is the inverse transpose up to a factor (the fragment
+                // stage normalizes); its sign follows the determinant for mirrored transforms.
+                mat3 m = mat3(instanceTransform);
+                mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
+                gl_Position = mvp * world;
+            }
+            else
+            {
+                fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+                fragNormal = mat3(matNormal) * vertexNormal;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
         }
         """;
 
@@ -105,6 +119,7 @@ internal sealed unsafe class SceneShader : IDisposable
         instanceAttribLoc = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         modelUniformLoc = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = modelUniformLoc;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         instancedLoc = Raylib.GetShaderLocation(Shader, "instanced");
         placementLoc = Raylib.GetShaderLocation(Shader, "texPlacement");
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");

@@ -68,18 +68,7 @@ internal sealed unsafe class SkyDome : IDisposable
     public void Draw(SceneShader shader, Raylib_cs.Material material, PlatformMaterial sky, GpuTextureCache textures, Vector3 cameraPosition, float farClip, PlatformColor fallbackHorizon)
     {
         var texture = sky.Texture;
-        PlatformColor top, horizon, bottom;
-        if (texture != null)
-        {
-            top = horizon = bottom = PlatformColor.White;
-        }
-        else
-        {
-            top = sky.GetColor("_Top", sky.Color);
-            horizon = sky.GetColor("_Horizon", sky.HasColor("_Top") ? PlatformColor.Lerp(top, sky.GetColor("_Bottom", fallbackHorizon), 0.5f) : sky.Color);
-            bottom = sky.GetColor("_Bottom", horizon);
-        }
-
+        var (top, horizon, bottom) = texture != null ? (PlatformColor.White, PlatformColor.White, PlatformColor.White) : Gradient(sky, fallbackHorizon);
         SetColors(top, horizon, bottom);
 
         var tint = texture != null ? sky.Color : PlatformColor.White;
@@ -98,6 +87,15 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>The top, horizon and bottom colours of an untextured sky material.</summary>
+    public static (PlatformColor Top, PlatformColor Horizon, PlatformColor Bottom) Gradient(PlatformMaterial sky, PlatformColor fallbackHorizon)
+    {
+        var top = sky.GetColor("_Top", sky.Color);
+        var horizon = sky.GetColor("_Horizon", sky.HasColor("_Top") ? PlatformColor.Lerp(top, sky.GetColor("_Bottom", fallbackHorizon), 0.5f) : sky.Color);
+        var bottom = sky.GetColor("_Bottom", horizon);
+        return (top, horizon, bottom);
     }
 
     public void Dispose() => Raylib.UnloadMesh(mesh);

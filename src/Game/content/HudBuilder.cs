@@ -1,18 +1,21 @@
 using System.Numerics;
 using Tarnvale.Platform;
-using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game.Content;
 
-/// <summary>The level's HUD object (tag "ingamegui"): controller, level-end gate and the race widgets.</summary>
+/// <summary>The level's HUD object (tag "ingamegui"): controller, level-end gate, the race widgets and the level screen's panels.</summary>
 internal static class HudBuilder
 {
     /// <summary>Rows of the standings list: the most cars a level races.</summary>
     public const int StandingsRows = 6;
 
     public sealed record Hud(SceneObject Root, InGameGUI Gui, SceneObject StartPanel, SceneObject RacingFlag);
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
 
     public static Hud Build(Scene scene)
     {
@@ -24,69 +27,83 @@ internal static class HudBuilder
         canvas.MatchWidthOrHeight = 1f;
         var gui = root.AddComponent<InGameGUI>();
         root.AddComponent<GameManager>();
+        var navigator = root.AddComponent<focus_navigator>();
+        var keys = root.AddComponent<level_keys>();
+        keys.gui = gui;
+        keys.navigator = navigator;
 
-        var top = new Vector2(0.5f, 1f);
-        var topLeft = new Vector2(0f, 1f);
-        var topRight = new Vector2(1f, 1f);
-
-        var timer = Panel(root, "timer", top, new Vector2(0, -46), new Vector2(200, 56));
-        gui.timerText = Label(timer, "timer text", "0:0", 34, TextAnchor.MiddleCenter, Color.White);
-        var laps = Panel(root, "laps", topLeft, new Vector2(120, -46), new Vector2(200, 56));
-        Label(laps, "lap caption", "LAP", 20, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.75f), new Vector2(-38, 0), new Vector2(60, 56));
-        gui.current_Lap = Label(laps, "current_Lap", "0", 30, TextAnchor.MiddleRight, Color.White, new Vector2(12, 0), new Vector2(24, 56));
-        Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f), new Vector2(34, 0), new Vector2(16, 56));
-        gui.total_Laps = Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, Color.White, new Vector2(58, 0), new Vector2(28, 56));
-        var position = Panel(root, "position", topRight, new Vector2(-120, -46), new Vector2(200, 56));
-        Label(position, "position caption", "POS", 20, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.75f), new Vector2(-58, 0), new Vector2(60, 56));
-        gui.position_text = Label(position, "position text", string.Empty, 30, TextAnchor.MiddleLeft, Color.White, new Vector2(22, 0), new Vector2(110, 56));
-        var nitro = NitroButton(root, gui);
-        var pause = Panel(root, "pause button", topRight, new Vector2(-40, -110), new Vector2(60, 60));
-        pause.AddComponent<Button>();
-        Label(pause, "pause label", "II", 28, TextAnchor.MiddleCenter, Color.White);
-        var standings = Panel(root, "standings", topLeft, new Vector2(120, -190), new Vector2(200, 190));
-        standings.GetComponent<Image>()!.Color = new Color(0.05f, 0.07f, 0.12f, 0.35f);
-        for (var rank = 0; rank < StandingsRows; rank++)
-        {
-            var y = 78f - (rank * 30f);
-            Label(standings, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f), new Vector2(-62, y), new Vector2(56, 28));
-            gui.player_Names.Add(Label(standings, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, Color.White, new Vector2(32, y), new Vector2(128, 28)));
-        }
-
-        gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause, standings });
-        var layout = root.AddComponent<hud_level_layout>();
-        layout.gui = gui;
-        layout.laps_panel = laps;
-        layout.position_panel = position;
-
-        var wrongWay = Panel(root, "Wrong_Direction_Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 80));
-        wrongWay.GetComponent<Image>()!.Color = Color.FromBytes(200, 30, 30, 210);
-        Label(wrongWay, "wrong way text", "WRONG WAY", 40, TextAnchor.MiddleCenter, Color.White);
-        wrongWay.SetActive(false);
-        gui.Wrong_Direction_Panel = wrongWay;
-
-        var startPanel = Panel(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));
-        Label(startPanel, "start text", "GET READY", 56, TextAnchor.MiddleCenter, Color.White);
-        var flag = Panel(root, "racing flag", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(160, 70));
-        flag.GetComponent<Image>()!.Color = Color.FromBytes(30, 160, 70, 230);
-        Label(flag, "flag text", "GO!", 40, TextAnchor.MiddleCenter, Color.White);
-
-        foreach (var panel in new[] { "pause_panel", "level_success_panel", "level_fail_panel" })
-        {
-            var p = Panel(root, panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 320));
-            p.SetActive(false);
-        }
+        RaceWidgets(root, gui);
+        var startPanel = UiKit.Chip(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));
+        UiKit.Label(startPanel, "start text", "GET READY", 56);
+        var flag = UiKit.Chip(root, "racing flag", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(170, 76), UiTheme.Win.WithAlpha(0.92f));
+        UiKit.Label(flag, "flag text", "GO!", 44, TextAnchor.MiddleCenter, UiTheme.InkOnAccent);
+        Objective(root);
 
         var ownBanner = root.CreateChild("custom banner");
         var bannerTimer = ownBanner.AddComponent<custom_banner_timer>();
-        var bannerPicture = Panel(ownBanner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(728, 90));
+        var bannerPicture = UiKit.Chip(ownBanner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(728, 90));
         bannerPicture.SetActive(false);
         bannerTimer.banner_obj = bannerPicture;
         gui.banner_script = bannerTimer;
 
-        gui.pause_panel = FindChild(root, "pause_panel");
-        gui.level_success_panel = FindChild(root, "level_success_panel");
-        gui.level_fail_panel = FindChild(root, "level_fail_panel");
+        ResultPanels.Build(root, gui, navigator);
         return new Hud(root, gui, startPanel, flag);
+    }
+
+    private static void RaceWidgets(SceneObject root, InGameGUI gui)
+    {
+        var timer = UiKit.Chip(root, "timer", Top, new Vector2(0, -46), new Vector2(200, 60));
+        gui.timerText = UiKit.Label(timer, "timer text", ClockFormat.Zero, 36);
+
+        var laps = UiKit.Chip(root, "laps", TopLeft, new Vector2(120, -46), new Vector2(200, 60));
+        UiKit.Label(laps, "lap caption", "LAP", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-38, 0), new Vector2(60, 56));
+        gui.current_Lap = UiKit.Label(laps, "current_Lap", "0", 30, TextAnchor.MiddleRight, UiTheme.Ink, new Vector2(12, 0), new Vector2(24, 56));
+        UiKit.Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(34, 0), new Vector2(16, 56));
+        gui.total_Laps = UiKit.Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(58, 0), new Vector2(28, 56));
+
+        var position = UiKit.Chip(root, "position", TopRight, new Vector2(-120, -46), new Vector2(200, 60));
+        UiKit.Label(position, "position caption", "POS", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 56));
+        gui.position_text = UiKit.Label(position, "position text", string.Empty, 30, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 56));
+
+        var nitro = NitroButton(root, gui);
+        var pause = UiKit.Button(root, "pause button", "II", new Vector2(-50, -120), new Vector2(64, 64), ButtonStyle.Secondary, gui.paused_btn_pressed, TopRight);
+        var map = UiKit.Button(root, "map button", "MAP", new Vector2(-142, -120), new Vector2(96, 64), ButtonStyle.Secondary, gui.map_camera_btn_pressed, TopRight);
+
+        var standings = UiKit.Chip(root, "standings", TopLeft, new Vector2(120, -190), new Vector2(200, 190), UiTheme.Chip.WithAlpha(0.45f));
+        for (var rank = 0; rank < StandingsRows; rank++)
+        {
+            var y = 78f - (rank * 30f);
+            UiKit.Label(standings, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-62, y), new Vector2(56, 28));
+            gui.player_Names.Add(UiKit.Label(standings, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(32, y), new Vector2(128, 28)));
+        }
+
+        var parking = UiKit.Chip(root, "parking hold", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 84));
+        UiKit.Label(parking, "parking caption", "HOLD STILL TO PARK", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 18), new Vector2(360, 30));
+        gui.parking_Image = UiKit.Bar(parking, "parking fill", UiKit.Center, new Vector2(0, -16), new Vector2(320, 18), UiTheme.Win);
+        gui.parking_panel = parking;
+        parking.SetActive(false);
+
+        gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause.SceneObject, map.SceneObject, standings });
+        var layout = root.AddComponent<hud_level_layout>();
+        layout.gui = gui;
+        layout.laps_panel = laps;
+        layout.position_panel = position;
+        layout.standings_panel = standings;
+
+        var wrongWay = UiKit.Chip(root, "Wrong_Direction_Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 84), UiTheme.Lose.WithAlpha(0.88f));
+        UiKit.Label(wrongWay, "wrong way text", "WRONG WAY", 42);
+        wrongWay.SetActive(false);
+        gui.Wrong_Direction_Panel = wrongWay;
+    }
+
+    /// <summary>The level's goal under the clock as the level starts; it fades out by itself.</summary>
+    private static void Objective(SceneObject root)
+    {
+        var plate = UiKit.Chip(root, "objective", Top, new Vector2(0, -128), new Vector2(620, 92), UiTheme.Window.WithAlpha(0.86f));
+        var banner = plate.AddComponent<objective_banner>();
+        banner.plate = plate.GetComponent<Image>();
+        banner.title = UiKit.Label(plate, "objective title", string.Empty, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 16), new Vector2(600, 40));
+        banner.detail = UiKit.Label(plate, "objective detail", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, -22), new Vector2(600, 30));
     }
 
     /// <summary>
@@ -95,86 +112,18 @@ internal static class HudBuilder
     /// </summary>
     private static SceneObject NitroButton(SceneObject root, InGameGUI gui)
     {
-        var nitro = Panel(root, "NOS_Button", new Vector2(1f, 0f), new Vector2(-103, 285), new Vector2(124, 92));
-        nitro.GetComponent<Image>()!.Color = Palette.Nitro.WithAlpha(0.8f);
+        var nitro = UiKit.Chip(root, "NOS_Button", new Vector2(1f, 0f), new Vector2(-103, 285), new Vector2(124, 92), UiTheme.Nitro.WithAlpha(0.8f));
         var button = nitro.AddComponent<Button>();
         button.NormalColor = new Color(0.82f, 0.82f, 0.82f, 1f);
         button.PressedColor = Color.White;
         button.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.5f);
         gui.NOS_Button = button;
-        var label = nitro.CreateChild("nitro label");
-        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(124, 50));
-        var text = label.AddComponent<Text>();
-        text.Value = "NITRO";
-        text.FontSize = 24;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.Wrap = false;
-
-        var track = Panel(nitro, "nitro reserve track", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(96, 10));
-        track.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.45f);
-        var bar = track.CreateChild("nitro reserve");
-        bar.AddComponent<RectTransform>().Stretch();
-        var fill = bar.AddComponent<Image>();
-        fill.Color = Color.White;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        UiKit.Label(nitro, "nitro label", "NITRO", 24, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 8), new Vector2(124, 50));
+        var fill = UiKit.Bar(nitro, "nitro reserve", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(96, 10), Color.White);
         fill.FillAmount = 1f;
         var hold = nitro.AddComponent<nitro_hold_button>();
         hold.button = button;
         hold.reserve_bar = fill;
         return nitro;
-    }
-
-    private static SceneObject? FindChild(SceneObject root, string name) => root.Transform.Find(name)?.SceneObject;
-
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var panel = parent.CreateChild(name);
-        panel.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = panel.AddComponent<Image>();
-        image.Color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
-        image.Sprite = RoundedPanel(size);
-        return panel;
-    }
-
-    private static readonly Dictionary<(int, int), Sprite> Panels = new();
-
-    /// <summary>A white rounded panel of that size, tinted by each image's colour (made once per size).</summary>
-    private static Sprite RoundedPanel(Vector2 size)
-    {
-        var key = ((int)size.X, (int)size.Y);
-        lock (Panels)
-        {
-            if (!Panels.TryGetValue(key, out var sprite))
-            {
-                var radius = MathF.Min(14f, MathF.Min(size.X, size.Y) * 0.3f);
-                sprite = Sprite.FromTexture(GuiShapes.RoundedRect("hud panel", key.Item1, key.Item2, radius, Color.White, Color.White, 0f));
-                Panels[key] = sprite;
-            }
-
-            return sprite;
-        }
-    }
-
-    private static Text Label(SceneObject parent, string name, string text, int size, TextAnchor align, Color color, Vector2? at = null, Vector2? box = null)
-    {
-        var label = parent.CreateChild(name);
-        if (at is { } position && box is { } extent)
-        {
-            label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, extent);
-        }
-        else
-        {
-            label.AddComponent<RectTransform>().Stretch();
-        }
-
-        var t = label.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = color;
-        t.Wrap = false;
-        return t;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;
 
@@ -25,6 +26,19 @@ public static class LevelScene
 
         // Added after its camera, so the chase camera drives that one instead of adding a second.
         rig.AddComponent<FollowCamera>();
+        main.AddComponent<AudioSource>();
+        main.AddComponent<play_btn_Sound>().btn_click = SoundBank.Click;
+
+        var map = scene.CreateObject("map camera");
+        var mapCamera = map.AddComponent<Camera>();
+        mapCamera.FieldOfView = 60f;
+        mapCamera.FarClip = 600f;
+        mapCamera.Depth = 5f;
+        map.AddComponent<map_view_camera>();
+        map.SetActive(false);
+        hud.Gui.map_camera = map;
+
+        LevelAudio.Build(scene, hud.Gui);
 
         var controls = scene.CreateObject("Vehicle Canvas");
         controls.Tag = Tags.vehicle_canvas;

@@ -31,6 +31,9 @@ public static class PrefKeys
     public const string dev_rel = "dev_rel";
     public const string which_country = "which_country";
 
+    /// <summary>1 once the last level has been won (it unlocks nothing further, so "levels_unlocked" cannot tell).</summary>
+    public const string last_level_won = "last_level_won";
+
     // Vehicles and upgrades.
     public const string weapon_sel_1 = "weapon_sel_1";
     public const string weapons_unlocked_prefix = "weapons_unlocked_";
@@ -82,6 +85,7 @@ public static class PrefKeys
         [stars_value3] = PrefKind.String,
         [dev_rel] = PrefKind.Int,
         [which_country] = PrefKind.String,
+        [last_level_won] = PrefKind.Int,
         [weapon_sel_1] = PrefKind.Int,
         [control_type] = PrefKind.Int,
         [sen_value] = PrefKind.Float,

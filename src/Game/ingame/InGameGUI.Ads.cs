@@ -40,6 +40,20 @@ public sealed partial class InGameGUI
     public void show_ad_without_date_checker(string? ad_is = null) =>
         AdRequests.ShowInterstitial(Host, AdNetworks.FromName(ad_is));
 
+    /// <summary>
+    /// An interstitial behind the release and country gate: nothing before release, nothing
+    /// for "Pakistan" unless the boot scene ignores the country.
+    /// </summary>
+    public void show_ad_with_date_checker(string? ad_is = null)
+    {
+        if (!AdGate.DateGatedAdsAllowed(Prefs.GetString(PrefKeys.which_country)))
+        {
+            return;
+        }
+
+        show_ad_without_date_checker(ad_is);
+    }
+
     private void LogByBuild(string message)
     {
         if (Host.Services.Platform.IsDevelopmentBuild)

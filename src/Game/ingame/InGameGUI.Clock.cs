@@ -18,30 +18,26 @@ public sealed partial class InGameGUI
         {
             update_time();
         }
+
+        ShowParkingHold();
     }
 
-    /// <summary>Shows the time since the level screen started as minutes:seconds ("0:0" until the race has begun).</summary>
+    /// <summary>Shows the time since the level screen started as minutes and two-digit seconds ("0:00" until the race has begun).</summary>
     public void update_time()
     {
         if (!game_starter.is_Race_Begin)
         {
             if (timerText != null)
             {
-                timerText.Value = "0:0";
+                timerText.Value = ClockFormat.Zero;
             }
 
             return;
         }
 
-        var elapsed = Time.Time - start_time;
-        var minutes = (int)elapsed / 60;
-
         // Formatted on the stack; a new string only when the shown time changes (once a second).
-        Span<char> buffer = stackalloc char[32];
-        minutes.TryFormat(buffer, out var used, default, CultureInfo.InvariantCulture);
-        buffer[used++] = ':';
-        (elapsed % 60f).TryFormat(buffer[used..], out var secondsLength, "f0", CultureInfo.InvariantCulture);
-        used += secondsLength;
+        Span<char> buffer = stackalloc char[ClockFormat.MaxLength];
+        var used = ClockFormat.Write(Time.Time - start_time, buffer);
         if (clockText != null && buffer[..used].SequenceEqual(clockText))
         {
             return;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
-using Tarnvale.Platform.Vehicles;
 
 namespace Tarnvale.Game;
 
@@ -19,6 +18,9 @@ public sealed partial class InGameGUI
 
     /// <summary>A parking hold is under way.</summary>
     public bool startParking;
+
+    /// <summary>The HUD's parking hold read-out, shown while a hold is under way.</summary>
+    public SceneObject? parking_panel;
 
     /// <summary>The race HUD's live position of the player's car.</summary>
     public Text? position_text;
@@ -66,32 +68,6 @@ public sealed partial class InGameGUI
         manager.call_game_end();
     }
 
-    /// <summary>The level's result, handed over by the level-end gate: logs it and holds every car where it is.</summary>
-    public void game_is_ended(bool status)
-    {
-        game_data.is_game_end = true;
-        if (is_game_ended)
-        {
-            return;
-        }
-
-        is_game_ended = true;
-        game_status = status;
-        timer_Stopped = true;
-        Mode = 2;
-        Log.Info(status ? "Level " + level_no.ToString(CultureInfo.InvariantCulture) + " won" : "Level " + level_no.ToString(CultureInfo.InvariantCulture) + " lost");
-        foreach (var car in FindAllWithTag(Tags.car))
-        {
-            var controller = car.GetComponent<VehicleController>();
-            if (controller != null)
-            {
-                controller.AiEnabled = false;
-                controller.ThrottleInput = 0f;
-                controller.HandbrakeInput = 1f;
-            }
-        }
-    }
-
     /// <summary>Shows the player's live rank (0-based) out of the cars racing, as "2ND/6".</summary>
     public void Show_Player_Position(int rank, int cars)
     {
@@ -111,6 +87,28 @@ public sealed partial class InGameGUI
         }
 
         position_text.Value = rank < positionTexts.Length ? positionTexts[rank] : RankTexts.Ordinal(rank);
+    }
+
+    /// <summary>Leaves the parking hold: nothing filled, the hold time back to its start.</summary>
+    public void cancelParking()
+    {
+        startParking = false;
+        if (parking_Image != null)
+        {
+            parking_Image.FillAmount = 0f;
+        }
+
+        origional_Time = 5f;
+        parking_Time = 0f;
+    }
+
+    private void ShowParkingHold()
+    {
+        var show = startParking && !is_game_ended;
+        if (parking_panel != null && parking_panel.ActiveSelf != show)
+        {
+            parking_panel.SetActive(show);
+        }
     }
 
     public void Enable_WrongDirectionPanel() => Wrong_Direction_Panel?.SetActive(true);

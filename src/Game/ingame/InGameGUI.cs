@@ -1,11 +1,14 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game;
 
 /// <summary>
 /// The level screen's controller on the HUD object (tag "ingamegui"): screen state, the race
-/// HUD objects shown once the race starts, and the level's ad calls.
+/// HUD objects shown once the race starts, the panels and the time scale. Its jobs are split
+/// over the partial files: flow (pause, leave, map, toggles), result and rewards, clock and
+/// laps, nitro, items, ads, and the hooks the race components call.
 /// </summary>
 public sealed partial class InGameGUI : Component
 {
@@ -18,6 +21,8 @@ public sealed partial class InGameGUI : Component
 
     public float origional_Time;
     public float parking_Time = 5f;
+
+    /// <summary>True while the map view is hidden.</summary>
     public bool is_map = true;
     public SceneObject? map_camera;
     public custom_banner_timer? banner_script;
@@ -26,18 +31,38 @@ public sealed partial class InGameGUI : Component
     /// <summary>The race HUD objects, hidden until the race starts and while the map is shown.</summary>
     public List<SceneObject?> objs_to_disable = new();
 
+    public bool isMusicMute;
+    public bool isSoundMute;
     public bool is_game_ended;
     public bool game_status;
+    public int total_coins;
     public int level_no;
-    public int total_air_strikes;
     public SceneObject? ads_obj;
     public SceneObject? player;
+    public bool should_show_rate_us;
+
     public SceneObject? loading_obj;
     public SceneObject? pause_panel;
     public SceneObject? level_success_panel;
     public SceneObject? level_fail_panel;
+    public SceneObject? rate_us_panel;
+    public SceneObject? rate_us_check;
+    public SceneObject? share_us_panel;
+    public SceneObject? share_added_coins;
+    public SceneObject? doubled_panel;
+    public Text? double_coins_text;
+    public Text? game_end_total_coins;
     public float start_time;
     public bool timer_Stopped;
+
+    /// <summary>Tip texts kept from the game's shooter days; no screen shows them.</summary>
+    public List<string> failure_string = new()
+    {
+        "Losing health too soon?\nGet a med kit and last longer!",
+        "Out of major firepower?\nVisit the armory to get blasting\n at it again!",
+        "Protect yourself from bullets\n with this Kevlar coated armor",
+        "Feeling overwhelmed?\nOrder in the airforce to \n eliminate the resistance",
+    };
 
     public override void Awake()
     {
@@ -53,7 +78,7 @@ public sealed partial class InGameGUI : Component
     {
         Time.TargetFrameRate = 60;
         start_time = Time.Time;
-        total_air_strikes = Prefs.GetInt(PrefKeys.air_strike_count);
+        set_item_values();
         level_no = GameManager.level_no;
         if (!Prefs.HasKey(PrefKeys.video_watched))
         {
@@ -63,6 +88,7 @@ public sealed partial class InGameGUI : Component
         origional_Time = parking_Time;
         parking_Time = 0f;
         disable_para_objs();
+        ReadToggleStates();
         ShowTotalLaps();
     }
 
@@ -83,4 +109,7 @@ public sealed partial class InGameGUI : Component
             obj.SetActive(active);
         }
     }
+
+    /// <summary>Sends the button click sound to the main camera, which plays it when it has a click player.</summary>
+    private void Click(SendOptions options = SendOptions.Optional) => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, options);
 }

@@ -12,6 +12,7 @@ public sealed class hud_level_layout : Component
     public InGameGUI? gui;
     public SceneObject? laps_panel;
     public SceneObject? position_panel;
+    public SceneObject? standings_panel;
 
     public override void Start()
     {
@@ -29,6 +30,7 @@ public sealed class hud_level_layout : Component
         if (level.IsSoloType)
         {
             Leave(position_panel);
+            Leave(standings_panel);
         }
     }
 

@@ -50,6 +50,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>The volume group whose level (see <see cref="AudioSystem.ChannelVolume"/>) scales this source.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>True while the clip or a one-shot is sounding.</summary>
     public bool IsPlaying
     {
@@ -115,8 +118,8 @@ public sealed class AudioSource : Component
     /// <summary>Number of times Play or PlayOneShot was called (tests count sounds with it).</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Volume as heard: the source's volume times the listener's, 0 when muted or paused.</summary>
-    public float EffectiveVolume => Mute || paused || !HasHost || Host.Audio.Paused ? 0f : (float.IsNaN(Volume) ? 0f : Math.Max(0f, Volume)) * Host.Audio.Volume;
+    /// <summary>Volume as heard: the source's volume times its channel's and the listener's, 0 when muted or paused.</summary>
+    public float EffectiveVolume => Mute || paused || !HasHost || Host.Audio.Paused ? 0f : (float.IsNaN(Volume) ? 0f : Math.Max(0f, Volume)) * Host.Audio.ChannelVolume(Channel) * Host.Audio.Volume;
 
     private double Now => Host.Time.RealtimeSinceStartup;
 
@@ -191,7 +194,14 @@ public sealed class AudioSource : Component
         }
 
         var now = Now;
-        oneShots.RemoveAll(s => now >= s.Start + ClipDuration(s.Clip));
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (now >= oneShots[i].Start + ClipDuration(oneShots[i].Clip))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
+
         oneShots.Add((clip, volumeScale, now));
         PlayCount++;
     }

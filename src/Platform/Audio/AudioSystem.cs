@@ -12,6 +12,8 @@ public sealed class AudioSystem
     private readonly List<AudioSource> sources = new();
     private double mixTime = double.NaN;
     private float volume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     internal AudioSystem(GameHost host)
     {
@@ -26,6 +28,28 @@ public sealed class AudioSystem
     {
         get => volume;
         set => volume = float.IsNaN(value) ? volume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The level of one channel, 0..1 (1 unless set).</summary>
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
+
+    /// <summary>Sets one channel's level; out-of-range values are clamped and NaN is ignored.</summary>
+    public void SetChannelVolume(AudioChannel channel, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            return;
+        }
+
+        value = Math.Clamp(value, 0f, 1f);
+        if (channel == AudioChannel.Music)
+        {
+            musicVolume = value;
+        }
+        else
+        {
+            effectsVolume = value;
+        }
     }
 
     /// <summary>Silences everything while set (sources keep running by the clock).</summary>

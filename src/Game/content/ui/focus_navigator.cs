@@ -1,0 +1,161 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// Keyboard and gamepad for a screen's panels: arrows or the d-pad move a visible focus ring
+/// between the buttons of the topmost shown <see cref="focus_group"/>, Enter or A presses
+/// the focused one, Esc or B presses the group's back button. The pointer moves the focus
+/// to the button under it. Groups listed later lie on top of earlier ones.
+/// </summary>
+public sealed class focus_navigator : Component
+{
+    public List<focus_group> groups = new();
+
+    private focus_group? top;
+    private Button? focused;
+    private SceneObject? ring;
+
+    /// <summary>The group that has the keys now (null when no panel is up).</summary>
+    public focus_group? Top => top;
+
+    public Button? Focused => focused;
+
+    /// <summary>The frame in which a key of this navigator was used (others leave that key alone).</summary>
+    public int UsedFrame { get; private set; } = -1;
+
+    public override void Update()
+    {
+        var shown = TopShown();
+        if (shown != top)
+        {
+            top = shown;
+            Focus(shown == null ? null : FirstUsable(shown, shown.main_button));
+        }
+
+        if (top == null)
+        {
+            return;
+        }
+
+        if (focused != null && !focused.AcceptsPointer)
+        {
+            Focus(Step(top, +1));
+        }
+
+        FollowPointer(top);
+        if (Pressed(Key.Up, Key.Left, GamepadButton.DpadUp, GamepadButton.DpadLeft))
+        {
+            Focus(Step(top, -1));
+            Use();
+        }
+        else if (Pressed(Key.Down, Key.Right, GamepadButton.DpadDown, GamepadButton.DpadRight) || Input.GetKeyDown(Key.Tab))
+        {
+            Focus(Step(top, +1));
+            Use();
+        }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            Use();
+            focused?.Press();
+        }
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            Use();
+            top.back_button?.Press();
+        }
+    }
+
+    public override void OnDisable() => Focus(null);
+
+    private void Use() => UsedFrame = Time.FrameCount;
+
+    private bool Pressed(Key key, Key alt, GamepadButton pad, GamepadButton padAlt) =>
+        Input.GetKeyDown(key) || Input.GetKeyDown(alt) || Input.GetGamepadButtonDown(pad) || Input.GetGamepadButtonDown(padAlt);
+
+    private focus_group? TopShown()
+    {
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            var g = groups[i];
+            if (g != null && !g.IsDestroyed && g.SceneObject.ActiveInHierarchy)
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    private void FollowPointer(focus_group group)
+    {
+        if (Input.MouseDelta == System.Numerics.Vector2.Zero)
+        {
+            return;
+        }
+
+        if (Host.Ui.SelectableAt(Input.MousePosition) is Button hovered && hovered != focused && group.buttons.Contains(hovered) && hovered.AcceptsPointer)
+        {
+            Focus(hovered);
+        }
+    }
+
+    private static Button? FirstUsable(focus_group group, Button? preferred)
+    {
+        if (preferred != null && preferred.AcceptsPointer)
+        {
+            return preferred;
+        }
+
+        foreach (var b in group.buttons)
+        {
+            if (b.AcceptsPointer)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The next usable button from the focused one in that direction, wrapping round.</summary>
+    private Button? Step(focus_group group, int direction)
+    {
+        var list = group.buttons;
+        if (list.Count == 0)
+        {
+            return null;
+        }
+
+        var at = focused != null ? list.IndexOf(focused) : -1;
+        if (at < 0)
+        {
+            return FirstUsable(group, group.main_button);
+        }
+
+        for (var n = 1; n <= list.Count; n++)
+        {
+            var candidate = list[((at + (direction * n)) % list.Count + list.Count) % list.Count];
+            if (candidate.AcceptsPointer)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private void Focus(Button? button)
+    {
+        if (ring != null && !ring.IsDestroyed)
+        {
+            ring.SetActive(false);
+        }
+
+        focused = button;
+        ring = button?.Transform.Find("focus")?.SceneObject;
+        ring?.SetActive(true);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Tarnvale.Game;
+
+/// <summary>The race clock's text: whole minutes, a colon and two-digit seconds 00 to 59.</summary>
+public static class ClockFormat
+{
+    public const string Zero = "0:00";
+    public const int MaxLength = 16;
+
+    /// <summary>Writes <paramref name="seconds"/>, rounded to the nearest second, as "m:ss"; returns the length written.</summary>
+    public static int Write(float seconds, Span<char> into)
+    {
+        var total = float.IsFinite(seconds) && seconds > 0f ? (int)Math.Min(MathF.Round(seconds, MidpointRounding.AwayFromZero), 5999f * 60f) : 0;
+        var minutes = total / 60;
+        var rest = total % 60;
+        minutes.TryFormat(into, out var used, default, CultureInfo.InvariantCulture);
+        into[used++] = ':';
+        into[used++] = (char)('0' + (rest / 10));
+        into[used++] = (char)('0' + (rest % 10));
+        return used;
+    }
+
+    public static string Format(float seconds)
+    {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Write(seconds, buffer)]);
+    }
+}

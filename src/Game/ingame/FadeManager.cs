@@ -1,0 +1,104 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// A full-screen cover faded toward opaque (<see cref="FadeIn"/>) or clear (<see cref="FadeOut"/>,
+/// always at 0.25 per second); <see cref="Fade_In_Out"/> flashes it opaque and clears it.
+/// Other components may set <see cref="is_fade_in"/> and <see cref="is_fade_out"/> directly.
+/// </summary>
+public sealed class FadeManager : Component
+{
+    public const float FadeOutSpeed = 0.25f;
+
+    public Image? fadeImage;
+    public float speed = 0.5f;
+    public bool is_changed;
+    public bool is_fade_out;
+    public bool is_fade_in;
+    public Color color;
+
+    public override void Awake() => Tag = Tags.fade_manager;
+
+    public override void Start()
+    {
+        if (fadeImage != null)
+        {
+            color = fadeImage.Color;
+        }
+    }
+
+    public void FadeIn()
+    {
+        is_fade_out = false;
+        is_fade_in = true;
+    }
+
+    public void FadeOut()
+    {
+        is_fade_out = true;
+        is_fade_in = false;
+    }
+
+    /// <summary>The race side's name for a fade to the opaque cover.</summary>
+    public void FadeToCover() => FadeIn();
+
+    public void Fade_In_Out()
+    {
+        speed = 0.15f;
+        is_changed = true;
+        SetAlpha(1f);
+        is_fade_out = true;
+        is_fade_in = false;
+    }
+
+    public override void Update()
+    {
+        if (fadeImage == null)
+        {
+            return;
+        }
+
+        if (is_fade_in)
+        {
+            color = fadeImage.Color;
+            var a = Math.Min(1f, color.A + (speed * Time.DeltaTime));
+            SetAlpha(a);
+            if (a >= 1f)
+            {
+                is_fade_out = false;
+            }
+        }
+
+        if (is_fade_out)
+        {
+            speed = FadeOutSpeed;
+            color = fadeImage.Color;
+            var a = Math.Max(0f, color.A - (FadeOutSpeed * Time.DeltaTime));
+            SetAlpha(a);
+            if (a <= 0f)
+            {
+                if (is_changed)
+                {
+                    is_changed = false;
+                    is_fade_out = false;
+                }
+                else
+                {
+                    is_fade_in = false;
+                }
+            }
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (fadeImage != null)
+        {
+            fadeImage.Color = fadeImage.Color.WithAlpha(alpha);
+            fadeImage.RaycastTarget = alpha > 0.01f;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Tarnvale.Platform;
+
+namespace Tarnvale.Game;
+
+/// <summary>Pause and resume, leaving the level, the map view and the music and sound toggles.</summary>
+public sealed partial class InGameGUI
+{
+    public const string MenuScene = "main_menu";
+
+    /// <summary>The HUD's overlay of the map view (its caption and close button), shown with <see cref="map_camera"/>.</summary>
+    public SceneObject? map_panel;
+
+    public void paused_btn_pressed()
+    {
+        Show_Banner();
+        show_ad_without_date_checker();
+        pause_panel?.SetActive(true);
+        Time.TimeScale = 0f;
+        Mode = 1;
+        Click();
+    }
+
+    public void resume_pressed()
+    {
+        Hide_Banner();
+        Time.TimeScale = 1f;
+        Mode = 0;
+        pause_panel?.SetActive(false);
+        Click();
+    }
+
+    public void restart_btn_pressed()
+    {
+        Time.TimeScale = 1f;
+        loading_obj?.SetActive(true);
+        game_data.is_game_end = false;
+        SendToLoading(Msgs.start_loading_loaded, null);
+        Click();
+    }
+
+    public void home_btn_pressed()
+    {
+        Time.TimeScale = 1f;
+        loading_obj?.SetActive(true);
+        game_data.is_game_end = false;
+        SendToLoading(Msgs.start_loading, MenuScene);
+        GameManager1.make_level_selection = true;
+        Click();
+    }
+
+    /// <summary>
+    /// On to the next level through the level selection. After the last level there is no
+    /// next one: the level number stays on the last level and the selection opens as usual.
+    /// </summary>
+    public void next_button_pressed()
+    {
+        Time.TimeScale = 1f;
+        var count = LevelCount();
+        if (level_no >= count)
+        {
+            Log.Info("Level " + level_no.ToString(CultureInfo.InvariantCulture) + " is the last level; next opens the level selection");
+            level_no = count;
+        }
+        else
+        {
+            level_no++;
+        }
+
+        GameManager.level_no = level_no;
+        game_data.is_game_end = false;
+        loading_obj?.SetActive(true);
+        GameManager1.make_character_selection = true;
+        GameManager1.make_level_selection = true;
+        SendToLoading(Msgs.start_loading, MenuScene);
+        Click();
+    }
+
+    public void upgrade_button_pressed()
+    {
+        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.play_click_sound, SendOptions.Required);
+        Time.TimeScale = 1f;
+        game_data.is_game_end = false;
+        loading_obj?.SetActive(true);
+        GameManager1.make_character_selection = true;
+        SendToLoading(Msgs.start_loading, MenuScene);
+    }
+
+    public void buy_button_pressed() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.play_click_sound, SendOptions.Required);
+
+    /// <summary>The item store's play button: the level again at once, without the loading screen.</summary>
+    public void start_play()
+    {
+        Time.TimeScale = 1f;
+        Host.Scenes.ReloadActive();
+    }
+
+    /// <summary>
+    /// Shows or hides the overhead map. The race stands still while the map is shown; closing
+    /// it goes back to the time scale of the screen underneath (still 0 while paused).
+    /// </summary>
+    public void map_camera_btn_pressed()
+    {
+        if (is_map)
+        {
+            disable_para_objs();
+            map_camera?.SetActive(true);
+            map_panel?.SetActive(true);
+            is_map = false;
+            Time.TimeScale = 0f;
+        }
+        else
+        {
+            enable_para_objs();
+            map_camera?.SetActive(false);
+            map_panel?.SetActive(false);
+            is_map = true;
+            Time.TimeScale = Mode == 1 || (is_game_ended && !game_status) ? 0f : 1f;
+        }
+    }
+
+    /// <summary>Music on or off, from the state stored before (a muted player's first press turns it on).</summary>
+    public void music_clicked(SceneObject button_clicked)
+    {
+        Click(SendOptions.Required);
+        isMusicMute = !isMusicMute;
+        var value = isMusicMute ? 0f : 1f;
+        Prefs.SetFloat(PrefKeys.music_value, value);
+        GameManager1.music_volume = value;
+        button_clicked?.SendMessage(Msgs.sprite_swap, SendOptions.Required);
+    }
+
+    public void sound_clicked(SceneObject sound_btnClicked)
+    {
+        isSoundMute = !isSoundMute;
+        var value = isSoundMute ? 0f : 1f;
+        Prefs.SetFloat(PrefKeys.sound_value, value);
+        GameManager1.sound_volume = value;
+        sound_btnClicked?.SendMessage(Msgs.sprite_swap2, SendOptions.Required);
+    }
+
+    public void open_more_games() => Host.Services.Urls.Open(more_games_url);
+
+    /// <summary>The toggles start from what is stored: a stored 0 is muted.</summary>
+    private void ReadToggleStates()
+    {
+        isMusicMute = Prefs.GetFloat(PrefKeys.music_value) <= 0f;
+        isSoundMute = Prefs.GetFloat(PrefKeys.sound_value) <= 0f;
+    }
+
+    /// <summary>Levels the scene can play: its level templates (entry 0 is never used).</summary>
+    private int LevelCount()
+    {
+        var starter = FindObjectOfType<game_starter>();
+        return starter != null && starter.levels.Count > 1 ? starter.levels.Count - 1 : int.MaxValue;
+    }
+
+    private void SendToLoading(string message, string? scene)
+    {
+        if (loading_obj == null)
+        {
+            Log.Error("No loading screen on " + Name + "; " + message + " goes straight to the scene");
+            Host.Scenes.ReloadActive();
+            return;
+        }
+
+        if (scene == null)
+        {
+            loading_obj.SendMessage(message, SendOptions.Required);
+        }
+        else
+        {
+            loading_obj.SendMessage(message, scene, SendOptions.Required);
+        }
+    }
+}

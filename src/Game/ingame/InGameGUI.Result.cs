@@ -1,0 +1,285 @@
+using System.Globalization;
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>The end of the level: the result with its coins and unlock, doubling, the share bonus and the rate prompt.</summary>
+public sealed partial class InGameGUI
+{
+    /// <summary>Says whether the coins shown are a first win's or a replay's (both are paid).</summary>
+    public Text? coins_note;
+
+    /// <summary>The coin balance on the result panels.</summary>
+    public Text? balance_text;
+
+    /// <summary>The success panel's next button caption: the next level, or the level list after the last one.</summary>
+    public Text? next_caption;
+
+    /// <summary>The rows of the finishing position, shown only when a position was given.</summary>
+    public SceneObject? victory_position_row;
+    public SceneObject? fail_position_row;
+
+    /// <summary>The success panel's buttons that offer one extra reward each.</summary>
+    public SceneObject? double_button;
+    public SceneObject? share_button;
+
+    public string rate_us_url = "https://store.example/tarnvale/rate";
+    public string more_games_url = "https://store.example/tarnvale/more";
+
+    public void Mission_Success() => SceneObject.SendMessage(Msgs.player_won, SendOptions.Required);
+
+    /// <summary>The level's result, handed over by the level-end gate once: the result sequence runs at most once.</summary>
+    public void game_is_ended(bool status)
+    {
+        game_data.is_game_end = true;
+        if (is_game_ended)
+        {
+            return;
+        }
+
+        is_game_ended = true;
+        game_status = status;
+        Log.Info("Level " + level_no.ToString(CultureInfo.InvariantCulture) + (status ? " won" : " lost"));
+        calculate_scores();
+        Invoke(TimedCalls.make_game_end_mode, TimedCalls.make_game_end_mode_delay);
+    }
+
+    public void make_game_end_mode() => Mode = 2;
+
+    /// <summary>
+    /// Freezes the clock, pays the coins of a win (a first win also unlocks the next level),
+    /// shows the success or failure panel, removes the cars and asks for a banner and an interstitial.
+    /// </summary>
+    public void calculate_scores()
+    {
+        timer_Stopped = true;
+        if (!is_map)
+        {
+            map_camera_btn_pressed();
+        }
+
+        if (game_status)
+        {
+            PayWin();
+            FindWithTag(Tags.ingame_music)?.SendMessage(Msgs.change_music, 2, SendOptions.Required);
+            pause_panel?.SetActive(false);
+            Time.TimeScale = 1f;
+            ShowRows();
+            level_success_panel?.SetActive(true);
+            ShowCoins();
+            update_time();
+        }
+        else
+        {
+            Time.TimeScale = 0f;
+            pause_panel?.SetActive(false);
+            ShowRows();
+            level_fail_panel?.SetActive(true);
+        }
+
+        ShowBalance();
+        Destroy_All_Cars();
+        Show_Banner();
+        show_ad_without_date_checker();
+    }
+
+    private void PayWin()
+    {
+        var unlocked = Prefs.GetInt(PrefKeys.levels_unlocked);
+        var count = LevelCount();
+        Prefs.SetInt(PrefKeys.Playing_first_time, 0);
+        var first = LevelRewards.IsFirstWin(level_no, unlocked, count, Prefs.GetInt(PrefKeys.last_level_won) == 1);
+        if (first)
+        {
+            var factor = Random.Range(LevelRewards.NewLevelFactorMin, LevelRewards.NewLevelFactorMax + 1);
+            total_coins = LevelRewards.NewLevelCoins(level_no, factor);
+            unlocked = LevelRewards.UnlockedAfterWin(unlocked, count);
+            Prefs.SetInt(PrefKeys.levels_unlocked, unlocked);
+            if (level_no >= count)
+            {
+                Prefs.SetInt(PrefKeys.last_level_won, 1);
+            }
+        }
+        else
+        {
+            // A replay pays what it shows, so doubling it by a video doubles what was paid.
+            total_coins = LevelRewards.ReplayCoins(level_no);
+        }
+
+        AddCoins(total_coins);
+        if (coins_note != null)
+        {
+            coins_note.Value = first ? "NEW LEVEL BONUS" : "REPLAY REWARD";
+        }
+
+        if (next_caption != null)
+        {
+            next_caption.Value = level_no >= count ? "LEVELS" : "NEXT";
+        }
+
+        if (unlocked >= LevelRewards.ReleaseAtUnlocked && !read_date.dev_release)
+        {
+            read_date.dev_release = true;
+            Prefs.SetInt(PrefKeys.dev_rel, 1);
+        }
+    }
+
+    /// <summary>A completed doubling video: the coins of this result are paid once more.</summary>
+    public void reward_video_add_coins()
+    {
+        AddCoins(total_coins);
+        doubled_panel?.SetActive(true);
+        total_coins *= 2;
+        if (double_coins_text != null)
+        {
+            double_coins_text.Value = total_coins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowCoins();
+        ShowBalance();
+    }
+
+    public void ok_pressed_doubled() => doubled_panel?.SetActive(false);
+
+    /// <summary>The success panel's share button: the share offer.</summary>
+    public void share_offer_pressed()
+    {
+        share_us_panel?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>
+    /// Hands the game to the platform's share sheet; the bonus is paid only when the share
+    /// service reports the share made.
+    /// </summary>
+    public void share_game()
+    {
+        Prefs.SetInt(PrefKeys.share_us_propmt, 1);
+        Click();
+        var shared = Host.Services.Share.Share("Tarnvale", "Race me in Tarnvale", "I just won a level in Tarnvale. Can you beat my time? " + more_games_url);
+        if (!shared)
+        {
+            Log.Info("Share not made; no share bonus");
+            share_us_panel?.SetActive(false);
+            return;
+        }
+
+        share_add_coins();
+        share_us_panel?.SetActive(false);
+        share_added_coins?.SetActive(true);
+        share_button?.SetActive(false);
+    }
+
+    public void share_add_coins()
+    {
+        AddCoins(LevelRewards.ShareBonus);
+        total_coins += LevelRewards.ShareBonus;
+        ShowCoins();
+        ShowBalance();
+    }
+
+    public void share_close_btn() => share_us_panel?.SetActive(false);
+
+    public void ok_pressed_share_added_coins()
+    {
+        share_us_panel?.SetActive(false);
+        share_added_coins?.SetActive(false);
+    }
+
+    /// <summary>The result panel's slide-in is far enough in: time for the rate prompt.</summary>
+    public void success_effect_completed() => check_is_heyzap_avail();
+
+    public void oprn_rate_check()
+    {
+        Click();
+        var answer = Prefs.GetInt(PrefKeys.yes_no_rate_us);
+        if (answer == -1)
+        {
+            rate_us_check?.SetActive(true);
+        }
+        else if (answer == 1)
+        {
+            check_is_heyzap_avail();
+        }
+    }
+
+    public void yes_or_no(int temp)
+    {
+        if (temp == 1)
+        {
+            rate_us_check?.SetActive(false);
+            Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
+            check_is_heyzap_avail();
+        }
+        else if (temp == 0)
+        {
+            rate_us_check?.SetActive(false);
+            Prefs.SetInt(PrefKeys.yes_no_rate_us, 0);
+        }
+    }
+
+    public void rate_us_pressed()
+    {
+        Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        Host.Services.Urls.Open(rate_us_url);
+        rate_us_panel?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>The rate panel's close button.</summary>
+    public void rate_later_pressed()
+    {
+        rate_us_panel?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>Shows the rate panel on level 1 and every fourth level until the player has rated.</summary>
+    public void check_is_heyzap_avail()
+    {
+        var rated = Prefs.GetInt(PrefKeys.rate_us_pressed) != 0;
+        var level = GameManager.level_no;
+        if (!rated && level == 1)
+        {
+            should_show_rate_us = true;
+            rate_us_panel?.SetActive(true);
+        }
+        else if (rated || (level & 3) != 0)
+        {
+            rate_us_iterator++;
+            rate_us_panel?.SetActive(false);
+            share_us_panel?.SetActive(false);
+        }
+        else
+        {
+            Log.Info("herer3");
+            rate_us_iterator++;
+            should_show_rate_us = false;
+            rate_us_panel?.SetActive(true);
+        }
+    }
+
+    private void AddCoins(int coins) => Prefs.SetInt(PrefKeys.total_coins, Prefs.GetInt(PrefKeys.total_coins) + coins);
+
+    private void ShowCoins()
+    {
+        if (game_end_total_coins != null)
+        {
+            game_end_total_coins.Value = total_coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowBalance()
+    {
+        if (balance_text != null)
+        {
+            balance_text.Value = Prefs.GetInt(PrefKeys.total_coins).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowRows()
+    {
+        victory_position_row?.SetActive(!string.IsNullOrEmpty(victory_Position?.Value));
+        fail_position_row?.SetActive(!string.IsNullOrEmpty(fail_Position?.Value));
+    }
+}

@@ -239,6 +239,9 @@ public sealed class RaceFlowTests : GameTestBase
         var car = Car(host, 0);
         var controller = car.GetComponent<VehicleController>()!;
 
+        // Held before the end: the result removes the cars.
+        var status = car.GetComponent<CarStatus>()!;
+
         // The player's car stays on the grid while the field drives off.
         for (var i = 0; i < 60 * 70; i++)
         {
@@ -256,7 +259,7 @@ public sealed class RaceFlowTests : GameTestBase
         var gui = Gui(host);
         Assert.True(gui.is_game_ended);
         Assert.False(gui.game_status);
-        Assert.NotEqual(0, car.GetComponent<CarStatus>()!.car_Position);
+        Assert.NotEqual(0, status.car_Position);
     }
 
     [Fact]

@@ -29,6 +29,13 @@ internal static class LevelBuilder
         script.Level_Type = def.Type;
         script.env_Num = def.Env;
         script.how_Many_Laps = def.Laps;
+        if (def.TimeLimit > 0f)
+        {
+            var run = root.AddComponent<checkpoint_run>();
+            run.time_limit = def.TimeLimit;
+            run.bonus_seconds = def.CheckpointBonus;
+        }
+
         if (def.AiModels.Length > 0)
         {
             var rivals = root.AddComponent<level_rivals>();
@@ -138,7 +145,10 @@ internal static class LevelBuilder
                 WaterPool(root, track, d + RampLength / 2f);
                 break;
             case LevelProp.Checkpoint:
-                Arch(root, track, d, "checkpoint", Color.FromBytes(40, 200, 120), null);
+                var order = root.GetComponentsInChildren<checkpoint_gate>().Count;
+                var gate = Arch(root, track, d, "checkpoint", Color.FromBytes(40, 200, 120), null);
+                Trigger(gate);
+                gate.AddComponent<checkpoint_gate>().order = order;
                 break;
             default:
                 Arch(root, track, d, "finish line", Color.FromBytes(230, 40, 40), Tags.win);
@@ -211,7 +221,7 @@ internal static class LevelBuilder
         trigger.Center = new Vector3(0, 0.25f, 0);
     }
 
-    private static void Arch(SceneObject root, TrackLayout track, float d, string name, Color color, string? tag)
+    private static SceneObject Arch(SceneObject root, TrackLayout track, float d, string name, Color color, string? tag)
     {
         var arch = root.CreateChild(name);
         arch.Transform.LocalPosition = track.At(d);
@@ -225,10 +235,17 @@ internal static class LevelBuilder
         if (tag != null)
         {
             arch.Tag = tag;
-            var trigger = arch.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(Markers.GateWidth, 6f, 2f);
-            trigger.Center = new Vector3(0, 3f, 0);
+            Trigger(arch);
         }
+
+        return arch;
+    }
+
+    private static void Trigger(SceneObject arch)
+    {
+        var trigger = arch.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(Markers.GateWidth, 6f, 2f);
+        trigger.Center = new Vector3(0, 3f, 0);
     }
 }

@@ -15,7 +15,8 @@ internal sealed record LevelPlacement(LevelProp Prop, float Distance, float Late
 
 /// <summary>
 /// One level: its kind, environment, where it starts along the track, the AI models racing and
-/// its props. Parking levels say how wide their bay is and how long the car must stand in it.
+/// its props. Parking levels say how wide their bay is and how long the car must stand in it;
+/// checkpoint runs how many seconds they start with and how many each checkpoint adds.
 /// </summary>
 internal sealed record LevelDefinition(
     int Number,
@@ -28,7 +29,9 @@ internal sealed record LevelDefinition(
     float? WinDistance = null,
     LevelPlacement[]? Props = null,
     float BayWidth = 3.6f,
-    float HoldSeconds = 2f);
+    float HoldSeconds = 2f,
+    float TimeLimit = 0f,
+    float CheckpointBonus = 0f);
 
 /// <summary>The levels of the game, in play order: the field grows, laps lengthen and bays tighten towards the end.</summary>
 internal static class LevelTable
@@ -40,7 +43,7 @@ internal static class LevelTable
         new(3, "Boulevard Drag", LevelType.Drag, 3, 90f, new[] { 3 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
         new(4, "Frostpine Checkpoints", LevelType.CheckPoints, 4, 12f, new[] { 1, 3 },
-            Props: Checkpoints(160f, 330f, 500f, finish: 640f)),
+            Props: Checkpoints(160f, 330f, 500f, finish: 640f), TimeLimit: 25f, CheckpointBonus: 10f),
         new(5, "Hollowmere Jumps", LevelType.Stunt, 1, 10f, Array.Empty<int>(), WinDistance: 165f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 55f), new LevelPlacement(LevelProp.Ramp, 115f) }),
         new(6, "Redrock Parking", LevelType.Parking, 2, 10f, Array.Empty<int>(), WinDistance: 112f,
@@ -51,7 +54,7 @@ internal static class LevelTable
         new(9, "Boulevard Quarter Mile", LevelType.Drag, 3, 40f, new[] { 3, 1 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
         new(10, "Meadow Checkpoints", LevelType.CheckPoints, 1, 12f, new[] { 1, 3, 1 },
-            Props: Checkpoints(150f, 310f, 470f, finish: 620f)),
+            Props: Checkpoints(150f, 310f, 470f, finish: 620f), TimeLimit: 21f, CheckpointBonus: 8f),
         new(11, "Gulch Leap", LevelType.Stunt, 2, 10f, Array.Empty<int>(), WinDistance: 175f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 120f) }),
         new(12, "Frostpine Parking", LevelType.Parking, 4, 10f, Array.Empty<int>(), WinDistance: 110f,
@@ -62,7 +65,7 @@ internal static class LevelTable
         new(15, "Boulevard Showdown", LevelType.Drag, 3, 90f, new[] { 2, 1, 3 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 420f) }),
         new(16, "Gulch Checkpoints", LevelType.CheckPoints, 2, 12f, new[] { 3, 1, 3, 3 },
-            Props: Checkpoints(180f, 380f, 580f, finish: 780f)),
+            Props: Checkpoints(180f, 380f, 580f, finish: 780f), TimeLimit: 18f, CheckpointBonus: 7f),
         new(17, "Frostpine Air", LevelType.Stunt, 4, 10f, Array.Empty<int>(), WinDistance: 185f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 115f), new LevelPlacement(LevelProp.WaterPool, 115f) }),
         new(18, "Boulevard Parking", LevelType.Parking, 3, 10f, Array.Empty<int>(), WinDistance: 120f,

@@ -62,6 +62,13 @@ public sealed class LevelOutcomeTests : GameTestBase
         output.WriteLine($"level {number} {def.Type}: ended {ended} after {host.Time.Time:0.0} s of {limit:0} s, won {gui.game_status}, progress {string.Join(",", ranking.carPositions)}, laps {string.Join(",", ranking.laps)}");
         Assert.True(ended, $"level {number} ({def.Type}) was not decided within {limit:0} s; the player's car stands at {player?.Transform.Position}");
         Assert.True(gui.game_status, $"level {number} ({def.Type}) was lost");
+        if (host.Find.ObjectOfType<checkpoint_run>() is { } run)
+        {
+            var clock = host.Find.ObjectOfType<time_controller>()!;
+            output.WriteLine($"checkpoints passed {run.passed}, {clock.total_time:0.0} s left");
+            Assert.Equal(def.Props!.Count(p => p.Prop == LevelProp.Checkpoint), run.passed);
+        }
+
         Assert.Empty(host.Log.Errors);
     }
 }

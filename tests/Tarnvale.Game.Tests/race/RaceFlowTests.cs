@@ -263,6 +263,34 @@ public sealed class RaceFlowTests : GameTestBase
     }
 
     [Fact]
+    public void A_checkpoint_run_is_lost_when_its_clock_runs_out_and_each_checkpoint_buys_time()
+    {
+        using var host = Start(4);
+        var run = host.Find.ObjectOfType<checkpoint_run>()!;
+        var clock = host.Find.ObjectOfType<time_controller>()!;
+        var controller = Car(host, 0).GetComponent<VehicleController>()!;
+        host.RunSeconds(3f);
+        var before = clock.total_time;
+
+        var gate = host.Find.ObjectsOfType<checkpoint_gate>().Single(g => g.order == 0);
+        controller.Body!.MovePosition(gate.Transform.Position + new Vector3(0, 0.5f, 0));
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, run.passed);
+        Assert.InRange(clock.total_time - before, run.bonus_seconds - 0.5f, run.bonus_seconds);
+
+        var gui = Gui(host);
+        for (var i = 0; i < 60 * (run.time_limit + run.bonus_seconds + 2f) && !gui.is_game_ended; i++)
+        {
+            controller.HandbrakeInput = 1f;
+            host.Step();
+        }
+
+        Assert.True(run.timed_out);
+        Assert.True(gui.is_game_ended);
+        Assert.False(gui.game_status);
+    }
+
+    [Fact]
     public void Falling_short_into_the_water_of_a_stunt_level_loses_it()
     {
         using var host = Start(11);

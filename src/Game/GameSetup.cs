@@ -6,6 +6,9 @@ namespace Tarnvale.Game;
 /// <summary>Registers the game's scenes with a host and loads the first one.</summary>
 public static class GameSetup
 {
+    /// <summary>The number of the last level (levels run from 1).</summary>
+    public static int LevelCount => LevelTable.Levels.Length;
+
     public static void Configure(GameHost host, GameStartOptions options)
     {
         GameStatics.Attach(host);

@@ -38,7 +38,11 @@ public sealed class LaunchOptions
     /// <summary>Show the built-in sample scene instead of the game.</summary>
     public bool Sample { get; private set; }
 
+    /// <summary>What was wrong with the arguments, each naming its option and what happens instead.</summary>
     public List<string> Problems { get; } = new();
+
+    /// <summary>True when a problem means the run would not be the one asked for: the program then exits with code 2 before starting.</summary>
+    public bool Refused { get; private set; }
 
     public const string Usage = """
         Tarnvale - a small arcade racer
@@ -56,69 +60,102 @@ public sealed class LaunchOptions
           --sample           show the renderer's sample scene
           --uncapped         vsync and the frame limiter off
           --timings          print frame times and allocations per frame at exit
+
+        A value may also be given as --option=VALUE (needed for a value that starts with "--").
+        A missing or bad value keeps the option's earlier value when it has one; otherwise it,
+        an unknown option or a level past the last one stops the program before it starts,
+        with exit code 2. A bad --size keeps the window size it had.
         """;
 
-    /// <summary>Parses the arguments; unknown or malformed ones are reported and skipped.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses the arguments. An option that takes a value never takes the next option as its
+    /// value, and every problem is reported with its option's name. A missing or bad value
+    /// keeps the option's earlier value when there is one (and says so); otherwise the run
+    /// is refused. <paramref name="levelCount"/> is the number of the last level.
+    /// </summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, int levelCount)
     {
         var o = new LaunchOptions();
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            string? attached = null;
+            var equals = a.IndexOf('=', StringComparison.Ordinal);
+            if (a.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                attached = a[(equals + 1)..];
+                a = a[..equals];
+            }
+
+            string? problem = null;
             string? Next()
             {
-                if (i + 1 < args.Count)
+                if (attached != null)
+                {
+                    var given = attached;
+                    attached = null;
+                    return given;
+                }
+
+                if (i + 1 < args.Count && !IsOption(args[i + 1]))
                 {
                     return args[++i];
                 }
 
-                o.Problems.Add($"{a} needs a value");
+                problem = i + 1 < args.Count ? $"{a} needs a value, but the next argument is the option {args[i + 1]}" : $"{a} needs a value";
                 return null;
+            }
+
+            T? Keep<T>(T? parsed, T? earlier)
+            {
+                if (parsed != null)
+                {
+                    return parsed;
+                }
+
+                if (earlier != null)
+                {
+                    o.Problems.Add($"{problem}; keeping {a} {Convert.ToString(earlier, CultureInfo.InvariantCulture)}");
+                }
+                else
+                {
+                    o.Refuse(problem!);
+                }
+
+                return earlier;
             }
 
             switch (a)
             {
                 case "--data":
-                    o.DataFolder = Next();
+                    o.DataFolder = Keep(PathValue(a, Next(), ref problem), o.DataFolder);
                     break;
                 case "--level":
-                    o.Level = PositiveInt(o, a, Next());
+                    o.Level = Keep(LevelNumber(Next(), levelCount, ref problem), o.Level);
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
                 case "--frames":
-                    o.Frames = PositiveInt(o, a, Next());
+                    o.Frames = Keep(PositiveInt(a, Next(), ref problem), o.Frames);
                     break;
                 case "--seconds":
-                    var s = Next();
-                    if (s != null && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds))
-                    {
-                        o.Seconds = seconds;
-                    }
-                    else if (s != null)
-                    {
-                        o.Problems.Add($"--seconds wants a positive number, not \"{s}\"");
-                    }
-
+                    o.Seconds = Keep(PositiveSeconds(Next(), ref problem), o.Seconds);
                     break;
                 case "--screenshot":
-                    o.ScreenshotPath = Next();
+                    o.ScreenshotPath = Keep(PathValue(a, Next(), ref problem), o.ScreenshotPath);
                     break;
                 case "--headless":
                     o.Headless = true;
                     break;
                 case "--size":
-                    var size = Next();
-                    var parts = size?.Split('x', 'X');
-                    if (parts is { Length: 2 } && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+                    if (Size(Next(), ref problem) is { } size)
                     {
-                        o.Width = w;
-                        o.Height = h;
+                        (o.Width, o.Height) = size;
                     }
-                    else if (size != null)
+                    else
                     {
-                        o.Problems.Add($"--size wants WIDTHxHEIGHT, not \"{size}\"");
+                        o.Problems.Add($"{problem}; the window opens at {o.Width}x{o.Height}");
                     }
 
                     break;
@@ -141,15 +178,52 @@ public sealed class LaunchOptions
                     o.ShowHelp = true;
                     break;
                 default:
-                    o.Problems.Add($"unknown option \"{a}\"");
+                    o.Refuse(IsOption(a) ? $"unknown option \"{a}\"" : $"unexpected argument \"{a}\" (values follow their option)");
+                    attached = null;
                     break;
+            }
+
+            if (attached != null)
+            {
+                o.Refuse($"{a} takes no value, not \"{attached}\"");
             }
         }
 
         return o;
     }
 
-    private static int? PositiveInt(LaunchOptions o, string option, string? text)
+    private static bool IsOption(string arg) => arg.StartsWith("--", StringComparison.Ordinal) || arg == "-h";
+
+    private void Refuse(string problem)
+    {
+        Problems.Add(problem);
+        Refused = true;
+    }
+
+    private static string? PathValue(string option, string? text, ref string? problem)
+    {
+        if (text is { Length: 0 })
+        {
+            problem = $"{option} wants a path, not an empty value";
+            return null;
+        }
+
+        return text;
+    }
+
+    private static int? LevelNumber(string? text, int levelCount, ref string? problem)
+    {
+        var level = PositiveInt("--level", text, ref problem);
+        if (level > levelCount)
+        {
+            problem = $"--level {level} is past the last level, {levelCount}";
+            return null;
+        }
+
+        return level;
+    }
+
+    private static int? PositiveInt(string option, string? text, ref string? problem)
     {
         if (text == null)
         {
@@ -161,7 +235,40 @@ public sealed class LaunchOptions
             return v;
         }
 
-        o.Problems.Add($"{option} wants a positive whole number, not \"{text}\"");
+        problem = $"{option} wants a positive whole number, not \"{text}\"";
+        return null;
+    }
+
+    private static float? PositiveSeconds(string? text, ref string? problem)
+    {
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && float.IsFinite(seconds))
+        {
+            return seconds;
+        }
+
+        problem = $"--seconds wants a positive number, not \"{text}\"";
+        return null;
+    }
+
+    private static (int Width, int Height)? Size(string? text, ref string? problem)
+    {
+        if (text == null)
+        {
+            return null;
+        }
+
+        var parts = text.Split('x', 'X');
+        if (parts is { Length: 2 } && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+
+        problem = $"--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"{text}\"";
         return null;
     }
 }

@@ -7,7 +7,7 @@ using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 
-var options = LaunchOptions.Parse(args);
+var options = LaunchOptions.Parse(args, GameSetup.LevelCount);
 if (options.ShowHelp)
 {
     Console.WriteLine(LaunchOptions.Usage);
@@ -16,8 +16,16 @@ if (options.ShowHelp)
 
 foreach (var problem in options.Problems)
 {
-    Console.Error.WriteLine("tarnvale: " + problem + " (ignored)");
+    Console.Error.WriteLine("tarnvale: " + problem);
 }
+
+if (options.Refused)
+{
+    Console.Error.WriteLine("tarnvale: not started (see --help)");
+    return 2;
+}
+
+using var stop = new StopSignals();
 
 IBackend backend;
 DesktopBackend? desktop = null;
@@ -56,6 +64,7 @@ GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay
 
 bool Done() =>
     host.QuitRequested
+    || stop.Received != null
     || backend.CloseRequested
     || (options.Frames is { } n && host.Time.FrameCount >= n)
     || (options.Seconds is { } s && host.Time.Time >= s);
@@ -110,6 +119,15 @@ while (!Done())
 }
 
 timings?.FrameStart();
+if (stop.Received is { } signal)
+{
+    host.Prefs.Commit();
+    var saved = host.Prefs.SavingOffReason != null ? "saving is off this run"
+        : host.Prefs.HasUnsavedChanges ? "progress could not be saved"
+        : "progress is saved";
+    host.Log.Info($"{signal} received: the frame finished and {saved}; exiting");
+}
+
 host.Log.Info($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time");
 if (timings != null)
 {

@@ -4,11 +4,14 @@ namespace Tarnvale.Tests;
 
 public class LaunchOptionsTests
 {
+    private const int Levels = 20;
+
     [Fact]
     public void All_options_are_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--data", "/tmp/d", "--level", "3", "--autoplay", "--frames", "120", "--seconds", "2.5", "--screenshot", "s.png", "--headless", "--size", "800x600", "--fullscreen", "--development" });
+        var o = LaunchOptions.Parse(new[] { "--data", "/tmp/d", "--level", "3", "--autoplay", "--frames", "120", "--seconds", "2.5", "--screenshot", "s.png", "--headless", "--size", "800x600", "--fullscreen", "--development" }, Levels);
         Assert.Empty(o.Problems);
+        Assert.False(o.Refused);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal(3, o.Level);
         Assert.True(o.Autoplay && o.Headless && o.Fullscreen && o.Development);
@@ -19,21 +22,53 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--level", "0")]
-    [InlineData("--level", "x")]
-    [InlineData("--frames", "-4")]
-    [InlineData("--seconds", "NaN")]
-    [InlineData("--size", "10x10")]
-    [InlineData("--size", "wide")]
-    [InlineData("--bogus", null)]
-    [InlineData("--data", null)]
-    public void Bad_options_are_reported_and_ignored(string option, string? value)
+    [InlineData("--level 0", "--level wants a positive whole number, not \"0\"")]
+    [InlineData("--level x", "--level wants a positive whole number, not \"x\"")]
+    [InlineData("--level 21", "--level 21 is past the last level, 20")]
+    [InlineData("--frames -4", "--frames wants a positive whole number, not \"-4\"")]
+    [InlineData("--seconds NaN", "--seconds wants a positive number, not \"NaN\"")]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--bogus=1", "unknown option \"--bogus\"")]
+    [InlineData("stray", "unexpected argument \"stray\" (values follow their option)")]
+    [InlineData("--data", "--data needs a value")]
+    [InlineData("--data=", "--data wants a path, not an empty value")]
+    [InlineData("--headless=yes", "--headless takes no value, not \"yes\"")]
+    [InlineData("--data --frames 3", "--data needs a value, but the next argument is the option --frames")]
+    [InlineData("--screenshot --headless", "--screenshot needs a value, but the next argument is the option --headless")]
+    public void A_bad_option_is_reported_by_name_and_the_run_is_refused(string line, string problem)
     {
-        var args = value == null ? new[] { option } : new[] { option, value };
-        var o = LaunchOptions.Parse(args);
-        Assert.Single(o.Problems);
+        var o = LaunchOptions.Parse(line.Split(' '), Levels);
+
+        Assert.Equal(problem, Assert.Single(o.Problems));
+        Assert.True(o.Refused);
         Assert.Null(o.Level);
-        Assert.Null(o.Frames);
+        Assert.Null(o.DataFolder);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--frames 3 --frames", "--frames needs a value; keeping --frames 3")]
+    [InlineData("--frames 3 --frames x", "--frames wants a positive whole number, not \"x\"; keeping --frames 3")]
+    [InlineData("--frames 3 --frames --headless", "--frames needs a value, but the next argument is the option --headless; keeping --frames 3")]
+    [InlineData("--frames 3 --size 10x10", "--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"10x10\"; the window opens at 1280x720")]
+    public void A_bad_value_with_a_good_one_to_fall_back_on_says_what_it_keeps_and_runs(string line, string problem)
+    {
+        var o = LaunchOptions.Parse(line.Split(' '), Levels);
+
+        Assert.Equal(problem, Assert.Single(o.Problems));
+        Assert.False(o.Refused);
+        Assert.Equal(3, o.Frames);
         Assert.Equal((1280, 720), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Values_that_start_like_options_are_given_with_an_equals_sign()
+    {
+        var o = LaunchOptions.Parse(new[] { "--data=--saves", "--screenshot=-shot.png", "--frames=2" }, Levels);
+
+        Assert.Empty(o.Problems);
+        Assert.Equal("--saves", o.DataFolder);
+        Assert.Equal("-shot.png", o.ScreenshotPath);
+        Assert.Equal(2, o.Frames);
     }
 }

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tarnvale.Game;
+
+namespace Tarnvale.Tests;
+
+/// <summary>The real program, started headless as a child process.</summary>
+public sealed class ProgramRunTests : IDisposable
+{
+    private readonly string work = Directory.CreateTempSubdirectory("tarnvale-run-").FullName;
+
+    private string Saves => Path.Combine(work, "saves");
+
+    public void Dispose() => Directory.Delete(work, recursive: true);
+
+    [Theory]
+    [InlineData("--level 99 --frames 3", "--level 99 is past the last level, {last}")]
+    [InlineData("--data --frames 3", "--data needs a value, but the next argument is the option --frames")]
+    [InlineData("--frames", "--frames needs a value")]
+    public void A_run_that_would_not_be_the_one_asked_for_exits_with_code_2_before_starting(string line, string problem)
+    {
+        using var run = Start(line.Split(' '));
+
+        Assert.True(run.WaitForExit(60_000), "the program did not stop");
+        var errors = run.StandardError.ReadToEnd();
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(problem.Replace("{last}", GameSetup.LevelCount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), errors, StringComparison.Ordinal);
+        Assert.Contains("not started", errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(work));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_stop_signal_finishes_the_frame_saves_and_exits_with_code_0(string signal)
+    {
+        using var run = Start(["--data", Saves]);
+        var output = new List<string>();
+        var running = new ManualResetEventSlim();
+        run.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.Add(e.Data ?? string.Empty);
+            }
+
+            if (e.Data?.StartsWith("Tarnvale starting", StringComparison.Ordinal) == true)
+            {
+                running.Set();
+            }
+        };
+        run.BeginOutputReadLine();
+        Assert.True(running.Wait(TimeSpan.FromSeconds(60)), "the program never started");
+        Thread.Sleep(500);
+
+        using (var kill = Process.Start("kill", ["-s", signal, run.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(run.WaitForExit(20_000), "the program did not stop on SIG" + signal);
+        run.WaitForExit();
+        Assert.Equal(0, run.ExitCode);
+        lock (output)
+        {
+            Assert.Contains($"SIG{signal} received: the frame finished and progress is saved; exiting", output);
+        }
+
+        Assert.True(File.Exists(Path.Combine(Saves, "prefs.db")));
+        Assert.Empty(Directory.GetFiles(Saves, "*.damaged-*"));
+    }
+
+    private Process Start(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = work,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"));
+        info.ArgumentList.Add("--headless");
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return Process.Start(info)!;
+    }
+}

@@ -246,7 +246,7 @@ public sealed class CarStatus : Component
         if (flash)
         {
             StartRoutine(Flash(touched));
-            FindWithTag(Tags.interactive_sound)?.SendMessage("wood_hit_sound", SendOptions.Optional);
+            FindWithTag(Tags.interactive_sound)?.GetComponent<interactive_sound_player>()?.wood_hit_sound();
         }
 
         if (parking_Level_Fail_Counter > ParkingStrikesAllowed)
@@ -290,8 +290,14 @@ public sealed class CarStatus : Component
 
     private void EnterCareerLevel(SceneObject entry)
     {
-        var fade = FindWithTag(Tags.fade_manager);
-        fade?.SendMessage("FadeToCover", SendOptions.Optional);
+        var fade = FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>();
+        if (fade != null)
+        {
+            // The cover fades towards opaque while the race is put in place.
+            fade.is_fade_out = false;
+            fade.is_fade_in = true;
+        }
+
         game_Starter_script?.Disable_Player_Car();
         var number = entry.GetComponent<Level_PointScript>()?.level_Number ?? 0;
         var career = FindWithTag(Tags.Career_Manager);

@@ -31,6 +31,7 @@ internal static class HudBuilder
         var keys = root.AddComponent<level_keys>();
         keys.gui = gui;
         keys.navigator = navigator;
+        root.AddComponent<touch_pads_visibility>().navigator = navigator;
 
         RaceWidgets(root, gui);
         var startPanel = UiKit.Chip(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));
@@ -69,12 +70,15 @@ internal static class HudBuilder
         var pause = UiKit.Button(root, "pause button", "II", new Vector2(-50, -120), new Vector2(64, 64), ButtonStyle.Secondary, gui.paused_btn_pressed, TopRight);
         var map = UiKit.Button(root, "map button", "MAP", new Vector2(-142, -120), new Vector2(96, 64), ButtonStyle.Secondary, gui.map_camera_btn_pressed, TopRight);
 
-        var standings = UiKit.Chip(root, "standings", TopLeft, new Vector2(120, -190), new Vector2(200, 190), UiTheme.Chip.WithAlpha(0.45f));
+        // Rows hang from the plate's top edge, so fitting the plate to the cars racing keeps them in place.
+        var standings = UiKit.Chip(root, "standings", TopLeft, new Vector2(120, -95), new Vector2(200, 194), UiTheme.Chip.WithAlpha(0.45f));
+        standings.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         for (var rank = 0; rank < StandingsRows; rank++)
         {
-            var y = 78f - (rank * 30f);
-            UiKit.Label(standings, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-62, y), new Vector2(56, 28));
-            gui.player_Names.Add(UiKit.Label(standings, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(32, y), new Vector2(128, 28)));
+            var row = standings.CreateChild("standings row " + (rank + 1));
+            row.AddComponent<RectTransform>().Place(Top, new Vector2(0, -22f - (rank * 30f)), new Vector2(200, 28));
+            UiKit.Label(row, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(52, 28));
+            gui.player_Names.Add(UiKit.Label(row, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(40, 0), new Vector2(128, 28)));
         }
 
         var parking = UiKit.Chip(root, "parking hold", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 84));
@@ -89,6 +93,7 @@ internal static class HudBuilder
         layout.laps_panel = laps;
         layout.position_panel = position;
         layout.standings_panel = standings;
+        layout.standings_plate = size => UiKit.Rounded(size, Color.White, Color.White, 0f);
 
         var wrongWay = UiKit.Chip(root, "Wrong_Direction_Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420, 84), UiTheme.Lose.WithAlpha(0.88f));
         UiKit.Label(wrongWay, "wrong way text", "WRONG WAY", 42);

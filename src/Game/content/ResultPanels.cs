@@ -39,13 +39,13 @@ internal static class ResultPanels
 
     private static SceneObject Pause(SceneObject root, InGameGUI gui, focus_navigator navigator)
     {
-        var size = new Vector2(520, 500);
+        var size = new Vector2(520, 450);
         var (layer, window) = Panel(root, "pause_panel", size, "PAUSED", UiTheme.Accent);
-        var resume = UiKit.Button(window, "resume", "RESUME", new Vector2(0, 110), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.resume_pressed);
-        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, 30), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -50), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
-        var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -160), true);
-        var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -160), false);
+        var resume = UiKit.Button(window, "resume", "RESUME", new Vector2(0, 100), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.resume_pressed);
+        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, 20), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -60), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -155), true);
+        var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -155), false);
         music.OnClick.AddListener(() => gui.music_clicked(music.SceneObject));
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.SceneObject));
         Group(layer, navigator, resume, resume, resume, restart, home, music, sound);

@@ -79,6 +79,9 @@ public sealed partial class InGameGUI
         }
 
         ShowBalance();
+
+        // The race read-outs stand down behind the result.
+        disable_para_objs();
         Destroy_All_Cars();
         Show_Banner();
         show_ad_without_date_checker();

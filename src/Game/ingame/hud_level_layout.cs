@@ -31,8 +31,45 @@ public sealed class hud_level_layout : Component
         {
             Leave(position_panel);
             Leave(standings_panel);
+            return;
+        }
+
+        FitStandings(level.How_Many_AICars.Count + 1);
+    }
+
+    /// <summary>Keeps one standings row per car racing and fits the plate to them.</summary>
+    private void FitStandings(int cars)
+    {
+        if (standings_panel == null)
+        {
+            return;
+        }
+
+        var rows = 0;
+        foreach (var child in standings_panel.Transform.Children)
+        {
+            var row = child.SceneObject;
+            var show = rows < cars;
+            row.SetActive(show);
+            rows++;
+        }
+
+        var rect = standings_panel.GetComponent<Platform.UI.RectTransform>();
+        if (rect != null)
+        {
+            var size = new System.Numerics.Vector2(rect.SizeDelta.X, 14f + (Math.Min(cars, rows) * standings_row_height));
+            rect.SizeDelta = size;
+            var image = standings_panel.GetComponent<Platform.UI.Image>();
+            if (image != null && standings_plate != null)
+            {
+                image.Sprite = standings_plate(size);
+            }
         }
     }
+
+    /// <summary>Height of one standings row, and the plate's picture for a size (set by the HUD's builder).</summary>
+    public float standings_row_height = 30f;
+    public Func<System.Numerics.Vector2, Platform.UI.Sprite>? standings_plate;
 
     private void Leave(SceneObject? panel)
     {

@@ -39,6 +39,9 @@ public static class WindowChild
                 case RendererScenario.Name:
                     RendererScenario.Run(host, shots, result);
                     break;
+                case LevelScreenScenario.Name:
+                    LevelScreenScenario.Run(host, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

@@ -1,0 +1,51 @@
+using Tarnvale.Game;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>Level 1 in the window: racing, paused, and won, with a screenshot of each and where the panels' windows lie.</summary>
+internal static class LevelScreenScenario
+{
+    public const string Name = "level screen";
+
+    public static void Run(GameHost host, WindowChild.Shooter shots, WindowScenarioResult result)
+    {
+        GameStatics.ResetForNewRun(host);
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 1);
+        host.Prefs.SetInt(PrefKeys.total_coins, 240);
+
+        // Rated already, so the won level shows its panel without the rate question over it.
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        host.Prefs.SetFloat(PrefKeys.music_value, 0.5f);
+        host.Prefs.SetFloat(PrefKeys.sound_value, 0.5f);
+        GameSetup.Configure(host, new GameStartOptions { Level = 1, Autoplay = true });
+        host.RunSeconds(6f);
+        shots.Shoot("race");
+
+        var gui = host.Find.ObjectOfType<InGameGUI>()!;
+        gui.paused_btn_pressed();
+        host.RunFrames(5);
+        shots.Shoot("pause");
+        Report(host, result, "pause", "InGameGUI/pause_panel/window");
+
+        gui.resume_pressed();
+        host.RunFrames(5);
+        gui.Set_Position_In_Victory(0);
+        var manager = host.Find.ByName("InGameGUI")!.GetComponent<GameManager>()!;
+        manager.is_game_status = true;
+        manager.call_game_end();
+        host.RunSeconds(2.5f);
+        shots.Shoot("success");
+        Report(host, result, "success", "InGameGUI/level_success_panel/window");
+        result.Numbers["coins"] = double.Parse(gui.game_end_total_coins!.Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void Report(GameHost host, WindowScenarioResult result, string name, string path)
+    {
+        var rect = host.Find.ByPath(path)!.GetComponent<Graphic>()!.ScreenRect;
+        result.Numbers[name + " x"] = rect.X;
+        result.Numbers[name + " y"] = rect.Y;
+        result.Numbers[name + " width"] = rect.Width;
+        result.Numbers[name + " height"] = rect.Height;
+    }
+}

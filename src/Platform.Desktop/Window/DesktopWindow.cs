@@ -72,6 +72,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         window.open = true;
+        BuiltInCapture.Disable();
 
         // From here on the library's warnings (for example about oversized glyphs) are noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -14,12 +14,14 @@ public sealed class ScreenshotKeyTests : IDisposable
     public void Each_F12_writes_one_picture_into_the_data_folder_and_nothing_into_the_working_folder()
     {
         var saves = Path.Combine(work, "saves");
+        using var keyboard = FakeKeyboard.Start();
         var info = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = work,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            Environment = { ["DISPLAY"] = keyboard.Display },
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"), "--data", saves, "--seconds", "60" })
         {
@@ -49,7 +51,7 @@ public sealed class ScreenshotKeyTests : IDisposable
             // Until the window has the keyboard a press reaches nobody, the library included: press again.
             for (var press = 0; press < 20 && Volatile.Read(ref shots) == 0; press++)
             {
-                FakeKeyboard.Press(FakeKeyboard.F12);
+                keyboard.Press(FakeKeyboard.F12);
                 Thread.Sleep(1000);
             }
 

@@ -142,4 +142,52 @@ public class AudioSourceTests
         Assert.True(buffer[1000] < buffer[2000]);
         Assert.Equal(0f, buffer[3000]);
     }
+
+    [Fact]
+    public void A_channel_level_scales_its_sources_and_leaves_the_other_channel_alone()
+    {
+        var constant = new AudioClip("hum", Enumerable.Repeat(0.5f, 44100).ToArray());
+        var (host, music) = Host(s =>
+        {
+            s.Clip = constant;
+            s.Loop = true;
+            s.Channel = AudioChannel.Music;
+        });
+        using var _ = host;
+        music.Play();
+        var effect = host.CreateObject("effect").AddComponent<AudioSource>();
+        host.Step();
+        effect.Clip = constant;
+        effect.Loop = true;
+        effect.Play();
+
+        host.Audio.SetChannelVolume(AudioChannel.Music, 0.25f);
+        host.Audio.SetChannelVolume(AudioChannel.Effects, float.NaN);
+        Assert.Equal((0.25f, 1f), (music.EffectiveVolume, effect.EffectiveVolume));
+        host.Audio.SetChannelVolume(AudioChannel.Effects, 3f);
+        Assert.Equal(1f, host.Audio.ChannelVolume(AudioChannel.Effects));
+
+        var buffer = new float[2 * 441];
+        host.Audio.Mix(buffer);
+        Assert.All(buffer, v => Assert.Equal((0.5f * 0.25f) + 0.5f, v, 4));
+    }
+
+    [Fact]
+    public void Mixing_a_buffer_with_clips_and_one_shots_allocates_nothing()
+    {
+        var (host, source) = Host(s => s.Loop = true);
+        using var _ = host;
+        source.Play();
+        source.PlayOneShot(OneSecond, 0.5f);
+        var buffer = new float[2 * 2048];
+        host.Audio.Mix(buffer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            host.Audio.Mix(buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

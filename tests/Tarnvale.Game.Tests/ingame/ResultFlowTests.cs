@@ -1,0 +1,245 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Services;
+using Tarnvale.Platform.UI;
+using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+
+namespace Tarnvale.Game.Tests.Ingame;
+
+public sealed class ResultFlowTests : GameTestBase
+{
+    private const string Success = "level_success_panel/window/";
+
+    private static GameHost Saved(int unlocked, int coins = 10)
+    {
+        var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, unlocked);
+        host.Prefs.SetInt(PrefKeys.total_coins, coins);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        return host;
+    }
+
+    [Fact]
+    public void A_first_win_pays_new_level_coins_unlocks_the_next_level_and_enter_goes_on_to_it()
+    {
+        using var host = Saved(unlocked: 1);
+        var gui = StartLevel(host, 1);
+        EndLevel(host, won: true);
+
+        Assert.True(Shown(host, "level_success_panel"));
+        var coins = host.Prefs.GetInt(PrefKeys.total_coins) - 10;
+        Assert.InRange(coins, 155, 159);
+        Assert.Equal(coins.ToString(), TextAt(host, Success + "coins row/coins value"));
+        Assert.Equal("NEW LEVEL BONUS", TextAt(host, Success + "coins row/coins note"));
+        Assert.Equal((10 + coins).ToString(), TextAt(host, Success + "balance row/balance value"));
+        Assert.Equal("NEXT", TextAt(host, Success + "next/caption"));
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.levels_unlocked));
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Playing_first_time));
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Empty(host.Find.AllWithTag(Tags.car));
+        Assert.Matches("^[0-9]+:[0-5][0-9]$", TextAt(host, Success + "time row/time value"));
+
+        host.RunSeconds(1.2f);
+        Assert.Equal(2, gui.Mode);
+        Tap(host, Key.Enter);
+        Assert.Equal(2, GameManager.level_no);
+        Assert.NotSame(gui, Gui(host));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(3, 7, 61, 7)]
+    [InlineData(4, 4, -1, 5)]
+    public void A_replay_pays_what_it_shows_and_five_unlocked_levels_turn_the_release_flag_on(int level, int unlocked, int expectedCoins, int unlockedAfter)
+    {
+        using var host = Saved(unlocked, coins: 100);
+        StartLevel(host, level);
+        EndLevel(host, won: true);
+
+        var paid = host.Prefs.GetInt(PrefKeys.total_coins) - 100;
+        if (expectedCoins > 0)
+        {
+            Assert.Equal(expectedCoins, paid);
+            Assert.Equal("REPLAY REWARD", TextAt(host, Success + "coins row/coins note"));
+        }
+        else
+        {
+            Assert.InRange(paid, (5 * level) + 150, (9 * level) + 150);
+        }
+
+        Assert.Equal(paid.ToString(), TextAt(host, Success + "coins row/coins value"));
+        Assert.Equal(unlockedAfter, host.Prefs.GetInt(PrefKeys.levels_unlocked));
+        Assert.True(read_date.dev_release);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.dev_rel));
+    }
+
+    [Fact]
+    public void The_last_level_pays_its_first_win_once_keeps_the_unlock_count_in_range_and_next_leads_to_the_level_list()
+    {
+        using var host = Saved(unlocked: 1);
+        GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+        var count = host.Find.ObjectOfType<game_starter>()!.levels.Count - 1;
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, count);
+        GameManager.level_no = count;
+        host.Scenes.Load(Game.Content.LevelScene.Name);
+        host.RunSeconds(2.5f);
+        EndLevel(host, won: true);
+
+        Assert.InRange(host.Prefs.GetInt(PrefKeys.total_coins) - 10, (5 * count) + 150, (9 * count) + 150);
+        Assert.Equal(count, host.Prefs.GetInt(PrefKeys.levels_unlocked));
+        Assert.Equal("LEVELS", TextAt(host, Success + "next/caption"));
+        host.ClickButton(Hud + "/" + Success + "next");
+        host.RunSeconds(2.5f);
+        Assert.Equal(count, GameManager.level_no);
+        Assert.True(GameManager1.make_level_selection && GameManager1.make_character_selection);
+
+        var before = host.Prefs.GetInt(PrefKeys.total_coins);
+        EndLevel(host, won: true);
+        Assert.Equal(LevelRewards.ReplayCoins(count), host.Prefs.GetInt(PrefKeys.total_coins) - before);
+        Assert.Equal(count, host.Prefs.GetInt(PrefKeys.levels_unlocked));
+    }
+
+    [Fact]
+    public void A_loss_stores_nothing_stands_the_game_still_and_enter_restarts()
+    {
+        using var host = Saved(unlocked: 2, coins: 30);
+        var gui = StartLevel(host, 2);
+        gui.Set_Position_In_Victory(2);
+        EndLevel(host, won: false);
+
+        Assert.True(Shown(host, "level_fail_panel"));
+        Assert.False(Shown(host, "level_success_panel"));
+        Assert.Equal("3RD", TextAt(host, "level_fail_panel/window/position row/position value"));
+        Assert.Equal((30, 2), (host.Prefs.GetInt(PrefKeys.total_coins), host.Prefs.GetInt(PrefKeys.levels_unlocked)));
+        Assert.Equal(0f, host.Time.TimeScale);
+        host.RunSeconds(3f);
+        Assert.NotEqual(2, gui.Mode);
+
+        Tap(host, Key.Enter);
+        Assert.NotSame(gui, Gui(host));
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(2, GameManager.level_no);
+    }
+
+    [Fact]
+    public void Positions_read_as_ordinals_for_every_place()
+    {
+        using var host = Saved(unlocked: 1);
+        var gui = StartLevel(host, 1);
+        var texts = new[] { "1ST", "2ND", "3RD", "4TH", "5TH", "6TH" };
+        for (var pos = 0; pos < texts.Length; pos++)
+        {
+            gui.Set_Position_In_Victory(pos);
+            Assert.Equal((texts[pos], texts[pos]), (gui.victory_Position!.Value, gui.fail_Position!.Value));
+        }
+
+        gui.Set_Position_In_Victory(0);
+        EndLevel(host, won: true);
+        Assert.True(Shown(host, Success + "position row"));
+        Assert.Equal("1ST", TextAt(host, Success + "position row/position value"));
+    }
+
+    [Fact]
+    public void A_level_without_rivals_shows_no_position_row()
+    {
+        using var host = Saved(unlocked: 1);
+        StartLevel(host, 5);
+        EndLevel(host, won: true);
+        Assert.True(Shown(host, "level_success_panel"));
+        Assert.False(Shown(host, Success + "position row"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_watched_to_the_end_doubles_the_coins_and_one_closed_early_pays_nothing(bool watched)
+    {
+        using var host = Saved(unlocked: 3, coins: 0);
+        StartLevel(host, 2);
+        EndLevel(host, won: true);
+        Assert.Equal(59, host.Prefs.GetInt(PrefKeys.total_coins));
+
+        host.ClickButton(Hud + "/" + Success + "double coins");
+        Assert.True(host.Ads.RewardedVideoPlaying);
+        Assert.False(Shown(host, Success + "double coins"));
+        if (!watched)
+        {
+            host.Ads.CloseRewardedVideo();
+        }
+
+        host.RunSeconds(6f);
+        Assert.Equal(watched ? 118 : 59, host.Prefs.GetInt(PrefKeys.total_coins));
+        Assert.Equal(watched ? "118" : "59", TextAt(host, Success + "coins row/coins value"));
+        Assert.Equal(watched, Shown(host, "doubled_panel"));
+        if (watched)
+        {
+            Assert.Equal("118", TextAt(host, "doubled_panel/window/detail"));
+            Tap(host, Key.Enter);
+            Assert.False(Shown(host, "doubled_panel"));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_share_bonus_is_paid_only_when_the_share_is_reported_made(bool shareMade)
+    {
+        var options = HostOptions.ForTests();
+        var sheet = new FixedShareService(shareMade);
+        options.Share = sheet;
+        using var host = new GameHost(options);
+        GameStatics.Attach(host);
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 3);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        StartLevel(host, 2);
+        EndLevel(host, won: true);
+        var before = host.Prefs.GetInt(PrefKeys.total_coins);
+
+        host.ClickButton(Hud + "/" + Success + "share");
+        Assert.True(Shown(host, "share_us_panel"));
+        host.ClickButton(Hud + "/share_us_panel/window/first");
+
+        Assert.Equal(1, sheet.Calls);
+        Assert.Equal(before + (shareMade ? 100 : 0), host.Prefs.GetInt(PrefKeys.total_coins));
+        Assert.Equal(shareMade ? "159" : "59", TextAt(host, Success + "coins row/coins value"));
+        Assert.Equal(shareMade, Shown(host, "share_added_coins"));
+        Assert.False(Shown(host, "share_us_panel"));
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.share_us_propmt));
+    }
+
+    [Fact]
+    public void The_rate_panel_comes_up_over_a_first_level_win_until_the_player_has_rated()
+    {
+        using var host = Saved(unlocked: 1);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
+        StartLevel(host, 1);
+        EndLevel(host, won: true);
+        host.RunSeconds(1f);
+        Assert.True(Shown(host, "rate_us_panel"));
+
+        // Enter takes the panel's gentle choice, not the store page.
+        Tap(host, Key.Enter);
+        Assert.False(Shown(host, "rate_us_panel"));
+        host.ClickButton(Hud + "/" + Success + "rate");
+        Assert.True(Shown(host, "rate_us_panel"));
+        host.ClickButton(Hud + "/rate_us_panel/window/first");
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.rate_us_pressed));
+        Assert.Single(((RecordingUrlOpener)host.Services.Urls).Opened);
+    }
+
+    private sealed class FixedShareService : IShareService
+    {
+        private readonly bool made;
+
+        public FixedShareService(bool made) => this.made = made;
+
+        public int Calls { get; private set; }
+
+        public bool Share(string headline, string subject, string text)
+        {
+            Calls++;
+            return made;
+        }
+    }
+}

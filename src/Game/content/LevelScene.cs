@@ -14,6 +14,7 @@ public static class LevelScene
     public static void Build(Scene scene, bool autoplay)
     {
         var hud = HudBuilder.Build(scene);
+        CountdownBuilder.Build(hud.Root);
 
         var rig = scene.CreateObject("Vehicle Camera");
         rig.Tag = Tags.vehicle_camera;

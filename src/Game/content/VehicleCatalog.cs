@@ -104,11 +104,44 @@ internal static class VehicleCatalog
             status.positions = RankBadges.Materials;
             status.transparent = RankBadges.Hidden;
         }
+        if (!ai)
+        {
+            CountdownCameras(root, status, size);
+        }
+
         var minimap = root.CreateChild("minimap marker");
         minimap.Layer = Layers.IgnoredB;
         minimap.SetActive(false);
         status.miniMap_Indicator = minimap;
         return t;
+    }
+
+    /// <summary>
+    /// The countdown's shots of the player's car, by beat: 3 from high behind, 2 from the side,
+    /// 1 from the front (entry 0 is the same as 3). Drawn over the chase camera while active.
+    /// </summary>
+    private static void CountdownCameras(SceneObject root, CarStatus status, Vector3 size)
+    {
+        var shots = new[]
+        {
+            new Vector3(-4f, 3.6f, -8.5f),
+            new Vector3(1.6f, 0.8f, (size.Z / 2f) + 4.2f),
+            new Vector3(4.6f, 1.1f, 0.6f),
+            new Vector3(-4f, 3.6f, -8.5f),
+        };
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var shot = root.CreateChild("countdown camera " + i);
+            shot.Transform.LocalPosition = shots[i];
+            shot.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 0.8f, 0f) - shots[i]);
+            var camera = shot.AddComponent<Camera>();
+            camera.FieldOfView = 52f;
+            camera.NearClip = 0.2f;
+            camera.FarClip = 600f;
+            camera.Depth = 5f;
+            shot.SetActive(false);
+            status.animation_Cameras.Add(shot);
+        }
     }
 
     /// <summary>Height of the underside of a shape's body meshes, as modelled.</summary>

@@ -45,7 +45,12 @@ public sealed class game_starter : Component
     public SceneObject? ads_obj;
     public InGameGUI? gui_script;
 
+    /// <summary>The cars have been freed by <see cref="start_Engine"/>.</summary>
+    public bool cars_released;
+
     private Vehicle_LevelScript? LevelScript => level?.GetComponent<Vehicle_LevelScript>();
+
+    private bool CountdownPending => FindObjectOfType<Level_Start_Countdown>() is { raced: false };
 
     public override void Awake()
     {
@@ -113,7 +118,9 @@ public sealed class game_starter : Component
 
     public override void Update()
     {
-        if (player_Spawned && !is_Race_Begin && !_is_Career_Game)
+        // Held until the cars are freed: the race-begun flag outlives the level that set it,
+        // so a later level of the same run would otherwise let the car roll before the start.
+        if (player_Spawned && (!is_Race_Begin || !cars_released) && !_is_Career_Game)
         {
             SetHandbrake(car, 1f);
         }
@@ -283,15 +290,31 @@ public sealed class game_starter : Component
             gui_script.Mode = 0;
         }
 
-        start_Engine();
+        if (CountdownPending)
+        {
+            // The countdown frees the cars at its go; until then they stay held.
+            Log.Info("Cars wait for the countdown");
+        }
+        else
+        {
+            start_Engine();
+        }
+
         start_panel?.SetActive(false);
-        Enabled = false;
+        Enabled = !cars_released;
         FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
     }
 
     /// <summary>Frees the cars: the player's always, the AI cars' (with their drivers on) unless the level has none.</summary>
     public void start_Engine()
     {
+        cars_released = true;
+        if (once_called)
+        {
+            // Its per-frame hold is no longer needed once the race has started.
+            Enabled = false;
+        }
+
         gui_script?.enable_para_objs();
         SetHandbrake(car, 0f);
         if (LevelScript is { IsSoloType: true })

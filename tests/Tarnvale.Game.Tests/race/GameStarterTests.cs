@@ -222,7 +222,7 @@ public sealed class GameStarterTests : GameTestBase
     }
 
     [Fact]
-    public void A_second_level_of_the_run_starts_with_the_race_already_begun()
+    public void A_second_level_of_the_run_starts_with_the_race_begun_but_the_car_held_until_the_start()
     {
         using var host = Load(1);
         host.RunSeconds(2f);
@@ -233,6 +233,8 @@ public sealed class GameStarterTests : GameTestBase
         host.Step();
 
         Assert.True(game_starter.is_Race_Begin);
+        Assert.Equal(1f, starter.car.GetComponent<VehicleController>()!.HandbrakeInput);
+        host.RunSeconds(2f);
         Assert.Equal(0f, starter.car.GetComponent<VehicleController>()!.HandbrakeInput);
     }
 

@@ -62,7 +62,9 @@ public sealed class RaceFlowTests : GameTestBase
     public void A_rivals_rank_badge_shows_for_five_seconds_following_the_race_then_rests()
     {
         using var host = Start(1);
+        // No start: every waypoint entry below is the test's own.
         host.Find.ObjectOfType<game_starter>()!.CancelInvoke();
+        host.Find.ObjectOfType<Level_Start_Countdown>()!.destroy_();
         var rival = Car(host, 1).GetComponent<CarStatus>()!;
         var badge = rival.positionStatusShower!.GetComponent<Platform.Rendering.MeshRenderer>()!;
 

@@ -6,19 +6,27 @@ namespace Tarnvale.Game.Content;
 /// <summary>The level scene's sound objects: the music with its volume follower, and the effects player with its own.</summary>
 internal static class LevelAudio
 {
+    private static int EnvironmentOf(int level)
+    {
+        foreach (var definition in LevelTable.Levels)
+        {
+            if (definition.Number == level)
+            {
+                return definition.Env;
+            }
+        }
+
+        return 1;
+    }
+
     public static void Build(Scene scene, InGameGUI gui)
     {
         var music = scene.CreateObject("ingame music");
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
         music.AddComponent<audiopausecsharp>().isMusic = true;
         var player = music.AddComponent<ingame_music>();
-        player.environment_clips.Add(null);
-        for (var env = 1; env <= EnvironmentThemes.All.Length; env++)
-        {
-            player.environment_clips.Add(MusicComposer.Piece(MusicMood.ForEnvironment(env)));
-        }
-
-        player.clip1 = player.environment_clips[1];
+        // Only the piece of the level about to be played is composed (each takes a tenth of a second).
+        player.clip1 = MusicComposer.Piece(MusicMood.ForEnvironment(EnvironmentOf(GameManager.level_no)));
         player.clip2 = MusicComposer.Piece(MusicMood.Victory);
 
         var effects = scene.CreateObject("interactive sound");

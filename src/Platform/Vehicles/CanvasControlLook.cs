@@ -18,7 +18,8 @@ internal sealed class CanvasControlLook
     private static readonly Color PadBorder = new(1f, 1f, 1f, 0.5f);
     private static readonly Color LitBorder = new(1f, 1f, 1f, 0.95f);
 
-    private readonly Dictionary<(string Kind, int W, int H, bool Lit), GuiStyle> styles = new();
+    // Keyed by the part and the control's name apart, so a look-up builds no string.
+    private readonly Dictionary<(string Kind, string Name, int W, int H, bool Lit), GuiStyle> styles = new();
     private readonly GuiStyle glyph = new("control glyph") { Alignment = TextAnchor.MiddleCenter };
     // Commands keep their style, and the alignment is read when they are drawn: one style per alignment.
     private readonly GuiStyle caption = new("control caption") { Alignment = TextAnchor.LowerCenter };
@@ -41,7 +42,7 @@ internal sealed class CanvasControlLook
 
     public void Button(ImmediateGui gui, string name, Rect rect, bool pressed)
     {
-        gui.Box(rect, null, Style("pad " + name, rect, pressed, () => Pad(rect, pressed ? Accent(name) : PadFill, pressed)));
+        gui.Box(rect, null, Cached("pad", name, rect, pressed) ?? Keep("pad", name, rect, pressed, Pad(rect, pressed ? Accent(name) : PadFill, pressed)));
         var (symbol, words) = Labels(name);
         if (symbol.Length > 0)
         {
@@ -64,14 +65,14 @@ internal sealed class CanvasControlLook
     {
         var size = Math.Min(rect.Width, rect.Height);
         var thickness = size * 0.2f;
-        gui.Box(rect, null, Style("wheel", rect, pressed, () =>
+        gui.Box(rect, null, Cached("wheel", string.Empty, rect, pressed) ?? Keep("wheel", string.Empty, rect, pressed,
             GuiShapes.Ring("steering wheel", Px(size), thickness, pressed ? new Color(0.3f, 0.34f, 0.42f, 0.6f) : PadFill, pressed ? LitBorder : PadBorder, Border())));
         var angle = value * 110f * MathUtil.Deg2Rad;
         var middle = (size - thickness) / 2f;
         var knob = thickness * 1.25f;
         var at = rect.Center + (new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * middle);
         var knobRect = new Rect(at.X - (knob / 2f), at.Y - (knob / 2f), knob, knob);
-        gui.Box(knobRect, null, Style("wheel marker", knobRect, pressed, () =>
+        gui.Box(knobRect, null, Cached("wheel marker", string.Empty, knobRect, pressed) ?? Keep("wheel marker", string.Empty, knobRect, pressed,
             GuiShapes.Disc("wheel marker", Px(knob), pressed ? new Color(1f, 0.7f, 0.2f, 0.95f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
         word.FontSize = Math.Max(7, (int)(unit * 0.17f));
         gui.Label(rect, "STEER", word);
@@ -81,12 +82,12 @@ internal sealed class CanvasControlLook
     public void Stick(ImmediateGui gui, Rect rect, bool pressed, Vector2 value)
     {
         var size = Math.Min(rect.Width, rect.Height);
-        gui.Box(rect, null, Style("stick base", rect, pressed, () =>
+        gui.Box(rect, null, Cached("stick base", string.Empty, rect, pressed) ?? Keep("stick base", string.Empty, rect, pressed,
             GuiShapes.Disc("joystick base", Px(size), PadFill, pressed ? LitBorder : PadBorder, Border())));
         var knob = size * 0.4f;
         var at = rect.Center + (new Vector2(value.X, -value.Y) * ((size - knob) / 2f));
         var knobRect = new Rect(at.X - (knob / 2f), at.Y - (knob / 2f), knob, knob);
-        gui.Box(knobRect, null, Style("stick knob", knobRect, pressed, () =>
+        gui.Box(knobRect, null, Cached("stick knob", string.Empty, knobRect, pressed) ?? Keep("stick knob", string.Empty, knobRect, pressed,
             GuiShapes.Disc("joystick knob", Px(knob), pressed ? new Color(1f, 0.7f, 0.2f, 0.9f) : new Color(0.85f, 0.88f, 0.95f, 0.6f), LitBorder, Border())));
     }
 
@@ -94,12 +95,12 @@ internal sealed class CanvasControlLook
     public void Tilt(ImmediateGui gui, float steer)
     {
         var track = new Rect(0.4f * unit, height - (0.8f * unit), 3f * unit, 0.26f * unit);
-        gui.Box(track, null, Style("tilt track", track, false, () => Pad(track, PadFill, false)));
+        gui.Box(track, null, Cached("tilt track", string.Empty, track, false) ?? Keep("tilt track", string.Empty, track, false, Pad(track, PadFill, false)));
         var knob = 0.5f * unit;
         var x = track.X + ((Math.Clamp(steer, -1f, 1f) + 1f) * 0.5f * track.Width);
         var knobRect = new Rect(x - (knob / 2f), track.Y + (track.Height / 2f) - (knob / 2f), knob, knob);
         var lit = MathF.Abs(steer) > 0.01f;
-        gui.Box(knobRect, null, Style("tilt knob", knobRect, lit, () =>
+        gui.Box(knobRect, null, Cached("tilt knob", string.Empty, knobRect, lit) ?? Keep("tilt knob", string.Empty, knobRect, lit,
             GuiShapes.Disc("tilt knob", Px(knob), lit ? new Color(1f, 0.7f, 0.2f, 0.9f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
         caption.FontSize = Math.Max(7, (int)(unit * 0.17f));
         gui.Label(new Rect(track.X, track.Y - (0.45f * unit), track.Width, 0.4f * unit), "TILT TO STEER", caption);
@@ -133,15 +134,15 @@ internal sealed class CanvasControlLook
 
     private static int Px(float size) => Math.Clamp((int)MathF.Round(size), 2, 1024);
 
-    private GuiStyle Style(string kind, Rect rect, bool lit, Func<Texture> make)
-    {
-        var key = (kind, Px(rect.Width), Px(rect.Height), lit);
-        if (!styles.TryGetValue(key, out var style))
-        {
-            style = new GuiStyle(kind) { Alignment = TextAnchor.MiddleCenter, Normal = new GuiStyleState { Background = make() } };
-            styles[key] = style;
-        }
+    /// <summary>The style already made for this part of a control at this size and state, if any.</summary>
+    private GuiStyle? Cached(string kind, string name, Rect rect, bool lit) =>
+        styles.TryGetValue((kind, name, Px(rect.Width), Px(rect.Height), lit), out var style) ? style : null;
 
+    /// <summary>Keeps a newly drawn picture as the style of this part at this size and state.</summary>
+    private GuiStyle Keep(string kind, string name, Rect rect, bool lit, Texture picture)
+    {
+        var style = new GuiStyle(name.Length > 0 ? $"{kind} {name}" : kind) { Alignment = TextAnchor.MiddleCenter, Normal = new GuiStyleState { Background = picture } };
+        styles[(kind, name, Px(rect.Width), Px(rect.Height), lit)] = style;
         return style;
     }
 }

@@ -104,10 +104,11 @@ public sealed class VehicleCanvas : Component
         }
 
         var screen = Host.Services.Screen;
-        var list = Controls;
+        Refresh();
         look.Begin(screen.Width, screen.Height, Unit(screen.Width, screen.Height));
-        foreach (var control in list)
+        for (var i = 0; i < controls.Count; i++)
         {
+            var control = controls[i];
             var rect = control.Rect.FlipY(screen.Height);
             switch (control.Name)
             {
@@ -197,8 +198,9 @@ public sealed class VehicleCanvas : Component
     private bool Button(string name, Rect rect, IReadOnlyList<Touch> touches)
     {
         var pressed = false;
-        foreach (var touch in touches)
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.Phase != TouchPhase.Ended && rect.Contains(touch.Position))
             {
                 pressed = true;
@@ -217,8 +219,9 @@ public sealed class VehicleCanvas : Component
         var radius = rect.Width / 2f;
         var value = 0f;
         var pressed = false;
-        foreach (var touch in touches)
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var offset = touch.Position - center;
             if (touch.Phase == TouchPhase.Ended || offset.Length() > radius * 1.3f || offset.Length() < radius * 0.15f)
             {
@@ -241,8 +244,9 @@ public sealed class VehicleCanvas : Component
         var radius = rect.Width / 2f;
         var value = Vector2.Zero;
         var pressed = false;
-        foreach (var touch in touches)
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var offset = touch.Position - center;
             if (touch.Phase == TouchPhase.Ended || offset.Length() > radius * 1.3f)
             {

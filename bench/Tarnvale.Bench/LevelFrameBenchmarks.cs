@@ -4,24 +4,34 @@ using Tarnvale.Platform;
 
 namespace Tarnvale.Bench;
 
-/// <summary>One 60 FPS frame of a six-car race in full flow (headless: no drawing).</summary>
+/// <summary>
+/// One 60 FPS frame of a six-car race in full flow (headless: no drawing). Level 7's race runs
+/// from the start lights at about 2 s to the finish at about 45 s, so each iteration loads the
+/// level afresh, lets it run 5 s, then times the next 30 s of racing frame by frame; frames of a
+/// finished race, with the cars parked, would flatter the figure.
+/// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(RaceFrames)]
 public class LevelFrameBenchmarks
 {
-    private GameHost host = null!;
+    private const int RaceFrames = 30 * 60;
+    private GameHost? host;
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void StartRace()
     {
+        host?.Dispose();
         GameStatics.ResetForNewRun();
         host = new GameHost(HostOptions.ForTests());
+        GameStatics.Attach(host);
         GameSetup.Configure(host, new GameStartOptions { Level = 7, Autoplay = true });
         host.RunSeconds(5f);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => host?.Dispose();
 
     [Benchmark(Description = "frame of a 6-car race on level 7")]
-    public void RaceFrame() => host.Step(1f / 60f);
+    public void RaceFrame() => host!.Step(1f / 60f);
 }

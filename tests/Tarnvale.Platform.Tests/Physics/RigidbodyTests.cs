@@ -24,7 +24,7 @@ public class RigidbodyTests
     {
         using var host = PhysicsScene.Host();
         var ground = host.CreateObject("road");
-        ground.AddComponent<MeshCollider>().Mesh = Rendering.MeshBuilder.Plane(30, 30);
+        ground.AddComponent<MeshCollider>().Mesh = Tarnvale.Platform.Rendering.MeshBuilder.Plane(30, 30);
         var box = PhysicsScene.DynamicBox(host, "box", new Vector3(2, 2, 3), Vector3.One);
 
         host.RunSeconds(2f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Platform.Desktop.Tests.Rendering;
+namespace Tarnvale.Platform.Tests.Rendering;
 
 public class CameraTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Platform.Desktop.Tests.Rendering;
+namespace Tarnvale.Platform.Tests.Rendering;
 
 /// <summary>
 /// Every face of the procedural meshes must face outwards: the renderer culls by winding and

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tarnvale.Platform.Desktop.Tests.Rendering;
+namespace Tarnvale.Platform.Tests.Rendering;
 
 /// <summary>Writes small RGBA PNG files for decoding tests.</summary>
 internal static class PngFixture

@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Platform.Desktop.Tests.Rendering;
+namespace Tarnvale.Platform.Tests.Rendering;
 
 public class DepthOfFieldTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Platform.Desktop.Tests.Rendering;
+namespace Tarnvale.Platform.Tests.Rendering;
 
 public class TextureDecodeTests
 {

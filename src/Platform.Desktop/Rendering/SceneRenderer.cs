@@ -15,7 +15,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
-    private readonly SceneShader shader;
+    private readonly SceneShader solid;
+    private readonly SceneShader cutout;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SkyDome sky = new();
@@ -23,20 +24,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> active = new();
     private readonly List<TransparentItem> transparent = new();
     private readonly TransparentOrder transparentOrder = new();
-    private Raylib_cs.Material material;
+    private readonly NearestFirst nearestFirst = new();
+    private Raylib_cs.Material solidMaterial;
+    private Raylib_cs.Material cutoutMaterial;
     private int frame;
 
     public SceneRenderer()
     {
-        shader = new SceneShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        solid = new SceneShader(cutout: false);
+        cutout = new SceneShader(cutout: true);
+        solidMaterial = Raylib.LoadMaterialDefault();
+        solidMaterial.Shader = solid.Shader;
+        cutoutMaterial = Raylib.LoadMaterialDefault();
+        cutoutMaterial.Shader = cutout.Shader;
     }
 
     /// <summary>Groups this large or larger are drawn instanced.</summary>
     public int InstancingThreshold { get; set; } = 4;
 
-    public bool ShaderValid => shader.IsValid;
+    public bool ShaderValid => solid.IsValid && cutout.IsValid;
 
     public GpuTextureCache Textures => textures;
 
@@ -99,18 +105,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightColor = sunOn ? ColorConvert.ToVector(sun!.Color, sun.Intensity) : new Vector3(0.75f);
         var fogMode = !settings.Fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         var fogParams = new Vector3(settings.FogStartDistance, settings.FogEndDistance, Math.Max(0f, settings.FogDensity));
-        shader.Invalidate();
-        shader.SetFrame(lightDir, lightColor, ColorConvert.ToVector(settings.AmbientLight), fogMode, fogParams, ColorConvert.ToVector(settings.FogColor), Handedness.ToGpu(camPos));
-
-        if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox != null)
+        foreach (var program in (ReadOnlySpan<SceneShader>)[solid, cutout])
         {
-            sky.Draw(shader, material, settings.Skybox, textures, camPos, far, settings.Fog ? settings.FogColor : camera.ClearColor);
-            DrawCalls++;
+            program.Invalidate();
+            program.SetFrame(lightDir, lightColor, ColorConvert.ToVector(settings.AmbientLight), fogMode, fogParams, ColorConvert.ToVector(settings.FogColor), Handedness.ToGpu(camPos));
         }
 
         var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera));
         Collect(registry.Renderers, camera, view);
         DrawOpaque();
+
+        // The sky after the solid meshes: only the pixels they left free are shaded.
+        if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox != null)
+        {
+            var textured = settings.Skybox.Texture != null;
+            sky.Draw(textured ? cutout : solid, textured ? cutoutMaterial : solidMaterial, settings.Skybox, textures, camPos, far, settings.Fog ? settings.FogColor : camera.ClearColor);
+            DrawCalls++;
+        }
+
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(Handedness.CullBack);
@@ -121,7 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
+        solid.Dispose();
+        cutout.Dispose();
     }
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewVolume view)
@@ -180,8 +193,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     batch.Count = 0;
                     batch.LastUsed = frame;
                     batch.Listed = true;
+                    batch.Nearest = depth;
                     active.Add(batch);
                 }
+
+                batch.Nearest = MathF.Min(batch.Nearest, depth);
 
                 batch.Add(model);
             }
@@ -190,12 +206,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        // Near to far, so that what stands in front hides the rest before it is shaded.
+        active.Sort(nearestFirst);
         for (var i = 0; i < active.Count; i++)
         {
             var b = active[i];
             b.Listed = false;
             var gpu = b.Part.Gpu;
-            Prepare(b.Material);
+            var (shader, material) = Program(b.Material);
+            Prepare(material, b.Material);
             MeshesDrawn += b.Count;
             TrianglesDrawn += (long)gpu.TriangleCount * b.Count;
             if (b.Count >= InstancingThreshold)
@@ -231,7 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var t = transparent[i];
             var gpu = t.Part.Gpu;
-            Prepare(t.Material);
+            var (shader, material) = Program(t.Material);
+            Prepare(material, t.Material);
             shader.SetDraw(false, t.Material.Unlit, Placement(t.Material));
             Raylib.DrawMesh(gpu, material, t.Model);
             DrawCalls++;
@@ -242,7 +262,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Prepare(PlatformMaterial m)
+    /// <summary>Textured materials may have clear texels to drop; plain colours never do.</summary>
+    private (SceneShader Shader, Raylib_cs.Material Material) Program(PlatformMaterial m) =>
+        m.Texture != null || m.IsTransparent ? (cutout, cutoutMaterial) : (solid, solidMaterial);
+
+    private void Prepare(Raylib_cs.Material material, PlatformMaterial m)
     {
         material.Maps[0].Texture = textures.Get(m.Texture);
         material.Maps[0].Color = ColorConvert.ToRaylib(m.Color, m.Opacity);
@@ -267,6 +291,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Compare(TransparentItem x, TransparentItem y) => y.Depth.CompareTo(x.Depth);
     }
 
+    private sealed class NearestFirst : IComparer<Batch>
+    {
+        public int Compare(Batch? x, Batch? y) => x!.Nearest.CompareTo(y!.Nearest);
+    }
+
     private sealed class Batch
     {
         public Batch(GpuMeshPart part, PlatformMaterial material)
@@ -286,6 +315,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int LastUsed { get; set; } = -1;
 
         public bool Listed { get; set; }
+
+        /// <summary>View depth of its nearest instance this frame.</summary>
+        public float Nearest { get; set; }
 
         public void Add(in Matrix4x4 m)
         {

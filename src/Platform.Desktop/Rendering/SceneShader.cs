@@ -8,6 +8,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// light from one directional light, vertex colours, a texture with offset and scale,
 /// transparency, and linear or exponential fog. Instanced batches use the same program.
 /// Plain draws take their normal matrix as a uniform (the library computes it once per draw).
+/// Two programs are built from it: the cut-out one drops clear texels, the solid one never
+/// drops a fragment, which lets a software rasterizer reject hidden fragments before shading.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -71,7 +73,7 @@ internal sealed unsafe class SceneShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            if (base.a < 0.01) discard;
+            CUTOUT
             vec3 rgb = base.rgb;
             if (unlit == 0)
             {
@@ -111,9 +113,9 @@ internal sealed unsafe class SceneShader : IDisposable
     private int lastUnlit = -1;
     private Vector4 lastPlacement = new(float.NaN);
 
-    public SceneShader()
+    public SceneShader(bool cutout)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, Fragment(cutout));
         // The library sends instance matrices to the attribute at the model-matrix slot, and plain
         // draws send the model uniform to that same slot: the slot is switched per draw.
         instanceAttribLoc = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -133,6 +135,9 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The fragment stage, with or without dropping clear texels.</summary>
+    public static string Fragment(bool cutout) => FragmentSource.Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "", StringComparison.Ordinal);
 
     /// <summary>True when the GPU compiled and linked the program.</summary>
     public bool IsValid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault();

@@ -7,7 +7,8 @@ using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
 namespace Tarnvale.Platform.Desktop.Rendering;
 
 /// <summary>
-/// The sky: a smooth sphere around the camera drawn first, without depth, fog or light.
+/// The sky: a smooth sphere around the camera just inside the far clip, drawn after the solid
+/// meshes against their depth (so hidden sky is never shaded), without fog or light.
 /// A sky material with a texture wraps it around (equirectangular); otherwise the sphere's
 /// vertex colours carry a gradient from "_Bottom" through "_Horizon" to "_Top".
 /// "_Rotation" turns it about the vertical axis.
@@ -16,6 +17,9 @@ internal sealed unsafe class SkyDome : IDisposable
 {
     private const int Rings = 24;
     private const int Segments = 36;
+
+    /// <summary>The sphere's radius as a share of the far clip.</summary>
+    private const float SkyReach = 0.98f;
     private readonly float[] elevation;
     private Mesh mesh;
     private (PlatformColor Top, PlatformColor Horizon, PlatformColor Bottom) colors;
@@ -76,17 +80,16 @@ internal sealed unsafe class SkyDome : IDisposable
         material.Maps[0].Color = ColorConvert.ToRaylib(tint, 1f);
         shader.SetDraw(false, true, texture != null ? new Vector4(sky.TextureOffset, sky.TextureScale.X, sky.TextureScale.Y) : new Vector4(0, 0, 1, 1), fogged: false);
 
-        var radius = farClip * 0.5f;
+        // Its flat facets come no nearer than cos(half a ring) of the radius: still past everything drawn.
+        var radius = farClip * SkyReach;
         var turn = sky.GetFloat(PlatformMaterial.Rotation) * MathF.PI / 180f;
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(-turn) * Matrix4x4.CreateTranslation(Handedness.ToGpu(cameraPosition));
 
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, material, Handedness.ToGpu(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>The top, horizon and bottom colours of an untextured sky material.</summary>

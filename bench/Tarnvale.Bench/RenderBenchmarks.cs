@@ -46,20 +46,5 @@ public class RenderBenchmarks
     [Benchmark]
     public void Frame_of_301_models_40_labels_20_rects_through_the_scene_graph() => sceneGraph!.Frame();
 
-    private static void NeedDisplay()
-    {
-        if (Platform.Desktop.Window.DisplayProbe.Problem() is { } problem)
-        {
-            throw new InvalidOperationException("the render benchmarks need a window: " + problem);
-        }
-    }
-
-    private sealed class FrameColumns : ManualConfig
-    {
-        public FrameColumns()
-        {
-            AddColumn(StatisticColumn.P95);
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private static void NeedDisplay() => FrameColumns.NeedDisplay();
 }

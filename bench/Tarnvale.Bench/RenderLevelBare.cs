@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnvale.Game;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Desktop.Rendering;
+using Tarnvale.Platform.Rendering;
+using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
+using Color = Raylib_cs.Color;
+using PlatformMesh = Tarnvale.Platform.Rendering.Mesh;
+
+namespace Tarnvale.Bench;
+
+/// <summary>
+/// The fair reference for the game's renderer: a level's meshes, posed as the game poses them
+/// after the same warm-up, drawn straight with Raylib-cs by someone who knows it. Each distinct
+/// mesh is uploaded once as the game built it (its own index buffer), every (mesh, material)
+/// pair goes out as one instanced draw with the game's scene shader, no culling, no engine.
+/// </summary>
+internal sealed unsafe class RenderLevelBare : IDisposable
+{
+    private readonly List<Group> groups = new();
+    private readonly Dictionary<PlatformMesh, Raylib_cs.Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Shader shader;
+    private readonly int unlitLoc;
+    private readonly Matrix4x4 projection;
+    private readonly Matrix4x4 view;
+    private readonly Color clear;
+    private Raylib_cs.Material material;
+
+    public RenderLevelBare(int level, float warmUpSeconds)
+    {
+        // Pose the level headless, exactly as the game's benchmark does in its window.
+        GameStatics.ResetForNewRun();
+        using var host = new GameHost(HostOptions.ForTests());
+        GameSetup.Configure(host, new GameStartOptions { Level = level, Autoplay = true });
+        host.RunSeconds(warmUpSeconds);
+        var camera = RenderRegistry.For(host).Cameras.OrderBy(c => c.Depth).First(c => c.IsActiveAndEnabled);
+        var settings = host.RenderSettings;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(RenderBenchContent.Width, RenderBenchContent.Height, "bare level");
+        shader = Raylib.LoadShaderFromMemory(SceneShader.VertexSource, SceneShader.FragmentSource);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        SetInt("instanced", 1);
+        SetInt("fogMode", settings.Fog ? (settings.FogMode == FogMode.Linear ? 1 : settings.FogMode == FogMode.Exponential ? 2 : 3) : 0);
+        SetVec3("fogParams", new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+        SetVec3("fogColor", new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        SetVec3("ambient", new Vector3(settings.AmbientLight.R, settings.AmbientLight.G, settings.AmbientLight.B));
+        var sun = RenderRegistry.For(host).Sun;
+        SetVec3("lightDir", Handedness.ToGpu(sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY));
+        SetVec3("lightColor", sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(0.75f));
+        SetVec3("viewPos", Handedness.ToGpu(camera.Transform.Position));
+        var placement = new Vector4(0, 0, 1, 1);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texPlacement"), &placement, ShaderUniformDataType.Vec4);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        projection = Handedness.ToGpu(Handedness.Perspective(camera.FieldOfView, RenderBenchContent.Width / (float)RenderBenchContent.Height, camera.NearClip, camera.FarClip));
+        view = Handedness.ToGpu(Handedness.View(camera.Transform.Position, camera.Transform.Rotation));
+        clear = new Color((byte)(settings.FogColor.R * 255), (byte)(settings.FogColor.G * 255), (byte)(settings.FogColor.B * 255), (byte)255);
+
+        var byKey = new Dictionary<(PlatformMesh, PlatformMaterial), Group>();
+        foreach (var r in RenderRegistry.For(host).Renderers)
+        {
+            if (r.Mesh is not { } mesh || r.SharedMaterial is not { } mat || !r.IsActiveAndEnabled || mesh.Indices.Length < 3)
+            {
+                continue;
+            }
+
+            if (!byKey.TryGetValue((mesh, mat), out var g))
+            {
+                if (!uploaded.TryGetValue(mesh, out var gpu))
+                {
+                    gpu = Upload(mesh);
+                    uploaded[mesh] = gpu;
+                }
+
+                g = new Group(gpu, ColorOf(mat), mat.Unlit, mat.IsTransparent);
+                byKey[(mesh, mat)] = g;
+                groups.Add(g);
+            }
+
+            g.Transforms.Add(Handedness.ToGpu(Handedness.Model(r.Transform.LocalToWorld)));
+        }
+
+        // Solid groups first, transparent ones after, as any renderer must.
+        groups.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
+        foreach (var g in groups)
+        {
+            g.Array = g.Transforms.ToArray();
+        }
+    }
+
+    public int DrawCalls => groups.Count;
+
+    public long Triangles => groups.Sum(g => (long)g.Gpu.TriangleCount * g.Array.Length);
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Handedness.CullFront);
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            var unlit = g.Unlit ? 1 : 0;
+            Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Int);
+            material.Maps[0].Color = g.Color;
+            Raylib.DrawMeshInstanced(g.Gpu, material, g.Array, g.Array.Length);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(Handedness.CullBack);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in uploaded.Values)
+        {
+            Raylib.UnloadMesh(m);
+        }
+
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+    }
+
+    private static Color ColorOf(PlatformMaterial m) =>
+        new((byte)(Math.Clamp(m.Color.R, 0f, 1f) * 255), (byte)(Math.Clamp(m.Color.G, 0f, 1f) * 255), (byte)(Math.Clamp(m.Color.B, 0f, 1f) * 255), (byte)(m.Opacity * 255));
+
+    /// <summary>The game's mesh as it is: its vertices, and its indices where 16 bits hold them.</summary>
+    private static Raylib_cs.Mesh Upload(PlatformMesh m)
+    {
+        var indexed = m.Vertices.Length <= ushort.MaxValue + 1;
+        var n = indexed ? m.Vertices.Length : m.Indices.Length;
+        var gpu = GpuMeshCache.Allocate(n);
+        gpu.TriangleCount = m.Indices.Length / 3;
+        for (var i = 0; i < n; i++)
+        {
+            var k = indexed ? i : m.Indices[i];
+            var v = m.Vertices[k];
+            var nm = k < m.Normals.Length ? m.Normals[k] : Vector3.UnitY;
+            var uv = k < m.Uvs.Length ? m.Uvs[k] : Vector2.Zero;
+            var c = m.Colors != null && k < m.Colors.Length ? m.Colors[k] : Platform.Rendering.Color.White;
+            gpu.Vertices[i * 3] = v.X;
+            gpu.Vertices[(i * 3) + 1] = v.Y;
+            gpu.Vertices[(i * 3) + 2] = v.Z;
+            gpu.Normals[i * 3] = nm.X;
+            gpu.Normals[(i * 3) + 1] = nm.Y;
+            gpu.Normals[(i * 3) + 2] = nm.Z;
+            gpu.TexCoords[i * 2] = uv.X;
+            gpu.TexCoords[(i * 2) + 1] = uv.Y;
+            gpu.Colors[i * 4] = (byte)(c.R * 255);
+            gpu.Colors[(i * 4) + 1] = (byte)(c.G * 255);
+            gpu.Colors[(i * 4) + 2] = (byte)(c.B * 255);
+            gpu.Colors[(i * 4) + 3] = (byte)(c.A * 255);
+        }
+
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(m.Indices.Length * sizeof(ushort)));
+            for (var i = 0; i < m.Indices.Length; i++)
+            {
+                gpu.Indices[i] = (ushort)m.Indices[i];
+            }
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private void SetInt(string name, int value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Int);
+
+    private void SetVec3(string name, Vector3 value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
+
+    private sealed class Group(Raylib_cs.Mesh gpu, Color color, bool unlit, bool transparent)
+    {
+        public Raylib_cs.Mesh Gpu { get; } = gpu;
+
+        public Color Color { get; } = color;
+
+        public bool Unlit { get; } = unlit;
+
+        public bool Transparent { get; } = transparent;
+
+        public List<Matrix4x4> Transforms { get; } = new();
+
+        public Matrix4x4[] Array { get; set; } = [];
+    }
+}

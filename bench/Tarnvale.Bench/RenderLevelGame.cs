@@ -1,0 +1,54 @@
+using Raylib_cs;
+using Tarnvale.Game;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Desktop;
+using Tarnvale.Platform.Desktop.Window;
+using Tarnvale.Platform.Rendering;
+using Color = Raylib_cs.Color;
+
+namespace Tarnvale.Bench;
+
+/// <summary>A level in the game's own window: whole engine frames, or only the scene draw of a paused frame.</summary>
+internal sealed class RenderLevelGame : IDisposable
+{
+    private readonly GameHost host;
+    private readonly DesktopBackend backend;
+    private readonly List<Camera> cameras = new();
+
+    public RenderLevelGame(int level, float warmUpSeconds)
+    {
+        GameStatics.ResetForNewRun();
+        var options = HostOptions.ForTests();
+        backend = DesktopBackend.Open(new WindowSettings { Width = RenderBenchContent.Width, Height = RenderBenchContent.Height, Audio = false, VSync = false, FrameLimit = false, Resizable = false, Title = "level" });
+        options.Backend = backend;
+        host = new GameHost(options);
+        GameSetup.Configure(host, new GameStartOptions { Level = level, Autoplay = true });
+        host.RunSeconds(warmUpSeconds);
+    }
+
+    /// <summary>One whole frame: game logic, physics, every camera, UI and GUI pass, present.</summary>
+    public void Frame() => host.Step(1f / 60f);
+
+    /// <summary>Only the 3D scene of the frame as it stands: every camera's draw, then present.</summary>
+    public void SceneOnly()
+    {
+        var scene = backend.Scene!;
+        Raylib.BeginDrawing();
+        scene.BeginFrame();
+        RenderOrder.Cameras(host, cameras);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var fog = host.RenderSettings.FogColor;
+            Raylib.ClearBackground(new Color((byte)(fog.R * 255), (byte)(fog.G * 255), (byte)(fog.B * 255), (byte)255));
+            scene.Draw(host, c, RenderBenchContent.Width, RenderBenchContent.Height);
+        }
+
+        Raylib.EndDrawing();
+        scene.EndFrame();
+    }
+
+    public (int DrawCalls, long Triangles) LastSceneCounts => (backend.Scene!.DrawCalls, backend.Scene.TrianglesDrawn);
+
+    public void Dispose() => host.Dispose();
+}

@@ -48,7 +48,10 @@ public sealed class Level_Start_Countdown : Component
             case 3:
                 status?.Enable_Animation_Camera(3);
                 Play(three);
-                FindObjectOfType<game_starter>()?.start_panel?.SetActive(false);
+                // The countdown takes over from the start panel and its flag.
+                var starter = FindObjectOfType<game_starter>();
+                starter?.start_panel?.SetActive(false);
+                starter?.racing_Flag?.SetActive(false);
                 break;
             case 4:
                 status?.off_Animation_Cam();

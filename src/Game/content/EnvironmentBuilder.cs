@@ -16,6 +16,7 @@ internal static class EnvironmentBuilder
         var track = EnvironmentThemes.Track(theme.Number);
         TrackBuilder.Build(env, script, track, theme);
         SceneryBuilder.Build(env, track, theme);
+        MinimapBuilder.Road(env, track);
 
         var sun = env.CreateChild("sun");
         sun.Transform.LocalRotation = Platform.MathUtil.Euler(theme.SunEuler.X, theme.SunEuler.Y, theme.SunEuler.Z);

@@ -11,6 +11,30 @@ public static class LevelScene
 {
     public const string Name = "1";
 
+    /// <summary>The orbit camera around the player's car, swapped in for the race view on request.</summary>
+    private static void OrbitView(Scene scene, Camera raceView)
+    {
+        var o = scene.CreateObject("Orbit Camera");
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 600f;
+        camera.CullingMask = ~MinimapLayer.Mask;
+        var dof = o.AddComponent<DepthOfField>();
+        dof.FocalDistance = 9f;
+        dof.MaxBlur = 3f;
+        o.AddComponent<AutoDOF>();
+        var orbit = o.AddComponent<MyCamera>();
+        // Any car can be clicked to circle it; the tap is read every frame so none is missed.
+        orbit.RaysCaster.Tag = Tags.car;
+        orbit.RaysCaster.layer = VehicleController.CarLayer;
+        orbit.RaysCaster.Frame = everyFrameOptions.EveryFrame;
+        o.SetActive(false);
+
+        var view = scene.CreateObject("orbit view").AddComponent<orbit_view_switch>();
+        view.orbit = orbit;
+        view.race_view = raceView;
+    }
+
     public static void Build(Scene scene, bool autoplay)
     {
         var hud = HudBuilder.Build(scene);
@@ -24,6 +48,7 @@ public static class LevelScene
         camera.FieldOfView = 62f;
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
+        camera.CullingMask = ~MinimapLayer.Mask;
 
         // Added after its camera, so the chase camera drives that one instead of adding a second.
         rig.AddComponent<FollowCamera>();
@@ -35,9 +60,14 @@ public static class LevelScene
         mapCamera.FieldOfView = 60f;
         mapCamera.FarClip = 600f;
         mapCamera.Depth = 5f;
+        mapCamera.CullingMask = ~MinimapLayer.Mask;
         map.AddComponent<map_view_camera>();
         map.SetActive(false);
         hud.Gui.map_camera = map;
+
+        MinimapBuilder.Build(scene, hud.Root.Transform.Find("timer")?.SceneObject);
+        OrbitView(scene, camera);
+        scene.CreateObject("slow motion").AddComponent<SlowMotion>();
 
         LevelAudio.Build(scene, hud.Gui);
 

@@ -10,6 +10,12 @@ internal static class Markers
 {
     public const float GateWidth = (TrackBuilder.BarrierOffset * 2) + 1f;
 
+    /// <summary>Degrees per second the nitro pick-up turns.</summary>
+    public const float NitroSpinSpeed = 120f;
+
+    /// <summary>How high over the road the nitro spots hold their pick-ups.</summary>
+    public const float NitroHeight = 1f;
+
     /// <summary>A chequered finish gate whose trigger (tag "win") ends the level for the player.</summary>
     public static Template FinishGate() => Gate("finish gate", Color.FromBytes(230, 40, 40), Tags.win);
 
@@ -24,10 +30,15 @@ internal static class Markers
         b.Add(MeshBuilder.Cylinder(0.35f, 1.1f, 8), Palette.Nitro, new Vector3(0, -0.25f, 0));
         b.Add(MeshBuilder.Cone(0.35f, 0.12f, 0.35f, 8), Palette.LineWhite, new Vector3(0, 0.3f, 0));
         b.Add(MeshBuilder.Cylinder(0.9f, 0.06f, 10), Palette.Nitro, new Vector3(0, -0.93f, 0));
-        b.BuildInto(t.Root);
+        var spinner = t.Root.CreateChild("spinner");
+        b.BuildInto(spinner);
+        var spin = spinner.AddComponent<rotate>();
+        spin.rotate_along = "y";
+        spin.speed = NitroSpinSpeed;
         var trigger = t.Root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(3f, 3f, 3f);
+        MinimapIcons.DressNitro(t.Root, NitroHeight);
         return t;
     }
 
@@ -62,6 +73,7 @@ internal static class Markers
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(GateWidth, 6f, 2f);
             trigger.Center = new Vector3(0, 3f, 0);
+            MinimapIcons.DressFinish(t.Root, GateWidth);
         }
 
         return t;

@@ -91,6 +91,22 @@ public sealed class Camera : Component
         return new Vector3((viewport.X + (v.X * viewport.Z)) * screenWidth, (viewport.Y + (v.Y * viewport.W)) * screenHeight, v.Z);
     }
 
+    /// <summary>
+    /// The ray from this camera through a screen point (pixels from the bottom-left): its origin
+    /// at the camera and its unit direction into the scene.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, int screenWidth, int screenHeight)
+    {
+        var w = Math.Max(1, screenWidth);
+        var h = Math.Max(1, screenHeight);
+        var vx = viewport.Z > 0 ? ((screenPoint.X / w) - viewport.X) / viewport.Z : 0.5f;
+        var vy = viewport.W > 0 ? ((screenPoint.Y / h) - viewport.Y) / viewport.W : 0.5f;
+        var aspect = w / (float)h * (viewport.W > 0 ? viewport.Z / viewport.W : 1f);
+        var tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
+        var local = new Vector3((vx - 0.5f) * 2f * tan * aspect, (vy - 0.5f) * 2f * tan, 1f);
+        return (Transform.Position, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
+    }
+
     public override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
     public override void OnDisable()

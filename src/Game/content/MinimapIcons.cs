@@ -1,0 +1,138 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>
+/// What the cars, finish gates and nitro pick-ups show on the minimap: flat, unlit icons on the
+/// map layer, sized to read at a glance from the map camera's height.
+/// </summary>
+internal static class MinimapIcons
+{
+    public static readonly Color PlayerArrow = Color.FromBytes(255, 204, 32);
+    public static readonly Color Outline = Color.FromBytes(14, 16, 24);
+    public const float ArrowLength = 15f;
+    public const float BlipRadius = 4.6f;
+
+    private static readonly Dictionary<Color, Material> Paints = new();
+    private static readonly Mesh Arrow = ArrowMesh(ArrowLength, ArrowLength * 0.8f, "map arrow");
+    private static readonly Mesh ArrowOutline = ArrowMesh(ArrowLength + 3.2f, (ArrowLength * 0.8f) + 2.6f, "map arrow outline");
+    private static readonly Mesh Blip = DiscMesh(BlipRadius, "map blip");
+    private static readonly Mesh BlipOutline = DiscMesh(BlipRadius + 1.4f, "map blip outline");
+    private static readonly Mesh NitroDot = DiscMesh(3f, "map nitro");
+
+    /// <summary>One unlit material per colour, shared by every icon of that colour.</summary>
+    public static Material Paint(Color color)
+    {
+        lock (Paints)
+        {
+            if (!Paints.TryGetValue(color, out var m))
+            {
+                m = new Material("map " + color, color) { Unlit = true };
+                Paints[color] = m;
+            }
+
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// A car's map icon. The player's car shows a yellow arrow on its minimap marker (which the
+    /// car's status switches on after the start); a rival shows a dot in its paint, always on.
+    /// </summary>
+    public static void DressCar(SceneObject indicator, Color body, bool ai)
+    {
+        if (!ai)
+        {
+            Icon(indicator, "map arrow", ArrowOutline, Outline, 0f);
+            Icon(indicator, "map arrow fill", Arrow, PlayerArrow, 0.05f);
+            return;
+        }
+
+        var blip = (indicator.Transform.Parent?.SceneObject ?? indicator).CreateChild("minimap blip");
+        Icon(blip, "map blip outline", BlipOutline, Outline, 0f);
+        Icon(blip, "map blip fill", Blip, body, 0.05f);
+    }
+
+    /// <summary>The finish gate's chequered flag on the map.</summary>
+    public static void DressFinish(SceneObject gate, float width)
+    {
+        var icon = gate.CreateChild("map finish");
+        icon.Layer = MinimapLayer.Number;
+        icon.Transform.LocalPosition = new Vector3(0, MinimapLayer.IconHeight, 0);
+        var r = icon.AddComponent<MeshRenderer>();
+        r.Mesh = Chequer(width, 4f);
+        r.SharedMaterial = Paint(Color.White);
+        r.CastShadows = false;
+    }
+
+    /// <summary>The nitro pick-up's blue dot on the map (gone with the pick-up).</summary>
+    public static void DressNitro(SceneObject pickup, float height)
+    {
+        var icon = Icon(pickup, "map nitro outline", BlipOutline, Outline, 0f);
+        icon.Transform.LocalPosition = new Vector3(0, MinimapLayer.IconHeight - height, 0);
+        var dot = Icon(pickup, "map nitro", NitroDot, Palette.Nitro, 0.05f);
+        dot.Transform.LocalPosition = new Vector3(0, MinimapLayer.IconHeight - height + 0.05f, 0);
+    }
+
+    /// <summary>A flat chequered strip across the local x axis, black and white squares in two rows.</summary>
+    public static Mesh Chequer(float width, float depth)
+    {
+        var b = new FlatMeshBuilder("map chequer");
+        const int columns = 8;
+        var cell = width / columns;
+        var row = depth / 2f;
+        for (var i = 0; i < columns; i++)
+        {
+            for (var j = 0; j < 2; j++)
+            {
+                var x0 = (-width / 2f) + (i * cell);
+                var z0 = (-depth / 2f) + (j * row);
+                var c = (i + j) % 2 == 0 ? Color.White : Outline;
+                b.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + row), new Vector3(x0 + cell, 0, z0 + row), new Vector3(x0 + cell, 0, z0), c);
+            }
+        }
+
+        return b.Build();
+    }
+
+    private static SceneObject Icon(SceneObject parent, string name, Mesh mesh, Color color, float lift)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = MinimapLayer.Number;
+        o.Transform.LocalPosition = new Vector3(0, MinimapLayer.CarHeight + lift, 0);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = Paint(color);
+        r.CastShadows = false;
+        return o;
+    }
+
+    /// <summary>An arrowhead pointing along +Z with a notch at its back, flat and facing up.</summary>
+    private static Mesh ArrowMesh(float length, float width, string name)
+    {
+        var b = new FlatMeshBuilder(name);
+        var tip = new Vector3(0, 0, length * 0.55f);
+        var left = new Vector3(-width / 2f, 0, -length * 0.45f);
+        var right = new Vector3(width / 2f, 0, -length * 0.45f);
+        var notch = new Vector3(0, 0, -length * 0.2f);
+        b.Triangle(left, tip, notch);
+        b.Triangle(notch, tip, right);
+        return b.Build();
+    }
+
+    private static Mesh DiscMesh(float radius, string name)
+    {
+        var b = new FlatMeshBuilder(name);
+        const int segments = 20;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            b.Triangle(Vector3.Zero, new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius), new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius));
+        }
+
+        return b.Build();
+    }
+}

@@ -36,9 +36,9 @@ internal static class HudBuilder
         RaceWidgets(root, gui);
         var startPanel = UiKit.Chip(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));
         UiKit.Label(startPanel, "start text", "GET READY", 56);
-        var flag = UiKit.Chip(root, "racing flag", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(170, 76), UiTheme.Win.WithAlpha(0.92f));
-        UiKit.Label(flag, "flag text", "GO!", 44, TextAnchor.MiddleCenter, UiTheme.InkOnAccent);
-        Objective(root);
+        // The countdown shows the start itself; the flag the starter takes down at the start has nothing to draw.
+        var flag = UiKit.Layer(root, "racing flag");
+        Objective(root, gui);
 
         var ownBanner = root.CreateChild("custom banner");
         var bannerTimer = ownBanner.AddComponent<custom_banner_timer>();
@@ -102,11 +102,12 @@ internal static class HudBuilder
     }
 
     /// <summary>The level's goal under the clock as the level starts; it fades out by itself.</summary>
-    private static void Objective(SceneObject root)
+    private static void Objective(SceneObject root, InGameGUI gui)
     {
         var plate = UiKit.Chip(root, "objective", Top, new Vector2(0, -128), new Vector2(620, 92), UiTheme.Window.WithAlpha(0.86f));
         var banner = plate.AddComponent<objective_banner>();
         banner.plate = plate.GetComponent<Image>();
+        banner.gui = gui;
         banner.title = UiKit.Label(plate, "objective title", string.Empty, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 16), new Vector2(600, 40));
         banner.detail = UiKit.Label(plate, "objective detail", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, -22), new Vector2(600, 30));
     }

@@ -34,7 +34,18 @@ internal static class ResultPanels
             ("YES!", () => gui.yes_or_no(1)), ("NOT REALLY", () => gui.yes_or_no(0)), main: 0, back: 1);
         gui.rate_us_panel = Popup(root, navigator, "rate_us_panel", "RATE TARNVALE", "Five stars keep the engines running",
             ("RATE NOW", gui.rate_us_pressed), ("LATER", gui.rate_later_pressed), main: 1, back: 1);
+        Fade(root);
         gui.loading_obj = Loading(root);
+    }
+
+    /// <summary>The full-screen cover of the screen fades, clear until a fade is asked for.</summary>
+    private static void Fade(SceneObject root)
+    {
+        var layer = UiKit.Layer(root, "fade");
+        var cover = layer.AddComponent<Image>();
+        cover.Color = new Color(0.02f, 0.03f, 0.06f, 0f);
+        cover.RaycastTarget = false;
+        layer.AddComponent<FadeManager>().fadeImage = cover;
     }
 
     private static SceneObject Pause(SceneObject root, InGameGUI gui, focus_navigator navigator)
@@ -88,8 +99,9 @@ internal static class ResultPanels
         var size = new Vector2(600, 420);
         var (layer, window) = Panel(root, "level_fail_panel", size, "LEVEL FAILED", UiTheme.Lose);
         SlideIn(window, null);
-        (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 96);
-        UiKit.Label(window, "tip", "Take the bends a little slower and save nitro for the straights", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 40), new Vector2(560, 40));
+        (_, gui.fail_time) = Row(window, "time", "TIME", 104);
+        (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 58);
+        gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 14), new Vector2(560, 40));
         var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -50), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
         var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -130), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
         Group(layer, navigator, restart, home, restart, home);

@@ -20,6 +20,10 @@ public sealed partial class InGameGUI
     public SceneObject? victory_position_row;
     public SceneObject? fail_position_row;
 
+    /// <summary>The failure panel's time and its tip for the kind of level lost.</summary>
+    public Text? fail_time;
+    public Text? fail_tip;
+
     /// <summary>The success panel's buttons that offer one extra reward each.</summary>
     public SceneObject? double_button;
     public SceneObject? share_button;
@@ -75,6 +79,7 @@ public sealed partial class InGameGUI
             Time.TimeScale = 0f;
             pause_panel?.SetActive(false);
             ShowRows();
+            ShowFailure();
             level_fail_panel?.SetActive(true);
         }
 
@@ -277,6 +282,20 @@ public sealed partial class InGameGUI
         if (balance_text != null)
         {
             balance_text.Value = Prefs.GetInt(PrefKeys.total_coins).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowFailure()
+    {
+        if (fail_time != null && timerText != null)
+        {
+            fail_time.Value = timerText.Value;
+        }
+
+        var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        if (fail_tip != null)
+        {
+            fail_tip.Value = ObjectiveText.TipAfterLoss(level?.Level_Type ?? LevelType.Race);
         }
     }
 

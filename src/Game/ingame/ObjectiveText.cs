@@ -16,6 +16,16 @@ public static class ObjectiveText
         _ => ("FINISH 1ST", Rivals(rivals)),
     };
 
+    /// <summary>A short tip for the next try after a lost level.</summary>
+    public static string TipAfterLoss(LevelType type) => type switch
+    {
+        LevelType.Parking => "Roll in slowly and keep clear of the cones",
+        LevelType.Stunt => "Hit the ramps straight and at full speed",
+        LevelType.Drag => "Save your nitro for the last stretch",
+        LevelType.CheckPoints => "Every gate counts: take the bends a little wider",
+        _ => "Take the bends a little slower and save nitro for the straights",
+    };
+
     private static string Rivals(int rivals) => rivals switch
     {
         <= 0 => "Beat the clock to the line",

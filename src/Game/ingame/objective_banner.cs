@@ -12,6 +12,7 @@ public sealed class objective_banner : Component
     public Text? title;
     public Text? detail;
     public Image? plate;
+    public InGameGUI? gui;
     public float show_seconds = 4.2f;
     public float fade_seconds = 0.8f;
     private float shown;
@@ -50,7 +51,9 @@ public sealed class objective_banner : Component
             return;
         }
 
-        var alpha = shown <= fadeFrom ? 1f : 1f - ((shown - fadeFrom) / fade_seconds);
+        // Out of the way of the map view and of a result that comes early.
+        var covered = gui != null && (!gui.is_map || gui.is_game_ended);
+        var alpha = covered ? 0f : shown <= fadeFrom ? 1f : 1f - ((shown - fadeFrom) / fade_seconds);
         SetAlpha(title, alpha);
         SetAlpha(detail, alpha);
         if (plate != null)

@@ -51,20 +51,20 @@ public sealed class LevelSoundTests : GameTestBase
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(0f, false)]
-    public void The_countdown_beeps_the_horn_and_the_result_jingle_sound_only_with_the_sound_on(float sound, bool heard)
+    public void The_horn_and_the_result_jingle_sound_only_with_the_sound_on(float sound, bool heard)
     {
         using var host = NewHost();
         host.Prefs.SetFloat(PrefKeys.sound_value, sound);
         host.Prefs.SetFloat(PrefKeys.music_value, 1f);
         StartLevel(host, 1);
         var effects = host.Find.ObjectOfType<interactive_sound_player>()!.GetComponent<AudioSource>()!;
-        Assert.Equal(heard ? 3 : 0, effects.PlayCount);
+        Assert.Equal(0, effects.PlayCount);
 
         Tap(host, Key.H);
-        Assert.Equal(heard ? 4 : 0, effects.PlayCount);
+        Assert.Equal(heard ? 1 : 0, effects.PlayCount);
 
         EndLevel(host, won: true);
-        Assert.Equal(heard ? 5 : 0, effects.PlayCount);
+        Assert.Equal(heard ? 2 : 0, effects.PlayCount);
         var music = host.Find.ObjectOfType<ingame_music>()!;
         Assert.Equal(MusicComposer.Piece(MusicMood.Victory), Music(host).Clip);
         if (heard)

@@ -38,6 +38,28 @@ internal static class LevelScreenScenario
         shots.Shoot("success");
         Report(host, result, "success", "InGameGUI/level_success_panel/window");
         result.Numbers["coins"] = double.Parse(gui.game_end_total_coins!.Value, System.Globalization.CultureInfo.InvariantCulture);
+        gui.share_offer_pressed();
+        host.RunFrames(40);
+        shots.Shoot("share");
+
+        // The parking level: its goal as it starts, the map view, and a loss.
+        GameManager.level_no = 6;
+        host.Scenes.Load("1");
+        host.RunSeconds(1.2f);
+        shots.Shoot("objective");
+        host.RunSeconds(1.5f);
+        gui = host.Find.ObjectOfType<InGameGUI>()!;
+        gui.map_camera_btn_pressed();
+        host.RunFrames(3);
+        shots.Shoot("map");
+        gui.map_camera_btn_pressed();
+        manager = host.Find.ByName("InGameGUI")!.GetComponent<GameManager>()!;
+        manager.is_game_status = false;
+        manager.call_game_end();
+        host.RunSeconds(0.3f);
+        host.RunFrames(90);
+        shots.Shoot("failure");
+        Report(host, result, "failure", "InGameGUI/level_fail_panel/window");
     }
 
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)

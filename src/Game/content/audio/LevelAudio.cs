@@ -41,8 +41,6 @@ internal static class LevelAudio
         sounds.ObjectiveComplete = SoundBank.Coin;
         sounds.Bossaught = SoundBank.Coin;
         var level = effects.AddComponent<level_sounds>();
-        level.beep = SoundBank.BeepLow;
-        level.go_beep = SoundBank.BeepGo;
         level.horn = SoundBank.Horn;
         level.gui = gui;
     }

@@ -4,14 +4,9 @@ using Tarnvale.Platform.Input;
 
 namespace Tarnvale.Game;
 
-/// <summary>
-/// The start's countdown beeps (ready, set, and a higher one as the cars are freed) and the
-/// player's horn on H or the gamepad's west button, all at the sound volume.
-/// </summary>
+/// <summary>The player's horn on H or the gamepad's west button, only with the sound on.</summary>
 public sealed class level_sounds : Component
 {
-    public AudioClip? beep;
-    public AudioClip? go_beep;
     public AudioClip? horn;
     public InGameGUI? gui;
     private AudioSource? source;
@@ -19,9 +14,6 @@ public sealed class level_sounds : Component
     public override void Start()
     {
         source = GetComponent<AudioSource>();
-        Invoke(nameof(ready), 0.1f);
-        Invoke(nameof(ready), TimedCalls.begin_delay);
-        Invoke(nameof(go), TimedCalls.start_the_game_delay);
     }
 
     public override void Update()
@@ -31,10 +23,6 @@ public sealed class level_sounds : Component
             Play(horn);
         }
     }
-
-    public void ready() => Play(beep);
-
-    public void go() => Play(go_beep);
 
     private void Play(AudioClip? clip)
     {

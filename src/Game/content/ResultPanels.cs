@@ -96,14 +96,14 @@ internal static class ResultPanels
 
     private static SceneObject Failure(SceneObject root, InGameGUI gui, focus_navigator navigator)
     {
-        var size = new Vector2(600, 420);
+        var size = new Vector2(600, 470);
         var (layer, window) = Panel(root, "level_fail_panel", size, "LEVEL FAILED", UiTheme.Lose);
         SlideIn(window, null);
-        (_, gui.fail_time) = Row(window, "time", "TIME", 104);
-        (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 58);
-        gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 14), new Vector2(560, 40));
-        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -50), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -130), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        (_, gui.fail_time) = Row(window, "time", "TIME", 118);
+        (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 72);
+        gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 22), new Vector2(560, 40));
+        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -58), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -140), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
         Group(layer, navigator, restart, home, restart, home);
         return layer;
     }

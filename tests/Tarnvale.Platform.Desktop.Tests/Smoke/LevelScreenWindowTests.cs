@@ -2,7 +2,7 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>The level screen's pause and success panels as drawn in the real window: the window, its band and its texts are on screen.</summary>
+/// <summary>The level screen's pause, success and failure panels as drawn in the real window: the window, its band and its texts are on screen.</summary>
 [Collection(WindowCollection.Name)]
 public class LevelScreenWindowTests
 {
@@ -10,7 +10,7 @@ public class LevelScreenWindowTests
     private const string KeepVariable = "TARNVALE_KEEP_SHOTS";
 
     [DisplayFact]
-    public void The_pause_and_success_panels_show_their_windows_titles_and_values()
+    public void The_pause_success_and_failure_panels_show_their_windows_titles_and_values()
     {
         var result = WindowRun.Run(LevelScreenScenario.Name, out var folder);
         Keep(result);
@@ -32,6 +32,12 @@ public class LevelScreenWindowTests
         Assert.True(success.CountNear(successWindow, (255, 206, 64), 50) > 60, "no coin amount on the success window");
         Assert.True(success.CountNear(successWindow, (255, 255, 255)) > 800, "no texts on the success window");
         Assert.InRange(result.Numbers["coins"], 155, 159);
+
+        var failure = new ScreenshotImage(result.Shots["failure"]);
+        var failureWindow = RectOf(result, "failure");
+        Assert.True(failure.CountNear(Band(failureWindow), (236, 84, 70)) > 8000, "no red title band on the failure window");
+        Assert.True(failure.CountNear(failureWindow, (255, 176, 36)) > 8000, "no restart button on the failure window");
+        Assert.True(failure.CountNear(failureWindow, (255, 255, 255)) > 300, "no texts on the failure window");
 
         Directory.Delete(folder, recursive: true);
     }

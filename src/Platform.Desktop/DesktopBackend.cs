@@ -69,6 +69,7 @@ public sealed class DesktopBackend : IBackend
     {
         // A window can serve one host after another (tests); each gets fresh drawing state.
         ReleaseHostResources();
+        NativeChatter.AttachLog(host.Log);
         scene = new SceneRenderer();
         if (!scene.ShaderValid)
         {

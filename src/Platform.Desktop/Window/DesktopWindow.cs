@@ -41,7 +41,8 @@ internal sealed class DesktopWindow : IDisposable
         KeepOpenGlLoaded();
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeChatter.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
             var flags = (ConfigFlags)0;
             if (settings.Resizable)
             {
@@ -74,8 +75,8 @@ internal sealed class DesktopWindow : IDisposable
         window.open = true;
         BuiltInCapture.Disable();
 
-        // From here on the library's warnings (for example about oversized glyphs) are noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // From here on the library's notes on every upload would only fill the log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         if (settings.Fullscreen)

@@ -20,6 +20,7 @@ public sealed class AdService
     private const int MaxRecordedRequests = 1000;
     private readonly List<AdRequest> requests = new();
     private readonly SimulatedAdNetwork[] networks;
+    private readonly HashSet<AdNetwork> bannerGapTold = new();
     private readonly AdNetwork[] order;
     private readonly ConsentRecord consent;
     private readonly float rewardedVideoSeconds;
@@ -166,10 +167,21 @@ public sealed class AdService
             var network = networks[(int)id];
             if (!network.Fill.Banner)
             {
-                Host.Log.Info($"Ads: {network.Name} banner failed to load, trying the next network");
+                // Said once per network until it fills again; repeats go to the debug log.
+                var told = $"Ads: {network.Name} banner failed to load, trying the next network";
+                if (bannerGapTold.Add(id))
+                {
+                    Host.Log.Info(told);
+                }
+                else
+                {
+                    Host.Log.Debug(told);
+                }
+
                 continue;
             }
 
+            bannerGapTold.Remove(id);
             BannerVisible = true;
             BannerNetwork = id;
             network.BannersShown++;

@@ -23,6 +23,8 @@ public sealed class Log : ILog
 
     public IEnumerable<LogEntry> Errors => entries.Where(e => e.Level == LogLevel.Error);
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -47,9 +49,14 @@ public sealed class Log : ILog
         sink?.Invoke(entry);
     }
 
-    /// <summary>A sink that prints to standard output / standard error.</summary>
+    /// <summary>A sink that prints to standard output / standard error (debug entries stay in the log).</summary>
     public static void ConsoleSink(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         var text = entry.Level switch
         {
             LogLevel.Error => "[error] " + entry.Message,

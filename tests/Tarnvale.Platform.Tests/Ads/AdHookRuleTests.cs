@@ -78,6 +78,30 @@ public class AdHookRuleTests
         Assert.True(host.Log.Contains("Ads: banner requested (bottom, smart) -> mopub banner shown"));
     }
 
+    [Fact]
+    public void A_network_without_a_banner_is_named_once_until_it_fills_again()
+    {
+        var options = new AdServiceOptions().WithOrder(AdNetwork.Facebook, AdNetwork.MoPub);
+        options.Fill[AdNetwork.MoPub].Banner = true;
+        using var host = AdTestHosts.Create(options);
+        int Told() => host.Log.Entries.Count(e => e.Level == Services.LogLevel.Info && e.Message.Contains("facebook banner failed", StringComparison.Ordinal));
+
+        for (var i = 0; i < 3; i++)
+        {
+            host.Ads.ShowBanner(AdPosition.Bottom, BannerType.Smart);
+        }
+
+        Assert.Equal(1, Told());
+        Assert.Equal(3, host.Log.Count("facebook banner failed")); // the repeats stay in the log at debug level
+
+        options.Fill[AdNetwork.Facebook].Banner = true;
+        host.Ads.ShowBanner(AdPosition.Bottom, BannerType.Smart);
+        Assert.Equal(AdNetwork.Facebook, host.Ads.BannerNetwork);
+        options.Fill[AdNetwork.Facebook].Banner = false;
+        host.Ads.ShowBanner(AdPosition.Bottom, BannerType.Smart);
+        Assert.Equal(2, Told());
+    }
+
     [Theory]
     [InlineData("default fill", true, true)]
     [InlineData("network banners off", false, false)]

@@ -12,10 +12,20 @@ public static class GameSetup
     public static void Configure(GameHost host, GameStartOptions options)
     {
         GameStatics.Attach(host);
+        host.Scenes.Register(BootScene.Name, BootScene.Build);
+        host.Scenes.Register(MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
 
-        // Until the boot and menu scenes exist every start goes straight to a level.
-        GameManager.level_no = options.Level ?? 1;
-        host.Scenes.Load(LevelScene.Name);
+        if (options.Level is { } level)
+        {
+            // Straight into a level: the boot's own work without its screens.
+            preloadingscene.PrepareWithoutBootScreen(host);
+            links.SetDefaults(host.Services.Platform.Platform);
+            GameManager.level_no = level;
+            host.Scenes.Load(LevelScene.Name);
+            return;
+        }
+
+        host.Scenes.Load(BootScene.Name);
     }
 }

@@ -2,12 +2,403 @@ using Tarnvale.Platform;
 
 namespace Tarnvale.Game;
 
-/// <summary>The main menu's controller.</summary>
+/// <summary>
+/// The main menu's controller: switches between its panels, starts a level through the
+/// loading panel, toggles music and sound from their stored state, stores the control
+/// scheme and the language, runs the exit flow and opens the store pages.
+/// </summary>
 public sealed class main_menu_1 : Component
 {
     /// <summary>Selected mission; nothing changes it.</summary>
     public static int mission_no;
 
+    public const string LevelScene = "1";
+    public const int MenuFrameRate = 60;
+
+    public custom_banner_timer? banner_script;
+    public SceneObject? car_Control_Panel;
+    public List<SceneObject?> control_Ticks = new();
+    public SceneObject? level_selection_panel;
+    public SceneObject? setting_menu_panel;
+    public SceneObject? main_menu_panel;
+    public SceneObject? character_Selection;
+    public SceneObject? rate_us_panel;
+    public SceneObject? want_to_rate;
+    public SceneObject? nec_panel;
+    public SceneObject? loading_panel;
+    public SceneObject? languages_panel;
+    public int level_no;
+    public int levels_unlocked = 1;
+    public SceneObject? ads_obj;
+    public List<SceneObject?> anim = new();
+    public bool isMusicMute;
+    public bool isSoundMute;
+    public bool once;
+
+    public override void Awake()
+    {
+        game_data.is_game_end = false;
+        Time.TargetFrameRate = MenuFrameRate;
+    }
+
+    public override void Start()
+    {
+        ads_obj = FindWithTag(Tags.ads_obj);
+        Prefs.SetString(PrefKeys.like_game, "yes");
+        levels_unlocked = Prefs.GetInt(PrefKeys.levels_unlocked);
+
+        // The toggles start from what is stored, so a muted player's first press turns the sound back on.
+        isMusicMute = Prefs.GetFloat(PrefKeys.music_value) <= 0f;
+        isSoundMute = Prefs.GetFloat(PrefKeys.sound_value) <= 0f;
+        ChooseFirstPanel();
+        Host.Services.Screen.NeverSleep = true;
+        Show_Banner();
+    }
+
+    /// <summary>
+    /// Back from a level's next or upgrade button: the level selection, once; the flag is
+    /// cleared so that later visits open on the main menu again.
+    /// </summary>
+    private void ChooseFirstPanel()
+    {
+        if (GameManager1.make_character_selection)
+        {
+            GameManager1.make_character_selection = false;
+            Show(main_menu_panel, false);
+            Show(level_selection_panel, true);
+        }
+        else if (GameManager1.make_weapon_selection)
+        {
+            GameManager1.make_weapon_selection = false;
+            Show(main_menu_panel, false);
+            Show(level_selection_panel, true);
+        }
+        else if ((AtBlockedCountry() && !preloadingscene.ignore_country) || Prefs.HasKey(PrefKeys.language_selected))
+        {
+            Show(languages_panel, false);
+            Show(main_menu_panel, true);
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.language_selected, 1);
+            Language_Changer_Manager.Instance?.language_has_been_changed();
+            Show(languages_panel, true);
+            Show(main_menu_panel, false);
+        }
+    }
+
+    public void play_btn_presssed()
+    {
+        Show(main_menu_panel, false);
+        Show(character_Selection, true);
+        Click();
+        ShowAnim(false);
+    }
+
+    public void open_character_panel()
+    {
+        Show(main_menu_panel, false);
+        Show(character_Selection, true);
+        Click();
+    }
+
+    /// <summary>Back from the vehicle selection to the main menu.</summary>
+    public void back_of_character_selection_pressed()
+    {
+        Show(character_Selection, false);
+        Show(main_menu_panel, true);
+        ShowAnim(true);
+        Click();
+    }
+
+    public void open_level_panel()
+    {
+        Show(character_Selection, false);
+        Show(level_selection_panel, true);
+        Click();
+    }
+
+    public void back_of_level_selection_pressed()
+    {
+        Show(level_selection_panel, false);
+        Show(character_Selection, true);
+        Click();
+    }
+
+    public void level_btn_pressed(int level_no_pressed)
+    {
+        level_no = level_no_pressed;
+        GameManager.level_no = level_no_pressed;
+        Show(level_selection_panel, false);
+        play_game();
+    }
+
+    public void play_game()
+    {
+        if (loading_panel == null)
+        {
+            Log.Error("No loading panel on the main menu; the level scene opens at once");
+            Host.Scenes.Load(LevelScene);
+            return;
+        }
+
+        loading_panel.SetActive(true);
+        loading_panel.SendMessage(Msgs.start_loading, LevelScene, SendOptions.Required);
+    }
+
+    public void setting_btn_pressed()
+    {
+        Show(main_menu_panel, false);
+        Show(setting_menu_panel, true);
+        ShowAnim(false);
+        Click();
+    }
+
+    public void back_of_setting_pressed()
+    {
+        Show(setting_menu_panel, false);
+        Show(main_menu_panel, true);
+        ShowAnim(true);
+        Click();
+    }
+
+    public void Open_Car_controls_Panel()
+    {
+        ShowTick(Prefs.GetInt(PrefKeys.control_type));
+        Show(main_menu_panel, false);
+        Show(setting_menu_panel, false);
+        Show(car_Control_Panel, true);
+        Click();
+    }
+
+    public void Back_Of_Car_controls_Panel()
+    {
+        Show(car_Control_Panel, false);
+        Show(main_menu_panel, true);
+        ShowAnim(true);
+        Click();
+    }
+
+    public void controlsInSettings(int index)
+    {
+        ShowTick(index);
+        GameManager.car_control_type = index;
+        Prefs.SetInt(PrefKeys.control_type, index);
+        Click();
+    }
+
+    public void music_clicked(SceneObject button_clicked)
+    {
+        Click();
+        isMusicMute = !isMusicMute;
+        var v = isMusicMute ? 0f : 1f;
+        Prefs.SetFloat(PrefKeys.music_value, v);
+        GameManager1.music_volume = v;
+        button_clicked?.SendMessage(Msgs.sprite_swap, SendOptions.Required);
+    }
+
+    public void sound_clicked(SceneObject sound_btnClicked)
+    {
+        Click();
+        isSoundMute = !isSoundMute;
+        var v = isSoundMute ? 0f : 1f;
+        Prefs.SetFloat(PrefKeys.sound_value, v);
+        GameManager1.sound_volume = v;
+        sound_btnClicked?.SendMessage(Msgs.sprite_swap2, SendOptions.Required);
+    }
+
+    public void language_change()
+    {
+        Show(languages_panel, true);
+        Show(main_menu_panel, false);
+        Click();
+    }
+
+    public void language_selection_panel(int lang_id)
+    {
+        Prefs.SetInt(PrefKeys.language_selected, lang_id);
+        Language_Changer_Manager.Instance?.language_has_been_changed();
+        Show(languages_panel, false);
+        Show(main_menu_panel, true);
+        Click();
+    }
+
+    /// <summary>Back from the language choice without choosing.</summary>
+    public void back_of_language_pressed()
+    {
+        Show(languages_panel, false);
+        Show(main_menu_panel, true);
+        Click();
+    }
+
+    public void exit()
+    {
+        Show(rate_us_panel, true);
+        Click();
+    }
+
+    /// <summary>The exit flow: the like-the-game question once, the rate pop-up for players who like it, else quit.</summary>
+    public void exit_rate()
+    {
+        var answer = Prefs.GetInt(PrefKeys.yes_no_rate_us);
+        if (!once && answer == -1)
+        {
+            Show(want_to_rate, true);
+            once = true;
+        }
+        else if (answer == 1)
+        {
+            show_pop_up();
+        }
+        else
+        {
+            quit();
+        }
+    }
+
+    public void yes_or_no(int temp)
+    {
+        if (temp == 1)
+        {
+            Show(want_to_rate, false);
+            Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
+            show_pop_up();
+        }
+        else if (temp == 0)
+        {
+            Show(want_to_rate, false);
+            Prefs.SetInt(PrefKeys.yes_no_rate_us, 0);
+            quit();
+        }
+    }
+
+    /// <summary>Closes a pop-up of the exit path and stays in the menu.</summary>
+    public void close_pop_up(SceneObject pop_up)
+    {
+        Show(pop_up, false);
+        Click();
+    }
+
+    public void show_pop_up() => Show(rate_us_panel, true);
+
+    public void quit() => Host.Quit();
+
+    public void rate_us_btn_pressed()
+    {
+        Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        Host.Services.Urls.Open(links.rate_us_link);
+        Click();
+    }
+
+    public void more_game_pressed()
+    {
+        Host.Services.Urls.Open(links.more_games_link);
+        Click();
+    }
+
+    public void open_more_games1() => Host.Services.Urls.Open(links.more_games_link1);
+
+    public void privacy() => Host.Services.Urls.Open(links.privacy_link);
+
+    public void share_game()
+    {
+    }
+
+    public void nec_open()
+    {
+        Show(nec_panel, true);
+        var nec = FindWithTag(Tags.nec);
+        HandOver(nec, main_menu_panel);
+        HandOver(nec, setting_menu_panel);
+        HandOver(nec, level_selection_panel);
+        HandOver(nec, character_Selection);
+    }
+
+    public void store_open()
+    {
+    }
+
+    public void store_open_header()
+    {
+    }
+
+    public void Fb_open()
+    {
+    }
+
     /// <summary>The menu block of defaults, for a control or event of the menu scene.</summary>
     public void set_player_prefs() => PrefsDefaults.MenuBlock(Prefs);
+
+    public void Show_Banner()
+    {
+        if (FindBanner() is { } banner)
+        {
+            banner.on_btn_banner();
+        }
+    }
+
+    public void Hide_Banner()
+    {
+        if (FindBanner() is { } banner)
+        {
+            banner.StopAllRoutines();
+            banner.disable_all();
+        }
+    }
+
+    private custom_banner_timer? FindBanner()
+    {
+        if (banner_script != null)
+        {
+            return banner_script;
+        }
+
+        Log.Info("Banner Script has not been assigned to " + Name + ", trying to get it from tag");
+        var holder = FindWithTag(Tags.custom_banner_timer);
+        if (holder == null)
+        {
+            return null;
+        }
+
+        banner_script = holder.GetComponent<custom_banner_timer>();
+        if (banner_script == null)
+        {
+            Log.Info("Could not find custom_banner_timer script on it's gameobject");
+        }
+
+        return banner_script;
+    }
+
+    private void HandOver(SceneObject? nec, SceneObject? panel)
+    {
+        if (panel == null || !panel.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        nec?.SendMessage(Msgs.set_prev_panel, panel, SendOptions.Required);
+        panel.SetActive(false);
+    }
+
+    private void ShowTick(int index)
+    {
+        for (var i = 0; i < control_Ticks.Count; i++)
+        {
+            control_Ticks[i]?.SetActive(i == index);
+        }
+    }
+
+    private void ShowAnim(bool shown)
+    {
+        foreach (var a in anim)
+        {
+            a?.SetActive(shown);
+        }
+    }
+
+    private bool AtBlockedCountry() => string.Equals(Prefs.GetString(PrefKeys.which_country), AdGate.BlockedCountry, StringComparison.Ordinal);
+
+    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+
+    private static void Show(SceneObject? panel, bool shown) => panel?.SetActive(shown);
 }

@@ -36,6 +36,7 @@ public sealed class VehicleController : Component
     private Action<Scene>? sceneLoaded;
     private bool aiEnabled;
     private float steerAngle;
+    private float steerSensitivity = 1f;
 
     /// <summary>Tuning of this car; set before the car is first activated.</summary>
     public VehicleTuning Tuning { get; set; } = new();
@@ -60,6 +61,16 @@ public sealed class VehicleController : Component
 
     /// <summary>Steering input -1..1.</summary>
     public float SteerInput { get; set; }
+
+    /// <summary>
+    /// The player's steering sensitivity: scales how fast the front wheels turn and how much
+    /// lock is left at speed (1 is the tuning's own; clamped to 0.25..2). The AI driver always steers at 1.
+    /// </summary>
+    public float SteerSensitivity
+    {
+        get => steerSensitivity;
+        set => steerSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 2f) : 1f;
+    }
 
     /// <summary>Boost (nitro) input; above 1.5 with throttle at least 0.8 and reserve above 5 it boosts.</summary>
     public float BoostInput { get; set; }
@@ -270,7 +281,8 @@ public sealed class VehicleController : Component
 
         var boosting = IsBoosting;
         nitro.Step(this, boosting, t.NitroDrainPerSecond, dt);
-        steerAngle = Steering.Follow(steerAngle, SteerInput, SteerLimit(), t.SteerSpeed, dt);
+        var sensitivity = aiEnabled ? 1f : steerSensitivity;
+        steerAngle = Steering.Follow(steerAngle, SteerInput, SteerLimit(sensitivity), t.SteerSpeed * sensitivity, dt);
         var handbrake = MathF.Max(HandbrakeInput, player.Handbrake);
         var drive = drivetrain.Step(t, ThrottleInput, BrakeInput, handbrake, ForwardSpeed, boosting, out var brake);
         var holding = RayCastWheels.Holds(handbrake, HandbrakeInput, ForwardSpeed);
@@ -306,7 +318,10 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>Largest steering lock at the current speed, in degrees.</summary>
-    public float SteerLimit() => Steering.Limit(Tuning.SteerAngle, Tuning.HighSpeedSteerAngle, Tuning.TopSpeed, ForwardSpeed);
+    public float SteerLimit() => SteerLimit(1f);
+
+    private float SteerLimit(float sensitivity) =>
+        Steering.Limit(Tuning.SteerAngle, MathF.Min(Tuning.SteerAngle, Tuning.HighSpeedSteerAngle * sensitivity), Tuning.TopSpeed, ForwardSpeed);
 
     private void SetUpBody()
     {

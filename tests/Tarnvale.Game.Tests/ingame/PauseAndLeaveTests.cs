@@ -84,7 +84,7 @@ public sealed class PauseAndLeaveTests : GameTestBase
     }
 
     [Fact]
-    public void Home_asks_for_the_menu_and_until_there_is_one_opens_the_level_scene_again()
+    public void Home_opens_the_main_menu()
     {
         using var host = NewHost();
         var gui = StartLevel(host, 3);
@@ -92,11 +92,10 @@ public sealed class PauseAndLeaveTests : GameTestBase
         host.ClickButton(Hud + "/pause_panel/window/home");
         host.Step();
 
-        Assert.NotSame(gui, Gui(host));
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 2f));
         Assert.True(GameManager1.make_level_selection);
         Assert.Equal(3, GameManager.level_no);
         Assert.Equal(1f, host.Time.TimeScale);
-        Assert.Contains(host.Log.Entries, e => e.Message.Contains("\"main_menu\" is not in this build", StringComparison.Ordinal));
         Assert.Empty(host.Log.Errors);
     }
 

@@ -1,0 +1,13 @@
+namespace Tarnvale.Game.Content;
+
+/// <summary>The six language files shipped in content/languages, by language number (5 is Arabic).</summary>
+internal static class LanguageFiles
+{
+    public const string Folder = "languages";
+
+    public static readonly string[] Names = { "0_english.xml", "1_german.xml", "2_french.xml", "3_spanish.xml", "4_italian.xml", "5_arabic.xml" };
+
+    public static string FolderPath => Path.Combine(AppContext.BaseDirectory, "content", Folder);
+
+    public static List<string?> Paths() => Names.Select(n => (string?)Path.Combine(FolderPath, n)).ToList();
+}

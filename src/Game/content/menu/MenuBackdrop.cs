@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>
+/// What lies behind the menus: a stylised picture of hills at sunset for the boot and the
+/// loading covers, and for the main menu the meadow track in 3D with a camera gliding along it.
+/// </summary>
+internal static class MenuBackdrop
+{
+    private const int PictureWidth = 320;
+    private const int PictureHeight = 180;
+
+    private static readonly Lazy<Sprite> PictureSprite = new(Paint);
+
+    public static Sprite Picture => PictureSprite.Value;
+
+    /// <summary>A full-screen picture under everything else of a canvas.</summary>
+    public static Image Cover(SceneObject canvasRoot, string name = "backdrop")
+    {
+        var obj = canvasRoot.CreateChild(name);
+        obj.AddComponent<RectTransform>().Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Picture;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The main menu's 3D backdrop: the first environment, its sky and fog, and the gliding camera (tag "MainCamera").</summary>
+    public static SceneObject World(Scene scene, GameHost host)
+    {
+        var theme = EnvironmentThemes.All[0];
+        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
+        // Only the scenery is wanted: no level runs here.
+        env.Tag = SceneObject.Untagged;
+        if (env.GetComponent<Vehicle_ENV_Script>() is { } script)
+        {
+            script.Enabled = false;
+        }
+
+        var render = host.RenderSettings;
+        render.Fog = true;
+        render.FogMode = FogMode.Linear;
+        render.FogStartDistance = 10f;
+        render.FogEndDistance = 190f;
+        render.FogColor = theme.SkyHorizon;
+        render.Skybox = Skies.Materials()[theme.Number];
+        render.AmbientLight = theme.Ambient;
+
+        var cameraObj = scene.CreateObject("Main Camera");
+        cameraObj.Tag = Tags.MainCamera;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 400f;
+        var track = EnvironmentThemes.Track(theme.Number);
+        var glide = cameraObj.AddComponent<menu_backdrop_camera>();
+        glide.point_at = track.At;
+        glide.track_length = track.Length;
+        cameraObj.AddComponent<AudioSource>();
+        cameraObj.AddComponent<play_btn_Sound>().btn_click = SoundBank.Click;
+        return cameraObj;
+    }
+
+    /// <summary>Hills in three shades under a warm sky, with a low sun and a road running into them.</summary>
+    private static Sprite Paint()
+    {
+        var px = new byte[PictureWidth * PictureHeight * 4];
+        var skyTop = Color.FromBytes(28, 36, 78);
+        var skyLow = Color.FromBytes(244, 150, 92);
+        var sun = Color.FromBytes(255, 214, 140);
+        Color[] hills = { Color.FromBytes(92, 72, 120), Color.FromBytes(58, 58, 104), Color.FromBytes(30, 38, 70) };
+        var road = Color.FromBytes(22, 24, 34);
+        for (var y = 0; y < PictureHeight; y++)
+        {
+            for (var x = 0; x < PictureWidth; x++)
+            {
+                var u = x / (float)PictureWidth;
+                var v = y / (float)PictureHeight;
+                var c = Mix(skyTop, skyLow, MathF.Pow(v, 1.4f));
+                var sunDistance = Vector2.Distance(new Vector2(u * 1.78f, v), new Vector2(0.62f * 1.78f, 0.55f));
+                if (sunDistance < 0.11f)
+                {
+                    c = sun;
+                }
+                else if (sunDistance < 0.2f)
+                {
+                    c = Mix(c, sun, (0.2f - sunDistance) / 0.09f * 0.35f);
+                }
+
+                for (var layer = 0; layer < hills.Length; layer++)
+                {
+                    var ridge = 0.52f + (layer * 0.1f) - (0.06f * MathF.Sin((u * (5f + (layer * 3f))) + (layer * 1.7f))) - (0.03f * MathF.Sin((u * (13f + (layer * 5f))) + layer));
+                    if (v > ridge)
+                    {
+                        c = Mix(hills[layer], skyLow, 0.12f / (layer + 1));
+                    }
+                }
+
+                var roadHalf = (v - 0.78f) * 1.1f;
+                if (v > 0.78f && MathF.Abs(u - 0.5f - ((v - 0.78f) * 0.4f)) < roadHalf)
+                {
+                    c = road;
+                    if (MathF.Abs(u - 0.5f - ((v - 0.78f) * 0.4f)) < roadHalf * 0.05f && ((int)(MathF.Pow(v - 0.76f, 0.5f) * 40f) & 1) == 0)
+                    {
+                        c = Color.FromBytes(250, 206, 90);
+                    }
+                }
+
+                var i = ((y * PictureWidth) + x) * 4;
+                px[i] = (byte)(c.R * 255f);
+                px[i + 1] = (byte)(c.G * 255f);
+                px[i + 2] = (byte)(c.B * 255f);
+                px[i + 3] = 255;
+            }
+        }
+
+        return Sprite.FromTexture(new Texture("menu backdrop", PictureWidth, PictureHeight, px) { Wrap = TextureWrap.Clamp });
+    }
+
+    private static Color Mix(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f);
+    }
+}

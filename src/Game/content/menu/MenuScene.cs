@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>
+/// The main menu scene "main_menu": the meadow track behind, the menu music, and one canvas
+/// with the main menu, vehicle and level selection, settings, controls, languages, the
+/// exit and rate pop-ups, the not-enough-coins panel and the loading panel.
+/// </summary>
+internal static class MenuScene
+{
+    public const string Name = "main_menu";
+    public const string CanvasName = "Menu Canvas";
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.World(scene, scene.Host);
+        Audio(scene);
+        scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
+
+        var root = scene.CreateObject(CanvasName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 1f;
+        var menu = root.AddComponent<main_menu_1>();
+        var navigator = root.AddComponent<focus_navigator>();
+
+        var banner = root.CreateChild("custom banner");
+        var bannerTimer = banner.AddComponent<custom_banner_timer>();
+        bannerTimer.banner_obj = UiKit.Chip(banner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(728, 90));
+        bannerTimer.banner_obj.SetActive(false);
+        menu.banner_script = bannerTimer;
+
+        MainPanel.Build(root, menu, navigator);
+        SelectionPanels.Build(root, menu, navigator);
+        SettingsPanels.Build(root, menu, navigator);
+        MenuPopups.Build(root, menu, navigator);
+        menu.loading_panel = LoadingPanel.Build(root);
+    }
+
+    /// <summary>The menu music under the stored music volume, and the effects volume for the clicks.</summary>
+    private static void Audio(Scene scene)
+    {
+        var music = scene.CreateObject("menu music");
+        var source = music.AddComponent<AudioSource>();
+        source.Channel = AudioChannel.Music;
+        source.Clip = MusicComposer.Piece(MusicMood.Menu);
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        music.AddComponent<audiopausecsharp>().isMusic = true;
+        scene.CreateObject("menu sounds").AddComponent<audiopausecsharp>();
+    }
+}

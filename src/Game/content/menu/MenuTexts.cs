@@ -1,0 +1,66 @@
+namespace Tarnvale.Game.Content;
+
+/// <summary>
+/// The texts of the boot, loading and menu screens as written on their labels: each is the
+/// key of its translations in the language files.
+/// </summary>
+internal static class MenuTexts
+{
+    /// <summary>The game's name: shown as it is in every language.</summary>
+    public const string Title = "TARNVALE";
+
+    public const string Tagline = "ARCADE RACING";
+    public const string Loading = "LOADING";
+
+    // Consent.
+    public const string ConsentTitle = "BEFORE YOU RACE";
+    public const string ConsentBody = "Tarnvale is free because it shows ads. May our ad partners use data about this device to show you ads that suit you?";
+    public const string ConsentYes = "YES, I AGREE";
+    public const string ConsentNo = "NO, THANKS";
+
+    // Main menu.
+    public const string Play = "PLAY";
+    public const string Settings = "SETTINGS";
+    public const string Controls = "CONTROLS";
+    public const string Language = "LANGUAGE";
+    public const string Exit = "EXIT";
+    public const string Music = "MUSIC";
+    public const string Sound = "SOUND";
+    public const string MoreGames = rate_us_check.MoreGamesText;
+    public const string RateUs = rate_us_check.RateText;
+    public const string Privacy = "PRIVACY";
+    public const string Coins = "COINS";
+
+    // Vehicle and level panels.
+    public const string ChooseCar = "CHOOSE YOUR CAR";
+    public const string SelectedCar = "SELECTED CAR";
+    public const string Next = "NEXT";
+    public const string Back = "BACK";
+    public const string ChooseLevel = "CHOOSE A LEVEL";
+    public const string LevelsUnlocked = "Win a level to unlock the next one";
+
+    // Settings.
+    public const string Steering = "STEERING";
+    public const string Less = "−";
+    public const string More = "+";
+
+    // Control schemes, by scheme number.
+    public static readonly string[] Schemes = { "ARROW BUTTONS", "TILT", "STEERING WHEEL", "JOYSTICK" };
+    public const string ControlsHint = "Keyboard and gamepad always drive too";
+
+    // Pop-ups.
+    public const string EnjoyTitle = "ENJOYING TARNVALE?";
+    public const string EnjoyBody = "Tell us how the racing feels";
+    public const string Yes = "YES!";
+    public const string NotReally = "NOT REALLY";
+    public const string RateTitle = "RATE TARNVALE";
+    public const string RateBody = "Five stars keep the engines running";
+    public const string RateNow = "RATE NOW";
+    public const string QuitGame = "QUIT GAME";
+    public const string NotEnoughCoins = "NOT ENOUGH COINS";
+    public const string NotEnoughCoinsBody = "Win races to earn more coins";
+    public const string Ok = "OK";
+
+    /// <summary>Each language's name in its own language, by language number (these are not translated).</summary>
+    public static readonly string[] LanguageNames = { "English", "Deutsch", "Français", "Español", "Italiano", "العربية" };
+}

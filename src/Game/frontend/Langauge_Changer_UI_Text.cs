@@ -1,0 +1,89 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// Put on a label: the label's text as first seen is its key, and whenever the label is
+/// shown (or the language changes while it is) it shows the key's translation. In a
+/// right-to-left language, text that sat on the left sits on the right.
+/// </summary>
+public sealed class Langauge_Changer_UI_Text : Component
+{
+    public string temp = string.Empty;
+    public bool save_orignal_word;
+
+    /// <summary>A translation is never drawn smaller than this share of the label's own size.</summary>
+    public const float SmallestFit = 0.6f;
+
+    private Text? label;
+    private RectTransform? box;
+    private TextAnchor ownAlignment;
+    private int ownSize;
+    private bool fitPending;
+
+    public override void OnEnable()
+    {
+        label ??= GetComponent<Text>();
+        if (label == null)
+        {
+            return;
+        }
+
+        if (!save_orignal_word)
+        {
+            temp = label.Value;
+            ownAlignment = label.Alignment;
+            ownSize = label.FontSize;
+            box = GetComponent<RectTransform>();
+            save_orignal_word = true;
+        }
+
+        Language_Changer_Manager.Instance?.Register(this);
+        Translate();
+    }
+
+    public override void OnDisable() => Language_Changer_Manager.Instance?.Unregister(this);
+
+    /// <summary>Shows the translation of the key (nothing changes without a manager).</summary>
+    public void Translate()
+    {
+        var manager = Language_Changer_Manager.Instance;
+        if (label == null || manager == null)
+        {
+            return;
+        }
+
+        label.Value = manager.GetText(temp);
+        label.Alignment = manager.RightToLeft ? Mirrored(ownAlignment) : ownAlignment;
+        label.FontSize = ownSize;
+        fitPending = !label.Wrap;
+    }
+
+    /// <summary>Once the label has its size, a translation longer than its box is set smaller to fit.</summary>
+    public override void LateUpdate()
+    {
+        if (!fitPending || label == null || box == null || box.Size.X <= 0f)
+        {
+            return;
+        }
+
+        fitPending = false;
+        var wide = TextWidthEstimate.Of(label.Value, ownSize);
+        if (wide > box.Size.X)
+        {
+            label.FontSize = Math.Max((int)(ownSize * SmallestFit), (int)(ownSize * box.Size.X * 0.97f / wide));
+        }
+    }
+
+    private static TextAnchor Mirrored(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => a,
+    };
+}

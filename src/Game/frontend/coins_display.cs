@@ -1,0 +1,21 @@
+using System.Globalization;
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>Shows the coins owned whenever it is shown.</summary>
+public sealed class coins_display : Component
+{
+    public Text? label;
+
+    public override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        if (label != null)
+        {
+            label.Value = Prefs.GetInt(PrefKeys.total_coins).ToString("N0", CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// One button that is "RATE US" for players who did not say they dislike the game and
+/// "MORE GAMES" (with its own picture) for those who did; it opens the store page or the
+/// more-games page, reading the answer again at click time.
+/// </summary>
+public sealed class rate_us_check : Component
+{
+    public const string RateText = "RATE US";
+    public const string MoreGamesText = "MORE GAMES";
+
+    public Text? text;
+    public Image? icon;
+    public Sprite? rate_us;
+    public Sprite? more_Games;
+
+    public override void OnEnable() => Do_Rate_Us_Things();
+
+    public void Do_Rate_Us_Things()
+    {
+        text = SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        var likes = Prefs.GetInt(PrefKeys.yes_no_rate_us) != 0;
+        var caption = likes ? RateText : MoreGamesText;
+        if (text != null)
+        {
+            text.Value = Language_Changer_Manager.Instance?.GetText(caption) ?? caption;
+        }
+
+        if (icon != null)
+        {
+            icon.Sprite = likes ? rate_us : more_Games;
+        }
+
+        var button = GetComponent<Button>();
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(call_listner);
+        }
+    }
+
+    public void call_listner()
+    {
+        var likes = Prefs.GetInt(PrefKeys.yes_no_rate_us) != 0;
+        Host.Services.Urls.Open(likes ? links.rate_us_link : links.more_games_link);
+        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+    }
+}

@@ -1,0 +1,73 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Game;
+
+/// <summary>Which store the build is for.</summary>
+public enum game_for
+{
+    android = 0,
+    amazon = 1,
+}
+
+/// <summary>
+/// The store, more-games and privacy links that every rate, more-games and privacy button
+/// opens. The boot scene's component fills them at creation and again when first activated.
+/// </summary>
+public sealed class links : Component
+{
+    public const string AndroidStore = "https://play.google.com";
+    public const string AppleStoreHost = "apps.apple.com";
+    public const string PackageId = "com.tarnvale.racer";
+    public const string Developer = "Tarnvale+Games";
+    public const string PrivacyPage = "https://tarnvale.example/privacy";
+
+    public static string rate_us_link = string.Empty;
+    public static string more_games_link = string.Empty;
+    public static string more_games_link1 = AndroidDeveloperPage;
+    public static string privacy_link = PrivacyPage;
+
+    public game_for plate_form;
+    public string ios_rate_app = "1234567890";
+    public string ios_more_app = "1234567890";
+
+    private const string AndroidAppPage = AndroidStore + "/store/apps/details?id=" + PackageId;
+    private const string AndroidDeveloperPage = AndroidStore + "/store/apps/developer?id=" + Developer;
+    private const string AmazonAppPage = "amzn://apps/android?p=" + PackageId;
+    private const string AmazonMoreGames = AmazonAppPage + "&showAll=1";
+
+    public override void Awake()
+    {
+        Fill();
+        if (plate_form == game_for.android)
+        {
+            more_games_link1 = AndroidDeveloperPage;
+        }
+    }
+
+    public override void Start() => Fill();
+
+    /// <summary>The links as a boot scene with default values sets them (for a start straight into a level).</summary>
+    public static void SetDefaults(RuntimePlatform platform)
+    {
+        rate_us_link = AndroidAppPage;
+        more_games_link = AndroidDeveloperPage;
+        if (platform == RuntimePlatform.IPhonePlayer)
+        {
+            rate_us_link = AppleLink("1234567890");
+            more_games_link = more_games_link1 = rate_us_link;
+        }
+    }
+
+    private void Fill()
+    {
+        (rate_us_link, more_games_link) = plate_form == game_for.android ? (AndroidAppPage, AndroidDeveloperPage) : (AmazonAppPage, AmazonMoreGames);
+        if (Host.Services.Platform.Platform == RuntimePlatform.IPhonePlayer)
+        {
+            rate_us_link = AppleLink(ios_rate_app);
+            more_games_link = more_games_link1 = AppleLink(ios_more_app);
+        }
+    }
+
+    private static string AppleLink(string id) => "itms-apps://" + AppleStoreHost + "/app/id" + id;
+}

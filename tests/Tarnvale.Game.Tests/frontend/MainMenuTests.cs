@@ -1,0 +1,240 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Services;
+using static Tarnvale.Game.Tests.Frontend.MenuTestKit;
+
+namespace Tarnvale.Game.Tests.Frontend;
+
+public sealed class MainMenuTests : GameTestBase
+{
+    private const string Main = Menu + "/main_menu_panel";
+    private const string Column = Main + "/column";
+
+    private static GameHost MenuHost()
+    {
+        var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        ToMenu(host);
+        return host;
+    }
+
+    [Fact]
+    public void The_first_start_shows_the_language_choice_already_on_language_1_and_labels_in_that_language()
+    {
+        using var host = NewHost();
+        ToMenu(host);
+
+        Assert.True(Shown(host, Menu + "/languages_panel"));
+        Assert.False(Shown(host, Main));
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.language_selected));
+        Assert.Equal("SPRACHE", TextAt(host, Menu + "/languages_panel/window/title"));
+    }
+
+    [Fact]
+    public void With_the_blocked_country_a_first_start_skips_the_language_choice_and_shows_english()
+    {
+        using var host = NewHost();
+        host.Prefs.SetString(PrefKeys.which_country, AdGate.BlockedCountry);
+        ToMenu(host);
+
+        Assert.True(Shown(host, Main));
+        Assert.False(host.Prefs.HasKey(PrefKeys.language_selected));
+        Assert.Equal("PLAY", Caption(host, Column + "/play"));
+    }
+
+    [Fact]
+    public void Play_leads_through_the_car_to_the_levels_and_a_level_button_loads_that_level_through_the_loading_panel()
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 3);
+        Click(host, Column + "/play");
+        Assert.True(Shown(host, Menu + "/character_Selection"));
+        Assert.False(Shown(host, Main));
+        Assert.False(Shown(host, Menu + "/title"));
+
+        Click(host, Menu + "/character_Selection/window/next");
+        Assert.True(Shown(host, Menu + "/level_selection_panel"));
+        var locked = At(host, Menu + "/level_selection_panel/window/levels/level 4").GetComponent<Platform.UI.Button>()!;
+        Assert.False(locked.Press());
+
+        Click(host, Menu + "/level_selection_panel/window/levels/level 3");
+        Assert.Equal(3, GameManager.level_no);
+        Assert.True(Shown(host, Menu + "/loading_panel"));
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 2f));
+        Assert.Equal(3, host.Find.ObjectOfType<game_starter>()!.level_no);
+    }
+
+    [Fact]
+    public void Back_buttons_return_to_the_panel_before()
+    {
+        using var host = MenuHost();
+        Click(host, Column + "/play");
+        Click(host, Menu + "/character_Selection/window/next");
+        Click(host, Menu + "/level_selection_panel/window/back");
+        Assert.True(Shown(host, Menu + "/character_Selection"));
+        Click(host, Menu + "/character_Selection/window/back");
+        Assert.True(Shown(host, Main));
+        Assert.True(Shown(host, Menu + "/title"));
+
+        Click(host, Column + "/settings");
+        Assert.True(Shown(host, Menu + "/setting_menu_panel"));
+        Click(host, Menu + "/setting_menu_panel/window/back");
+        Assert.True(Shown(host, Main));
+
+        Click(host, Column + "/language");
+        Click(host, Menu + "/languages_panel/window/back");
+        Assert.True(Shown(host, Main));
+    }
+
+    [Fact]
+    public void The_controls_panel_ticks_the_stored_scheme_and_stores_a_new_one()
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.control_type, 2);
+        Click(host, Column + "/controls");
+        var panel = Menu + "/car_Control_Panel/window/";
+        Assert.True(Shown(host, panel + "scheme STEERING WHEEL/tick"));
+        Assert.False(Shown(host, panel + "scheme TILT/tick"));
+
+        Click(host, panel + "scheme TILT");
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.control_type));
+        Assert.Equal(1, GameManager.car_control_type);
+        Assert.True(Shown(host, panel + "scheme TILT/tick"));
+        Assert.False(Shown(host, panel + "scheme STEERING WHEEL/tick"));
+
+        Click(host, panel + "back");
+        Assert.True(Shown(host, Main));
+    }
+
+    [Fact]
+    public void The_music_and_sound_toggles_start_from_the_stored_state_and_their_pictures_follow_it()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        host.Prefs.SetFloat(PrefKeys.music_value, 0f);
+        host.Prefs.SetFloat(PrefKeys.sound_value, 0.5f);
+        ToMenu(host);
+        var musicSwitch = At(host, Main + "/music/switch").GetComponent<sprite_switch>()!;
+        var soundSwitch = At(host, Main + "/sound/switch").GetComponent<sprite_switch>()!;
+        Assert.Same(musicSwitch.image_2, musicSwitch.image_com!.Sprite);
+        Assert.Same(soundSwitch.image_1, soundSwitch.image_com!.Sprite);
+
+        // Stored muted, so the first press turns the music on.
+        Click(host, Main + "/music");
+        Assert.Equal(1f, host.Prefs.GetFloat(PrefKeys.music_value));
+        Assert.Equal(1f, GameManager1.music_volume);
+        Assert.Same(musicSwitch.image_1, musicSwitch.image_com.Sprite);
+        Assert.Equal(1f, host.Audio.ChannelVolume(Platform.Audio.AudioChannel.Music));
+
+        Click(host, Main + "/sound");
+        Assert.Equal(0f, host.Prefs.GetFloat(PrefKeys.sound_value));
+        Assert.Same(soundSwitch.image_2, soundSwitch.image_com.Sprite);
+    }
+
+    [Fact]
+    public void Store_more_games_and_privacy_open_their_pages()
+    {
+        using var host = MenuHost();
+        var urls = (RecordingUrlOpener)host.Services.Urls;
+        Click(host, Column + "/rate");
+        Click(host, Main + "/more games");
+        Click(host, Main + "/privacy");
+        Assert.Equal(new[] { links.rate_us_link, links.more_games_link, links.privacy_link }, urls.Opened);
+        Assert.StartsWith("https://play.google.com/store/apps/details?id=", links.rate_us_link, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(-1, new[] { "ask", "quit" })]
+    [InlineData(1, new[] { "rate" })]
+    [InlineData(0, new[] { "quit" })]
+    public void Exit_asks_once_whether_the_player_likes_the_game_offers_the_rate_pop_up_to_those_who_do_and_quits_otherwise(int answer, string[] steps)
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, answer);
+        foreach (var step in steps)
+        {
+            Click(host, Column + "/exit");
+            switch (step)
+            {
+                case "ask":
+                    Assert.True(Shown(host, Menu + "/want_to_rate"));
+                    Click(host, Menu + "/want_to_rate/window/close");
+                    break;
+                case "rate":
+                    Assert.True(Shown(host, Menu + "/rate_us_panel"));
+                    Assert.False(host.QuitRequested);
+                    break;
+                case "quit":
+                    Assert.True(host.QuitRequested);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Answering_the_like_question_stores_the_answer_yes_leads_to_the_rate_pop_up_no_quits()
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+        Click(host, Column + "/exit");
+        Click(host, Menu + "/want_to_rate/window/first");
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
+        Assert.True(Shown(host, Menu + "/rate_us_panel"));
+        Click(host, Menu + "/rate_us_panel/window/first");
+        Assert.False(Shown(host, Menu + "/rate_us_panel"));
+        Assert.Contains(links.rate_us_link, ((RecordingUrlOpener)host.Services.Urls).Opened);
+
+        Click(host, Column + "/exit");
+        Click(host, Menu + "/rate_us_panel/window/second");
+        Assert.True(host.QuitRequested);
+    }
+
+    [Fact]
+    public void Saying_no_quits_and_turns_the_rate_button_into_more_games()
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+        Click(host, Column + "/exit");
+        Click(host, Menu + "/want_to_rate/window/second");
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
+        Assert.True(host.QuitRequested);
+
+        var rate = At(host, Column + "/rate");
+        rate.SetActive(false);
+        rate.SetActive(true);
+        Assert.Equal("MORE GAMES", Caption(host, Column + "/rate"));
+        Assert.Equal(1, rate.GetComponent<Platform.UI.Button>()!.OnClick.ListenerCount);
+        Click(host, Column + "/rate");
+        Assert.Equal(links.more_games_link, ((RecordingUrlOpener)host.Services.Urls).Opened[^1]);
+    }
+
+    [Fact]
+    public void Not_enough_coins_covers_the_shown_panel_and_ok_brings_it_back()
+    {
+        using var host = MenuHost();
+        Click(host, Column + "/settings");
+        host.Find.ObjectOfType<main_menu_1>()!.nec_open();
+        host.Step();
+        Assert.True(Shown(host, Menu + "/nec_panel"));
+        Assert.False(Shown(host, Menu + "/setting_menu_panel"));
+
+        Click(host, Menu + "/nec_panel/window/first");
+        Assert.False(Shown(host, Menu + "/nec_panel"));
+        Assert.True(Shown(host, Menu + "/setting_menu_panel"));
+    }
+
+    [Fact]
+    public void Back_from_a_level_by_next_opens_the_level_selection_once_and_later_visits_the_main_menu()
+    {
+        using var host = MenuHost();
+        GameManager1.make_character_selection = true;
+        host.Scenes.Load("main_menu");
+        host.Step();
+        Assert.True(Shown(host, Menu + "/level_selection_panel"));
+        Assert.False(Shown(host, Main));
+
+        host.Scenes.Load("main_menu");
+        host.Step();
+        Assert.True(Shown(host, Main));
+        Assert.False(Shown(host, Menu + "/level_selection_panel"));
+    }
+}

@@ -1,0 +1,63 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game.Tests.Frontend;
+
+/// <summary>Starting the game from the boot scene and working its screens by object path, keys and pad.</summary>
+internal static class MenuTestKit
+{
+    public const string Boot = "Boot Canvas";
+    public const string Menu = "Menu Canvas";
+
+    /// <summary>Seconds the boot's loading bar takes, with some frames to spare.</summary>
+    public const float BootBar = 7.5f;
+
+    public static void StartGame(GameHost host) => GameSetup.Configure(host, new GameStartOptions());
+
+    /// <summary>From a fresh start to the main menu: consent given when asked, the loading bar waited out.</summary>
+    public static main_menu_1 ToMenu(GameHost host, bool? consent = true)
+    {
+        StartGame(host);
+        host.Step();
+        if (Shown(host, Boot + "/consent_dialog") && consent is { } answer)
+        {
+            Click(host, Boot + "/consent_dialog/window/" + (answer ? "yes" : "no"));
+        }
+
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 12f), "the main menu never came");
+        host.Step();
+        return host.Find.ObjectOfType<main_menu_1>()!;
+    }
+
+    public static SceneObject At(GameHost host, string path) => host.Find.ByPath(path) ?? throw new InvalidOperationException("nothing at " + path);
+
+    public static bool Shown(GameHost host, string path) => host.Find.ByPath(path) is { ActiveInHierarchy: true };
+
+    public static void Click(GameHost host, string path)
+    {
+        var button = At(host, path).GetComponent<Button>() ?? throw new InvalidOperationException(path + " is no button");
+        Assert.True(button.Press(), path + " did not take the click");
+        host.Step();
+    }
+
+    public static string TextAt(GameHost host, string path) => At(host, path).GetComponent<Text>()!.Value;
+
+    public static string Caption(GameHost host, string buttonPath) => TextAt(host, buttonPath + "/caption");
+
+    public static void Tap(GameHost host, Key key)
+    {
+        host.Input.PressKey(key);
+        host.Step();
+        host.Input.ReleaseKey(key);
+        host.Step();
+    }
+
+    public static void Tap(GameHost host, GamepadButton button)
+    {
+        host.Input.SetGamepadButton(button, true);
+        host.Step();
+        host.Input.SetGamepadButton(button, false);
+        host.Step();
+    }
+}

@@ -26,8 +26,8 @@ internal static class BootScene
         canvas.MatchWidthOrHeight = 1f;
         var navigator = root.AddComponent<focus_navigator>();
         MenuBackdrop.Cover(root);
-        UiKit.Label(root, "title", MenuTexts.Title, 110, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 150), new Vector2(1000, 130));
-        UiKitForms.Translated(root, "tagline", MenuTexts.Tagline, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 72), new Vector2(800, 44));
+        UiKit.Label(root, "title", MenuTexts.Title, 110, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 235), new Vector2(1000, 130));
+        UiKitForms.Translated(root, "tagline", MenuTexts.Tagline, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 160), new Vector2(800, 44));
 
         var boot = root.AddComponent<preloadingscene>();
         boot.date_checker = gate;
@@ -50,7 +50,7 @@ internal static class BootScene
     private static SceneObject Consent(SceneObject root, preloadingscene boot, focus_navigator navigator)
     {
         var size = new Vector2(720, 360);
-        var (layer, window) = UiKitPanels.TitledWindow(root, "consent_dialog", size, MenuTexts.ConsentTitle, UiTheme.Accent, dim: true, new Vector2(0, -60));
+        var (layer, window) = UiKitPanels.TitledWindow(root, "consent_dialog", size, MenuTexts.ConsentTitle, UiTheme.Accent, dim: false, new Vector2(0, -90));
         UiKitPanels.Body(window, MenuTexts.ConsentBody, new Vector2(0, 22), new Vector2(640, 120));
         var yes = UiKitForms.Button(window, "yes", MenuTexts.ConsentYes, new Vector2(-165, -120), new Vector2(310, UiTheme.ButtonHeight), ButtonStyle.Primary, () => boot.yes_consent(true));
         var no = UiKitForms.Button(window, "no", MenuTexts.ConsentNo, new Vector2(165, -120), new Vector2(310, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => boot.yes_consent(false));

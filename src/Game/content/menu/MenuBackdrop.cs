@@ -12,8 +12,8 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal static class MenuBackdrop
 {
-    private const int PictureWidth = 320;
-    private const int PictureHeight = 180;
+    private const int PictureWidth = 640;
+    private const int PictureHeight = 360;
 
     private static readonly Lazy<Sprite> PictureSprite = new(Paint);
 

@@ -29,7 +29,9 @@ internal static class MenuScene
 
         var banner = root.CreateChild("custom banner");
         var bannerTimer = banner.AddComponent<custom_banner_timer>();
-        bannerTimer.banner_obj = UiKit.Chip(banner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(728, 90));
+        // The game's own banner: its other games, at the foot of the screen.
+        bannerTimer.banner_obj = UiKit.Chip(banner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 56), UiTheme.Window.WithAlpha(0.9f));
+        UiKitForms.Translated(bannerTimer.banner_obj, "banner caption", MenuTexts.MoreRaces, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Accent);
         bannerTimer.banner_obj.SetActive(false);
         menu.banner_script = bannerTimer;
 

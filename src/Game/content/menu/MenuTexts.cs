@@ -30,6 +30,7 @@ internal static class MenuTexts
     public const string RateUs = rate_us_check.RateText;
     public const string Privacy = "PRIVACY";
     public const string Coins = "COINS";
+    public const string MoreRaces = "MORE RACING FROM TARNVALE GAMES";
 
     // Vehicle and level panels.
     public const string ChooseCar = "CHOOSE YOUR CAR";

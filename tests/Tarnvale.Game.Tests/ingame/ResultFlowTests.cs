@@ -89,10 +89,14 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.Equal(count, host.Prefs.GetInt(PrefKeys.levels_unlocked));
         Assert.Equal("LEVELS", TextAt(host, Success + "next/caption"));
         host.ClickButton(Hud + "/" + Success + "next");
-        host.RunSeconds(2.5f);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 3f));
+        host.Step();
         Assert.Equal(count, GameManager.level_no);
-        Assert.True(GameManager1.make_level_selection && GameManager1.make_character_selection);
+        Assert.True(GameManager1.make_level_selection);
+        Assert.True(host.Find.ByPath("Menu Canvas/level_selection_panel")!.ActiveInHierarchy);
 
+        host.Scenes.Load(Game.Content.LevelScene.Name);
+        host.RunSeconds(2.5f);
         var before = host.Prefs.GetInt(PrefKeys.total_coins);
         EndLevel(host, won: true);
         Assert.Equal(LevelRewards.ReplayCoins(count), host.Prefs.GetInt(PrefKeys.total_coins) - before);

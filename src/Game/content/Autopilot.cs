@@ -24,7 +24,15 @@ internal sealed class Autopilot : Component
 
     public override void Update()
     {
-        var controller = starter?.car?.GetComponent<VehicleController>();
+        // On the career map the map car drives the road to the next race entry.
+        var mapCar = starter != null && starter._is_Career_Game ? starter.Player_Car : null;
+        if (mapCar != null && !mapCar.IsDestroyed && mapCar.ActiveSelf && mapCar.GetComponent<VehicleController>() is { AiEnabled: false } map)
+        {
+            map.AiEnabled = true;
+            Log.Info("Autoplay: the AI driver drives the map car");
+        }
+
+        var controller = starter?.car != null && !starter.car.IsDestroyed ? starter.car.GetComponent<VehicleController>() : null;
         if (controller == null || controller.HandbrakeInput > 0f || !starter!.once_called)
         {
             return;

@@ -22,9 +22,18 @@ internal static class CountdownBuilder
     /// <summary>When the first number shows.</summary>
     public const float FirstBeat = Go - (3 * Beat);
 
-    public static void Build(SceneObject hud)
+    public static void Build(SceneObject hud) => Fill(hud.CreateChild("countdown"));
+
+    /// <summary>The countdown as a template, spawned under the HUD for each race of the career map.</summary>
+    public static Template Template()
     {
-        var holder = hud.CreateChild("countdown");
+        var t = new Template("countdown");
+        Fill(t.Root);
+        return t;
+    }
+
+    private static void Fill(SceneObject holder)
+    {
         holder.AddComponent<RectTransform>().Stretch();
         var clock = holder.CreateChild("countdown clock");
         clock.AddComponent<RectTransform>().Stretch();

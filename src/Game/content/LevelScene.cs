@@ -38,7 +38,11 @@ public static class LevelScene
     public static void Build(Scene scene, bool autoplay)
     {
         var hud = HudBuilder.Build(scene);
-        CountdownBuilder.Build(hud.Root);
+        var career = CareerMapBuilder.IsCareer(GameManager.level_no);
+        if (!career)
+        {
+            CountdownBuilder.Build(hud.Root);
+        }
 
         var rig = scene.CreateObject("Vehicle Camera");
         rig.Tag = Tags.vehicle_camera;
@@ -90,7 +94,8 @@ public static class LevelScene
         starter.AI_Cars = VehicleCatalog.AiTemplates();
         starter.levels = LevelBuilder.Templates();
 
-        scene.CreateObject("WayPointManager").AddComponent<WayPointManager>();
+        var ranking = scene.CreateObject("WayPointManager");
+        ranking.AddComponent<WayPointManager>();
         scene.CreateObject("time_controller").AddComponent<time_controller>();
 
         var finish = Markers.FinishGate();
@@ -100,6 +105,11 @@ public static class LevelScene
         foreach (var theme in EnvironmentThemes.All)
         {
             starter.environments.Add(EnvironmentBuilder.Build(scene, theme, finish, lapBanner, nitro));
+        }
+
+        if (career)
+        {
+            CareerMapBuilder.Build(scene, starter, hud, ranking);
         }
 
         if (autoplay)

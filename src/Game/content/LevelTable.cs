@@ -53,8 +53,7 @@ internal static class LevelTable
         new(8, "Frostpine Endurance", LevelType.Lap, 4, 12f, new[] { 1, 2, 3 }, Laps: 2),
         new(9, "Boulevard Quarter Mile", LevelType.Drag, 3, 40f, new[] { 3, 1 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
-        new(10, "Meadow Checkpoints", LevelType.CheckPoints, 1, 12f, new[] { 1, 3, 1 },
-            Props: Checkpoints(150f, 310f, 470f, finish: 620f), TimeLimit: 21f, CheckpointBonus: 8f),
+        new(10, "Hollowmere Career", LevelType.Career, 1, 0f, Array.Empty<int>()),
         new(11, "Gulch Leap", LevelType.Stunt, 2, 10f, Array.Empty<int>(), WinDistance: 175f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 120f) }),
         new(12, "Frostpine Parking", LevelType.Parking, 4, 10f, Array.Empty<int>(), WinDistance: 110f,
@@ -74,6 +73,24 @@ internal static class LevelTable
         new(19, "Frostpine Grand Prix", LevelType.Race, 4, 12f, new[] { 1, 3, 2, 3, 1 }),
         new(20, "Rosewater Championship", LevelType.Lap, 3, 12f, new[] { 2, 1, 2, 3, 2 }, Laps: 3),
     };
+
+    /// <summary>
+    /// The races of the career map, by entry number: each starts just past its entry on the
+    /// meadow road and runs to a finish line further on.
+    /// </summary>
+    public static readonly LevelDefinition[] CareerRaces =
+    {
+        new(1, "Career Race 1", LevelType.Career, 1, 140f, new[] { 3, 1 }, Props: Finish(640f)),
+        new(2, "Career Race 2", LevelType.Career, 1, 340f, new[] { 1, 3 }, Props: Finish(660f)),
+        new(3, "Career Race 3", LevelType.Career, 1, 540f, new[] { 3, 1, 3 }, Props: Finish(680f)),
+        new(4, "Career Race 4", LevelType.Career, 1, 740f, new[] { 1, 3, 1 }, Props: Finish(700f)),
+        new(5, "Career Race 5", LevelType.Career, 1, 940f, new[] { 2, 1, 3 }, Props: Finish(720f)),
+    };
+
+    /// <summary>Where along the meadow road each career entry stands, by race number (entry 0 unused).</summary>
+    public static float CareerEntryDistance(int race) => CareerRaces[race - 1].StartDistance - 25f;
+
+    private static LevelPlacement[] Finish(float at) => new[] { new LevelPlacement(LevelProp.FinishLine, at) };
 
     private static LevelPlacement[] Checkpoints(float a, float b, float c, float finish) => new[]
     {

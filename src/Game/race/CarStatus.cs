@@ -320,9 +320,7 @@ public sealed class CarStatus : Component
 
         if (game_Starter_script != null && game_Starter_script._is_Career_Game)
         {
-            gui_script?.Destroy_All_Cars();
-            game_Starter_script.Instantiate_Player_Car();
-            Time.TimeScale = 1f;
+            EndCareerRace();
             return;
         }
 
@@ -358,6 +356,27 @@ public sealed class CarStatus : Component
                 game_manager.is_game_status = car_Position == 0;
                 game_manager.call_game_end();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A career race is over: its cars go, a new map car stands at the career start, and the
+    /// race's level is cleared. Winning it (first home) wins the career level.
+    /// </summary>
+    private void EndCareerRace()
+    {
+        var won = car_Position == 0;
+        var career = FindWithTag(Tags.Career_Manager)?.GetComponent<CareerMode_Manager>();
+        Log.Info("Career race " + (career?.level_Num ?? 0) + (won ? " won" : " lost, finishing " + RankTexts.Ordinal(car_Position)));
+        gui_script?.Destroy_All_Cars();
+        game_Starter_script!.Instantiate_Player_Car();
+        Time.TimeScale = 1f;
+        career?.Race_Over();
+        if (won && game_manager != null && !game_manager.is_game_ended())
+        {
+            gui_script?.Set_Position_In_Victory(0);
+            game_manager.is_game_status = true;
+            game_manager.call_game_end();
         }
     }
 

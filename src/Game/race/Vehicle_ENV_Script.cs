@@ -22,7 +22,12 @@ public sealed class Vehicle_ENV_Script : Component
         Level_Script = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
         if (Level_Script == null)
         {
-            Log.Warning("No level (tag \"Car_Level\") found by environment " + Name);
+            // On the career map the races bring their levels later; anywhere else one is missing.
+            if (FindWithTag(Tags.Career_Manager) == null)
+            {
+                Log.Warning("No level (tag \"Car_Level\") found by environment " + Name);
+            }
+
             return;
         }
 

@@ -40,7 +40,12 @@ public sealed class WayPointManager : Component
         onWayPoint = UpdateStatus;
     }
 
-    public override void OnEnable() => WayPoint.onStatusChange += onWayPoint;
+    public override void OnEnable()
+    {
+        // Each career race brings its own level and cars: rank them afresh.
+        level_Script = null;
+        WayPoint.onStatusChange += onWayPoint;
+    }
 
     public override void OnDisable() => WayPoint.onStatusChange -= onWayPoint;
 
@@ -57,7 +62,7 @@ public sealed class WayPointManager : Component
     /// <summary>A car entered waypoint <paramref name="wayPoint_Id"/>.</summary>
     public void UpdateStatus(int wayPoint_Id, SceneObject car)
     {
-        if (level_Script == null && !CaptureLevel())
+        if ((level_Script == null || level_Script.IsDestroyed) && !CaptureLevel())
         {
             return;
         }

@@ -254,7 +254,18 @@ public sealed class game_starter : Component
             return;
         }
 
+        // The map car of the last round was only hidden for its race: it goes for good now.
+        if (Player_Car != null && !Player_Car.IsDestroyed && !Player_Car.ActiveSelf)
+        {
+            Destroy(Player_Car);
+        }
+
         Player_Car = Spawn(template, Player_Start_Position.Transform.Position, Player_Start_Position.Transform.Rotation);
+        var chase = follow_Camera?.GetComponent<FollowCamera>();
+        if (chase != null && Player_Car != null)
+        {
+            chase.Target = Player_Car.Transform;
+        }
     }
 
     public void Disable_Player_Car() => Player_Car?.SetActive(false);

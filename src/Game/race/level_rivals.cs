@@ -15,13 +15,33 @@ public sealed class level_rivals : Component
     /// <summary>Driver names by grid slot; a slot without one keeps its model's driver.</summary>
     public List<string> names = new();
 
-    public override void Start()
+    private bool applied;
+
+    public override void Start() => Apply();
+
+    // On the career map the race's cars come a second after its level: wait for them.
+    public override void Update()
+    {
+        if (!applied)
+        {
+            Apply();
+        }
+        else
+        {
+            Enabled = false;
+        }
+    }
+
+    private void Apply()
     {
         var starter = FindWithTag(Tags.gamestarter)?.GetComponent<game_starter>();
-        if (starter == null)
+        var level = GetComponent<Vehicle_LevelScript>();
+        if (starter == null || starter.AI_Car_Objs.Count == 0 || (level != null && starter.level != SceneObject))
         {
             return;
         }
+
+        applied = true;
 
         var usable = pace > 0f && pace <= 1.5f;
         if (!usable)

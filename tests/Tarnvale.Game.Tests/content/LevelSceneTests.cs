@@ -68,6 +68,15 @@ public sealed class LevelSceneTests : GameTestBase
         host.Step();
 
         var env = Assert.Single(host.Find.AllWithTag(Tags.env));
+        if (def.Type == LevelType.Career)
+        {
+            // The career map: the map car alone on the road, the races still to come.
+            var mapCar = Assert.Single(host.Find.AllWithTag(Tags.car));
+            Assert.True(EnvironmentThemes.Track(def.Env).DistanceToCentre(mapCar.Transform.Position) < TrackBuilder.RoadHalfWidth - 1f);
+            Assert.Null(host.Find.WithTag(Tags.Car_Level));
+            return;
+        }
+
         Assert.StartsWith("Environment " + def.Env + " ", env.Name, StringComparison.Ordinal);
         var track = EnvironmentThemes.Track(def.Env);
         var cars = host.Find.AllWithTag(Tags.car);

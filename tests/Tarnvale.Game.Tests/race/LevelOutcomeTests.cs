@@ -58,7 +58,7 @@ public sealed class LevelOutcomeTests : GameTestBase
         var ended = host.RunUntil(() => gui.is_game_ended, limit, 1f / 30f);
 
         var player = host.Find.ObjectOfType<game_starter>()!.car;
-        var ranking = host.Find.ObjectOfType<WayPointManager>()!;
+        var ranking = host.Find.ObjectsOfType<WayPointManager>(includeInactive: true).Single();
         output.WriteLine($"level {number} {def.Type}: ended {ended} after {host.Time.Time:0.0} s of {limit:0} s, won {gui.game_status}, progress {string.Join(",", ranking.carPositions)}, laps {string.Join(",", ranking.laps)}");
         Assert.True(ended, $"level {number} ({def.Type}) was not decided within {limit:0} s; the player's car stands at {player?.Transform.Position}");
         Assert.True(gui.game_status, $"level {number} ({def.Type}) was lost");

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tarnvale.Game.Content;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game.Tests.Race;
+
+public sealed class CareerTests : GameTestBase
+{
+    private static readonly int CareerLevel = LevelTable.Levels.First(l => l.Type == LevelType.Career).Number;
+
+    private static GameHost StartMap(bool autoplay = false)
+    {
+        var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = CareerLevel, Autoplay = autoplay });
+        host.RunSeconds(2f);
+        return host;
+    }
+
+    private static void DriveInto(GameHost host, SceneObject car, SceneObject volume)
+    {
+        var body = car.GetComponent<VehicleController>()!.Body!;
+        body.MoveRotation(volume.Transform.Rotation);
+        body.MovePosition(volume.Transform.Position - (volume.Transform.Forward * 3f) + new Vector3(0, 0.5f, 0));
+        host.RunSeconds(0.1f);
+        body.MovePosition(volume.Transform.Position + new Vector3(0, 0.5f, 0));
+        host.RunSeconds(0.2f);
+    }
+
+    [Fact]
+    public void Driving_into_an_entry_runs_its_race_on_the_spot_and_a_loss_puts_the_player_back_on_the_map_with_nothing_left_over()
+    {
+        using var host = StartMap();
+        var starter = host.Find.ObjectOfType<game_starter>()!;
+        var manager = host.Find.ObjectOfType<CareerMode_Manager>()!;
+        var mapCar = starter.Player_Car!;
+        Assert.Single(host.Find.AllWithTag(Tags.car));
+        Assert.Null(host.Find.WithTag(Tags.Car_Level));
+        Assert.Single(host.Find.AllWithTag(Tags.env));
+
+        DriveInto(host, mapCar, manager.Level_Points[2]!);
+        Assert.False(mapCar.ActiveSelf);
+        Assert.Equal(2, manager.level_Num);
+        var level = host.Find.WithTag(Tags.Car_Level)!;
+        Assert.True(host.Find.ObjectOfType<WayPointManager>() != null);
+
+        // A second entry during the race starts nothing.
+        manager.Start_Race(3);
+        Assert.Same(level, host.Find.WithTag(Tags.Car_Level));
+
+        host.RunSeconds(1.2f);
+        var cars = host.Find.AllWithTag(Tags.car);
+        Assert.Equal(level.GetComponent<Vehicle_LevelScript>()!.How_Many_AICars.Count + 1, cars.Count);
+        host.RunSeconds(2f + TimedCalls.start_the_game_delay + 0.3f);
+        Assert.All(cars, c => Assert.Equal(0f, c.GetComponent<VehicleController>()!.HandbrakeInput));
+
+        // The player's car crosses the finish behind its rivals.
+        var race = starter.car!;
+        var ranking = host.Find.ObjectOfType<WayPointManager>()!;
+        foreach (var rival in starter.AI_Car_Objs)
+        {
+            ranking.UpdateStatus(ranking.total_WayPoints, rival!);
+        }
+
+        var finish = level.GetComponentsInChildren<Platform.Physics.BoxCollider>().First(b => b.IsTrigger && b.SceneObject.CompareTag(Tags.win)).SceneObject;
+        DriveInto(host, race, finish);
+        host.RunSeconds(0.2f);
+
+        Assert.True(race.IsDestroyed);
+        Assert.Null(host.Find.WithTag(Tags.Car_Level));
+        var back = Assert.Single(host.Find.AllWithTag(Tags.car));
+        Assert.Same(starter.Player_Car, back);
+        Assert.True(mapCar.IsDestroyed);
+        Assert.False(manager.race_running);
+        Assert.False(host.Find.WithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!.is_game_ended);
+
+        // And the next entry races again, ranked afresh.
+        DriveInto(host, back, manager.Level_Points[1]!);
+        host.RunSeconds(1.2f);
+        Assert.Equal(1, manager.level_Num);
+        Assert.Single(host.Find.AllWithTag(Tags.Car_Level));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void An_entry_with_no_race_behind_it_leaves_the_player_driving_on_the_map()
+    {
+        using var host = StartMap();
+        var starter = host.Find.ObjectOfType<game_starter>()!;
+        var manager = host.Find.ObjectOfType<CareerMode_Manager>()!;
+        starter.Disable_Player_Car();
+
+        manager.Start_Race(99);
+        host.RunSeconds(3f);
+
+        Assert.True(starter.Player_Car!.ActiveSelf);
+        Assert.Null(host.Find.WithTag(Tags.Car_Level));
+        Assert.Single(host.Find.AllWithTag(Tags.car));
+        Assert.False(manager.race_running);
+    }
+}

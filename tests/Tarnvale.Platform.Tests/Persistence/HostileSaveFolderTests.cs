@@ -90,6 +90,41 @@ public class HostileSaveFolderTests
         }
     }
 
+    [FullDiskFact]
+    public void A_disk_that_fills_during_play_costs_one_line_and_saving_resumes_when_space_returns()
+    {
+        using var folder = new TempFolder();
+        var disk = Path.Combine(folder.Path, "disk");
+        using (LockedDown.SmallDisk(disk))
+        {
+            var saves = new TempFolder(disk);
+            Seed(saves);
+            var log = new Log();
+            using (var prefs = new Prefs(SqlitePrefsStore.Open(saves.Path, log), log))
+            {
+                LockedDown.Fill(disk);
+                for (var frame = 0; frame < 30; frame++)
+                {
+                    prefs.SetString("log_" + frame, new string('x', 20_000));
+                    prefs.Commit();
+                }
+
+                Assert.True(prefs.HasUnsavedChanges);
+                File.Delete(Path.Combine(disk, "filler"));
+                prefs.SetInt(Coins, 43);
+                prefs.Commit();
+                Assert.False(prefs.HasUnsavedChanges);
+            }
+
+            Assert.Equal(1, log.Count("Saving progress failed"));
+            Assert.Equal(1, log.Count("Saving progress works again"));
+            Assert.Equal(43, Reopen(saves));
+            var again = new Log();
+            using var reopened = new Prefs(SqlitePrefsStore.Open(saves.Path, again), again);
+            Assert.Equal(new string('x', 20_000), reopened.GetString("log_29"));
+        }
+    }
+
     private static void Seed(TempFolder folder)
     {
         var log = new Log();

@@ -45,7 +45,7 @@ internal sealed class LockedDown : IDisposable
         {
             if (Run("mount", "-o", "remount,bind,ro", path, path).Ok)
             {
-                return new LockedDown(() => Run("umount", path));
+                return new LockedDown(() => Unmount(path));
             }
 
             Run("umount", path);
@@ -70,7 +70,7 @@ internal sealed class LockedDown : IDisposable
             throw new InvalidOperationException("cannot mount a small disk here: " + mounted.Output);
         }
 
-        return new LockedDown(() => Run("umount", folder));
+        return new LockedDown(() => Unmount(folder));
     }
 
     /// <summary>Writes a file until the disk holding <paramref name="folder"/> has no space left.</summary>
@@ -93,6 +93,15 @@ internal sealed class LockedDown : IDisposable
     }
 
     public void Dispose() => undo();
+
+    /// <summary>Unmounts, lazily when something still has a file open there, so a failed test never leaves a mount behind.</summary>
+    private static void Unmount(string path)
+    {
+        if (!Run("umount", path).Ok)
+        {
+            Run("umount", "-l", path);
+        }
+    }
 
     private static IEnumerable<string> Entries(string path) =>
         Directory.Exists(path) ? Directory.EnumerateFileSystemEntries(path, "*", SearchOption.AllDirectories).Append(path) : [path];

@@ -6,7 +6,7 @@ namespace Tarnvale.Game;
 /// <summary>
 /// The level's own keys: Esc, P or the gamepad's start button pause the race, P or start
 /// resume it (Esc and B are the pause panel's back button), M or the gamepad's back button
-/// open the map while racing. Keys a panel used this frame are left alone.
+/// open the map while racing and close it again. Keys a panel used this frame are left alone.
 /// </summary>
 public sealed class level_keys : Component
 {
@@ -30,8 +30,9 @@ public sealed class level_keys : Component
         {
             gui.resume_pressed();
         }
-        else if (racing && gui.Mode == 0 && (Input.GetKeyDown(Key.M) || Input.GetGamepadButtonDown(GamepadButton.Back)))
+        else if ((Input.GetKeyDown(Key.M) || Input.GetGamepadButtonDown(GamepadButton.Back)) && gui.Mode == 0 && !gui.is_game_ended)
         {
+            // Opens the map while racing and closes it again.
             gui.map_camera_btn_pressed();
         }
     }

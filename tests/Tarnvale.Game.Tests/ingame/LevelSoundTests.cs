@@ -132,4 +132,59 @@ public sealed class LevelSoundTests : GameTestBase
         Assert.True(next.ActiveSelf);
         Assert.Equal(1f, holder.Transform.LocalScale.X, 2);
     }
+
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(0f, 0)]
+    public void The_periodic_horn_sounds_every_five_seconds_of_game_time_only_with_the_sound_on(float sound, int plays)
+    {
+        AudioSource source = null!;
+        using var host = NewHost();
+        host.Scenes.Register("t", s =>
+        {
+            var o = s.CreateObject("horn");
+            source = o.AddComponent<AudioSource>();
+            source.Clip = SoundBank.Horn;
+            o.AddComponent<auto_horn_after_time>();
+        });
+        host.Scenes.Load("t");
+        GameManager1.sound_volume = sound;
+        host.RunSeconds(10.5f);
+        Assert.Equal(plays, source.PlayCount);
+
+        host.Time.TimeScale = 0f;
+        host.RunSeconds(6f);
+        Assert.Equal(plays, source.PlayCount);
+    }
+
+    [Fact]
+    public void A_line_asked_for_while_one_plays_waits_for_its_end_and_a_third_plays_at_once()
+    {
+        interactive_sound_player player = null!;
+        using var host = NewHost();
+        host.Scenes.Register("t", s =>
+        {
+            var o = s.CreateObject("voice");
+            o.AddComponent<AudioSource>();
+            player = o.AddComponent<interactive_sound_player>();
+        });
+        host.Scenes.Load("t");
+        host.Step();
+        GameManager1.sound_volume = 1f;
+        var source = player.audio_player!;
+        var line = new AudioClip("line", new float[44100], 44100);
+
+        player.generic_player(line);
+        player.generic_player(line);
+        Assert.Equal(1, source.PlayCount);
+        Assert.True(player.is_queued);
+        player.generic_player(line);
+        Assert.Equal(2, source.PlayCount);
+
+        host.RunSeconds(0.9f);
+        Assert.Equal(2, source.PlayCount);
+        host.RunSeconds(0.2f);
+        Assert.Equal(3, source.PlayCount);
+        Assert.False(player.is_queued);
+    }
 }

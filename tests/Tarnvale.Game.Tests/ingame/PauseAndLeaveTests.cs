@@ -114,6 +114,11 @@ public sealed class PauseAndLeaveTests : GameTestBase
         Assert.True(Shown(host, "timer"));
         Assert.False(gui.map_camera.ActiveSelf);
 
+        Tap(host, Key.M);
+        Assert.Equal((0f, true), (host.Time.TimeScale, gui.map_camera.ActiveSelf));
+        Tap(host, Key.M);
+        Assert.Equal((1f, false), (host.Time.TimeScale, gui.map_camera.ActiveSelf));
+
         Tap(host, Key.Escape);
         gui.map_camera_btn_pressed();
         gui.map_camera_btn_pressed();

@@ -12,7 +12,8 @@ internal sealed class AiDriver
 {
     private const float Gravity = 9.81f;
     private readonly VehicleController car;
-    private readonly List<(IBrakeZone Zone, Collider Volume)> zones = new();
+    // Room for the zones a car can be in at once, so entering one during a race allocates nothing.
+    private readonly List<(IBrakeZone Zone, Collider Volume)> zones = new(4);
     private AiRoute? route;
     private int index;
     private float stuckTime;
@@ -90,7 +91,16 @@ internal sealed class AiDriver
         zones.Add((zone, volume));
     }
 
-    public void LeaveZone(IBrakeZone zone) => zones.RemoveAll(z => z.Zone == zone);
+    public void LeaveZone(IBrakeZone zone)
+    {
+        for (var i = zones.Count - 1; i >= 0; i--)
+        {
+            if (zones[i].Zone == zone)
+            {
+                zones.RemoveAt(i);
+            }
+        }
+    }
 
     public void Drive(float dt)
     {

@@ -178,6 +178,39 @@ public class AiDriverTests
         Assert.Equal(0, car.Ai.Recoveries);
     }
 
+    [Fact]
+    public void Six_cars_racing_through_brake_zones_with_the_on_screen_controls_drawn_allocate_nothing_per_frame()
+    {
+        var (host, track) = Track(new TestTrackOptions { AiCars = 5 }, s =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var zone = s.CreateObject("zone " + i);
+                zone.Transform.Position = new Vector3(0f, 1f, -60f + (i * 40f));
+                var box = zone.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(20f, 3f, 10f);
+                zone.AddComponent<SlowZone>().TargetSpeed = 60f;
+            }
+        });
+        using var _ = host;
+        track.PlayerCar!.Autopilot = true;
+        host.Input.SetTouch(0, new Vector2(host.Services.Screen.Width - 50f, 60f)); // a finger on the gas pad
+        host.RunSeconds(20f);
+
+        // The best of a few rounds: the runtime's own tier-up work may land on this thread once.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunSeconds(3f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.All(track.AiCars, car => Assert.True(car.Speed > 20f, $"{car.Name} at {car.Speed} km/h"));
+    }
+
     private sealed class LevelStart : Component, IRouteStartProvider
     {
         public int Index { get; set; }

@@ -11,20 +11,25 @@ internal static class PrefsFileHeader
 
     private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
-    /// <summary>Null for an empty file or one that starts like a database; otherwise what is wrong.</summary>
+    /// <summary>
+    /// Null for an empty file or one that starts like a database; otherwise what is wrong. An
+    /// entry with no length (an empty file, or a pipe or device, which report none) is never
+    /// opened: opening a pipe would wait for a writer for ever.
+    /// </summary>
     public static string? Problem(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0)
+        var length = new FileInfo(path).Length;
+        if (length == 0)
         {
             return null;
         }
 
-        if (file.Length < SmallestPage)
+        if (length < SmallestPage)
         {
-            return $"it is {file.Length} bytes long, too short to be a database";
+            return $"it is {length} bytes long, too short to be a database";
         }
 
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         Span<byte> head = stackalloc byte[16];
         file.ReadExactly(head);
         return head.SequenceEqual(Magic) ? null : "it does not start with the database header";

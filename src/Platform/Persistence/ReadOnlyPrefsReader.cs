@@ -34,6 +34,12 @@ internal static class ReadOnlyPrefsReader
                 return Empty();
             }
 
+            if (new FileInfo(path).Length == 0)
+            {
+                log.Warning($"Prefs database \"{path}\" is empty or not a file; starting from defaults");
+                return Empty();
+            }
+
             if (PrefsFileHeader.Problem(path) is { } problem)
             {
                 log.Warning($"Prefs database \"{path}\" cannot be read ({problem}); starting from defaults");

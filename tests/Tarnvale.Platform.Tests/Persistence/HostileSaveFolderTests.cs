@@ -21,13 +21,14 @@ public class HostileSaveFolderTests
     [InlineData("prefs.db is a folder", false, true, "a folder stands where the save file belongs")]
     [InlineData("prefs.lock is a folder", true, true, "A folder stood where the prefs lock file")]
     [InlineData("journal without its database", false, true, "without the database")]
+    [InlineData("prefs.db is a named pipe", false, true, "the file is empty")]
     public void A_hostile_save_file_is_moved_aside_and_saving_goes_on(string fault, bool keepsProgress, bool savesFromNowOn, string told)
     {
         using var folder = new TempFolder();
         Seed(folder);
         var kept = Break(folder, fault);
 
-        var (log, reason) = Play(folder, keepsProgress);
+        var (log, reason, _) = Play(folder, keepsProgress);
 
         Assert.Equal(1, log.Count(told));
         Assert.Null(reason);
@@ -41,18 +42,25 @@ public class HostileSaveFolderTests
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     [InlineData("read-only data folder")]
     [InlineData("read-only data folder after a crash")]
+    [InlineData("read-only data folder after a crash, without shared memory")]
     [InlineData("read-only prefs.db")]
     public void Read_only_saves_are_shown_saving_is_off_and_the_player_is_told_once(string fault)
     {
         using var folder = new TempFolder();
         Seed(folder);
-        if (fault.EndsWith("after a crash", StringComparison.Ordinal))
+        var crashed = fault.Contains("after a crash", StringComparison.Ordinal);
+        if (crashed)
         {
             LeaveUncheckpointedFrame(folder, "levels_unlocked", 7);
         }
 
+        if (fault.EndsWith("without shared memory", StringComparison.Ordinal))
+        {
+            File.Delete(folder.Database + "-shm");
+        }
+
         var before = Snapshot(folder);
-        (Log Log, string? Reason) played;
+        (Log Log, string? Reason, int LevelsShown) played;
         using (LockedDown.ReadOnly(fault.Contains("prefs.db", StringComparison.Ordinal) ? folder.Database : folder.Path))
         {
             played = Play(folder, keepsProgress: true);
@@ -63,8 +71,9 @@ public class HostileSaveFolderTests
         Assert.DoesNotContain(played.Log.Entries, e => e.Message.Contains("another running copy", StringComparison.Ordinal));
         Assert.All(before, file => Assert.Equal(file.Value, Convert.ToHexString(File.ReadAllBytes(file.Key))));
         Assert.Equal(42, Reopen(folder));
-        if (fault.EndsWith("after a crash", StringComparison.Ordinal))
+        if (crashed)
         {
+            Assert.Equal(7, played.LevelsShown);
             Assert.Equal(7, ReopenValue(folder, "levels_unlocked"));
         }
     }
@@ -80,7 +89,7 @@ public class HostileSaveFolderTests
             Seed(saves);
             LockedDown.Fill(disk);
 
-            var (log, reason) = Play(saves, keepsProgress: true);
+            var (log, reason, _) = Play(saves, keepsProgress: true);
 
             Assert.Equal(1, log.Count("Saving is off"));
             Assert.NotNull(reason);
@@ -134,11 +143,12 @@ public class HostileSaveFolderTests
     }
 
     /// <summary>Plays a short run: reads the coins, earns some over a few frames, quits.</summary>
-    private static (Log Log, string? Reason) Play(TempFolder folder, bool keepsProgress)
+    private static (Log Log, string? Reason, int LevelsShown) Play(TempFolder folder, bool keepsProgress)
     {
         var log = new Log();
         using var prefs = new Prefs(SqlitePrefsStore.Open(folder.Path, log), log);
         Assert.Equal(keepsProgress ? 42 : 0, prefs.GetInt(Coins));
+        var levels = prefs.GetInt("levels_unlocked");
         for (var frame = 0; frame < 5; frame++)
         {
             prefs.SetInt(Coins, 46 + frame);
@@ -146,7 +156,7 @@ public class HostileSaveFolderTests
         }
 
         Assert.Equal(50, prefs.GetInt(Coins));
-        return (log, prefs.SavingOffReason);
+        return (log, prefs.SavingOffReason, levels);
     }
 
     /// <summary>Does the row's damage; returns the bytes of anything the player may want back.</summary>
@@ -175,6 +185,15 @@ public class HostileSaveFolderTests
             case "prefs.lock is a folder":
                 File.Delete(Path.Combine(folder.Path, SqlitePrefsStore.LockFileName));
                 Directory.CreateDirectory(Path.Combine(folder.Path, SqlitePrefsStore.LockFileName));
+                return null;
+            case "prefs.db is a named pipe":
+                File.Delete(folder.Database);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", folder.Database))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
                 return null;
             case "journal without its database":
                 LeaveUncheckpointedFrame(folder, Coins, 99);

@@ -81,7 +81,7 @@ internal static class HudBuilder
             gui.player_Names.Add(UiKit.Label(row, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(40, 0), new Vector2(128, 28)));
         }
 
-        var parking = UiKit.Chip(root, "parking hold", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 84));
+        var parking = UiKit.Chip(root, "parking hold", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(380, 84));
         UiKit.Label(parking, "parking caption", "HOLD STILL TO PARK", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 18), new Vector2(360, 30));
         gui.parking_Image = UiKit.Bar(parking, "parking fill", UiKit.Center, new Vector2(0, -16), new Vector2(320, 18), UiTheme.Win);
         gui.parking_panel = parking;

@@ -21,4 +21,25 @@ public sealed class HudLayoutTests : GameTestBase
         Assert.True(host.Find.ByPath("InGameGUI/NOS_Button")!.ActiveSelf);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact]
+    public void The_parking_hold_read_out_shows_while_a_hold_is_under_way_and_cancelling_empties_it()
+    {
+        using var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = 6 });
+        host.RunSeconds(2.5f);
+        var gui = host.Find.ObjectOfType<InGameGUI>()!;
+        var panel = host.Find.ByPath("InGameGUI/parking hold")!;
+        Assert.False(panel.ActiveSelf);
+
+        gui.startParking = true;
+        gui.parking_Image!.FillAmount = 0.4f;
+        host.Step();
+        Assert.True(panel.ActiveSelf);
+
+        gui.cancelParking();
+        host.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal((0f, 5f, 0f), (gui.parking_Image.FillAmount, gui.origional_Time, gui.parking_Time));
+    }
 }

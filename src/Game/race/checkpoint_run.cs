@@ -19,6 +19,7 @@ public sealed class checkpoint_run : Component
     public bool timed_out;
 
     private time_controller? clock;
+    private GameManager? manager;
     private bool started;
     private Text? timeLeft;
     private Text? bonusText;
@@ -60,7 +61,7 @@ public sealed class checkpoint_run : Component
             bonusText.SceneObject.SetActive(false);
         }
 
-        var manager = FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
+        manager ??= FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
         if (left <= 0f && manager != null && !manager.is_game_ended())
         {
             timed_out = true;

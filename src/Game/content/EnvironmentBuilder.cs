@@ -17,6 +17,7 @@ internal static class EnvironmentBuilder
         TrackBuilder.Build(env, script, track, theme);
         SceneryBuilder.Build(env, track, theme);
         MinimapBuilder.Road(env, track);
+        DecorBuilder.Build(env, track, theme);
 
         var sun = env.CreateChild("sun");
         sun.Transform.LocalRotation = Platform.MathUtil.Euler(theme.SunEuler.X, theme.SunEuler.Y, theme.SunEuler.Z);

@@ -83,6 +83,8 @@ public static class LevelScene
         var meta = scene.CreateObject("env_start_meta").AddComponent<env_start_meta>();
         meta.skyboxes = Skies.Materials();
         meta.ambient_color = Skies.Ambient();
+        // After the level's sky is set, so it turns that one.
+        meta.SceneObject.AddComponent<sky_box_rotation>();
 
         var starterObj = scene.CreateObject(ObjectNames.game_starter);
         starterObj.Tag = Tags.gamestarter;

@@ -42,6 +42,21 @@ internal static class Markers
         return t;
     }
 
+    /// <summary>A chequered band on the front of the gate's beam that runs across it.</summary>
+    private static void ChequerBand(SceneObject root)
+    {
+        var band = root.CreateChild("chequer band");
+        band.Transform.LocalPosition = new Vector3(0, 6.2f, -0.26f);
+        var r = band.AddComponent<MeshRenderer>();
+        var half = GateWidth / 2f;
+        var mesh = new FlatMeshBuilder("chequer band");
+        mesh.Quad(new Vector3(-half, -0.7f, 0f), new Vector3(-half, 0.7f, 0f), new Vector3(half, 0.7f, 0f), new Vector3(half, -0.7f, 0f), null, new Vector2(0, 0), new Vector2(0, 1), new Vector2(2, 1), new Vector2(2, 0));
+        r.Mesh = mesh.Build();
+        r.SharedMaterial = new Material("chequer band", Color.White) { Texture = DecorTextures.ChequerBand, Unlit = true };
+        r.CastShadows = false;
+        band.AddComponent<scroll_texture>().Speed = 0.15f;
+    }
+
     private static Template Gate(string name, Color color, string? tag)
     {
         var t = new Template(name);
@@ -67,6 +82,7 @@ internal static class Markers
         }
 
         b.BuildInto(t.Root);
+        ChequerBand(t.Root);
         if (tag != null)
         {
             var trigger = t.Root.AddComponent<BoxCollider>();

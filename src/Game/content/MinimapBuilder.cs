@@ -13,7 +13,7 @@ namespace Tarnvale.Game.Content;
 internal static class MinimapBuilder
 {
     public const float FieldOfView = 50f;
-    public const float TopViewHeight = 26f;
+    public const float TopViewHeight = 34f;
     public const int FrameWidth = 6;
 
     public static readonly Color Ground = Color.FromBytes(26, 34, 46);

@@ -18,7 +18,7 @@ internal static class SceneryBuilder
             switch (theme.Scenery)
             {
                 case SceneryKind.Meadow:
-                    Meadow(b, track, rng);
+                    Meadow(b, track, rng, DecorBuilder.Pond(track, theme));
                     break;
                 case SceneryKind.Canyon:
                     Canyon(b, track, rng);
@@ -53,13 +53,19 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Meadow(MeshBatch b, TrackLayout track, Random rng)
+    private static void Meadow(MeshBatch b, TrackLayout track, Random rng, (Vector3 Centre, float Radius)? pond)
     {
         var pines = new[] { Color.FromBytes(46, 96, 60), Color.FromBytes(58, 110, 64), Color.FromBytes(40, 84, 54) };
         var leafy = new[] { Color.FromBytes(96, 150, 70), Color.FromBytes(120, 160, 64), Color.FromBytes(150, 150, 60) };
         foreach (var (p, yaw, _) in Roadside(track, rng, 9f, Clearance + 2f, 70f))
         {
             var roll = rng.NextDouble();
+            if (pond is { } water && Vector3.Distance(p with { Y = 0f }, water.Centre) < water.Radius + 4f)
+            {
+                // Nothing grows in the pond.
+                continue;
+            }
+
             if (roll < 0.45)
             {
                 Props.PineTree(b, p, 7f + ((float)rng.NextDouble() * 6f), pines[rng.Next(pines.Length)]);

@@ -10,7 +10,8 @@ internal static class Skies
         var list = new List<Material?> { null };
         foreach (var theme in EnvironmentThemes.All)
         {
-            var sky = new Material("sky " + theme.Name, theme.SkyHorizon) { Unlit = true };
+            // The panorama carries the gradient and clouds, so a turning sky can be seen turning.
+            var sky = new Material("sky " + theme.Name, Color.White) { Unlit = true, Texture = Panorama(theme) };
             sky.SetColor("_Top", theme.SkyTop);
             sky.SetColor("_Horizon", theme.SkyHorizon);
             sky.SetColor("_Bottom", theme.Ground);
@@ -18,6 +19,23 @@ internal static class Skies
         }
 
         return list;
+    }
+
+    private static readonly Dictionary<int, Texture> Panoramas = new();
+
+    /// <summary>The environment's cloudy sky picture, painted once per run.</summary>
+    private static Texture Panorama(EnvironmentTheme theme)
+    {
+        lock (Panoramas)
+        {
+            if (!Panoramas.TryGetValue(theme.Number, out var texture))
+            {
+                texture = DecorTextures.CloudySky("sky " + theme.Name, theme.SkyTop, theme.SkyHorizon, theme.Ground, 500 + theme.Number);
+                Panoramas[theme.Number] = texture;
+            }
+
+            return texture;
+        }
     }
 
     public static List<Color> Ambient()

@@ -43,7 +43,8 @@ public sealed class Rays
             return;
         }
 
-        var main = Camera.Main(host);
+        // The view the player taps is this camera's own when it has one (the orbit view), else the main one.
+        var main = trans.SceneObject.GetComponent<Camera>() ?? Camera.Main(host);
         if (main == null)
         {
             return;

@@ -18,7 +18,7 @@ public sealed class orbit_view_switch : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.Back))
+        if (Input.GetKeyDown(Key.C))
         {
             Toggle();
         }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game.Tests.Ingame;
 
@@ -102,6 +104,75 @@ public sealed class CameraEffectsTests : GameTestBase
             host.Step();
             Assert.InRange(orbit.Rotation.RoationMinMax.Y, -3f, 25f);
         }
+    }
+
+    [Fact]
+    public void A_click_on_another_car_makes_the_orbit_circle_it_and_a_click_on_scenery_changes_nothing()
+    {
+        using var host = Scene(s =>
+        {
+            Transform? mine = null;
+            foreach (var (name, x) in new[] { ("mine", 0f), ("rival", 6f) })
+            {
+                var car = s.CreateObject(name);
+                mine ??= car.Transform;
+                car.Tag = Tags.car;
+                car.Layer = Layers.IgnoredA;
+                car.Transform.Position = new Vector3(x, 0f, 20f);
+                car.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
+            }
+
+            var rock = s.CreateObject("rock");
+            rock.Transform.Position = new Vector3(-6f, 0f, 20f);
+            rock.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+
+            var cam = s.CreateObject("orbit");
+            cam.AddComponent<Camera>();
+            var orbit = cam.AddComponent<MyCamera>();
+            orbit.Rotation.Enable = false;
+            orbit.Rotation.targetObject = mine;
+            orbit.RaysCaster.Tag = Tags.car;
+            orbit.RaysCaster.Frame = everyFrameOptions.EveryFrame;
+        });
+        host.Step();
+        var orbit = host.Find.ObjectOfType<MyCamera>()!;
+        var camera = orbit.GetComponent<Camera>()!;
+        Vector2 On(string name)
+        {
+            var p = camera.WorldToScreenPoint(host.Find.ByName(name)!.Transform.Position, 1280, 720);
+            return new Vector2(p.X, p.Y);
+        }
+
+        host.ClickAt(On("rock"));
+        Assert.Equal("mine", orbit.Rotation.targetObject!.Name);
+        host.ClickAt(On("rival"));
+        Assert.Equal("rival", orbit.Rotation.targetObject!.Name);
+        Assert.True(orbit.Rotation.Arrange);
+    }
+
+    [Fact]
+    public void C_swaps_the_race_view_for_an_orbit_around_the_player_car_and_back()
+    {
+        using var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+        host.RunSeconds(3f);
+        var main = Camera.Main(host)!;
+        var car = host.Find.ObjectOfType<game_starter>()!.car!;
+
+        host.Input.PressKey(Key.C);
+        host.Step();
+        host.Input.ReleaseKey(Key.C);
+        var orbit = host.Find.ObjectOfType<MyCamera>()!;
+        Assert.Same(car.Transform, orbit.Rotation.targetObject);
+        Assert.False(main.Enabled);
+        host.RunSeconds(3f);
+        Assert.InRange(Vector3.Distance(orbit.Transform.Position, car.Transform.Position), 5f, 14f);
+
+        host.Input.PressKey(Key.C);
+        host.Step();
+        host.Input.ReleaseKey(Key.C);
+        Assert.Null(host.Find.ObjectOfType<MyCamera>());
+        Assert.True(main.Enabled);
     }
 
     [Fact]

@@ -42,9 +42,6 @@ public sealed class FadeManager : Component
         is_fade_in = false;
     }
 
-    /// <summary>The race side's name for a fade to the opaque cover.</summary>
-    public void FadeToCover() => FadeIn();
-
     public void Fade_In_Out()
     {
         speed = 0.15f;

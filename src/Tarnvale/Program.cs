@@ -37,7 +37,7 @@ else
 {
     try
     {
-        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped });
+        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped, IconPath = Path.Combine(AppContext.BaseDirectory, "icon", "tarnvale.png") });
         backend = desktop;
     }
     catch (WindowOpenException e)

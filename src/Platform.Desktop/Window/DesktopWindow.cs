@@ -79,6 +79,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        SetIcon(settings.IconPath);
         if (settings.Fullscreen)
         {
             window.ToggleFullscreen();
@@ -104,6 +105,31 @@ internal sealed class DesktopWindow : IDisposable
         {
             NativeLibrary.TryLoad(name, out _);
         }
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            NativeChatter.Report("The window icon " + path + " is missing: the window keeps the system's icon");
+            return;
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            NativeChatter.Report("The window icon " + path + " could not be read: the window keeps the system's icon");
+            return;
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public void ToggleFullscreen()

@@ -48,6 +48,9 @@ internal static unsafe class NativeChatter
         }
     }
 
+    /// <summary>A warning of the window's own, logged once the game's log exists.</summary>
+    public static void Report(string warning) => Add(LogLevel.Warning, warning);
+
     private static void Add(LogLevel level, string text)
     {
         lock (Gate)

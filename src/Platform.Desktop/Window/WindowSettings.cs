@@ -13,6 +13,9 @@ public sealed class WindowSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>PNG shown as the window's icon; none when null.</summary>
+    public string? IconPath { get; init; }
+
     public bool VSync { get; init; } = true;
 
     /// <summary>Follow the game's target frame rate; off draws frames as fast as the machine allows.</summary>

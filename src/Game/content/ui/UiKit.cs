@@ -111,7 +111,7 @@ internal static class UiKit
         var ink = style == ButtonStyle.Primary ? UiTheme.InkOnAccent : UiTheme.Ink;
         Label(obj, "caption", caption, UiTheme.ButtonSize, TextAnchor.MiddleCenter, ink);
 
-        var ring = obj.CreateChild("focus");
+        var ring = obj.CreateChild(focus_navigator.RingName);
         ring.AddComponent<RectTransform>().Stretch(new Vector2(-6f, -6f), new Vector2(-6f, -6f));
         var ringImage = ring.AddComponent<Image>();
         ringImage.Sprite = Rounded(size + new Vector2(12f, 12f), Color.Clear, UiTheme.Focus, 4f);
@@ -142,9 +142,6 @@ internal static class UiKit
 
     /// <summary>The caption label of a kit button.</summary>
     public static Text? CaptionOf(Button button) => button.Transform.Find("caption")?.SceneObject.GetComponent<Text>();
-
-    /// <summary>The focus ring of a kit button.</summary>
-    public static SceneObject? RingOf(Button button) => button.Transform.Find("focus")?.SceneObject;
 
     /// <summary>A rounded picture of that size and colours, made once and shared.</summary>
     public static Sprite Rounded(Vector2 size, Color fill, Color edge, float edgeWidth)

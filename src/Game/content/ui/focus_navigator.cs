@@ -12,6 +12,9 @@ namespace Tarnvale.Game;
 /// </summary>
 public sealed class focus_navigator : Component
 {
+    /// <summary>Name of the child of a button that is its focus ring (shown while focused).</summary>
+    public const string RingName = "focus";
+
     public List<focus_group> groups = new();
 
     private focus_group? top;
@@ -155,7 +158,7 @@ public sealed class focus_navigator : Component
         }
 
         focused = button;
-        ring = button?.Transform.Find("focus")?.SceneObject;
+        ring = button?.Transform.Find(RingName)?.SceneObject;
         ring?.SetActive(true);
     }
 }

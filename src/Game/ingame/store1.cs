@@ -1,0 +1,14 @@
+namespace Tarnvale.Game;
+
+/// <summary>
+/// The reduced item store of the result panels: repair kits and EMP blasts only, at the
+/// higher prices, with a button that races the level again.
+/// </summary>
+public sealed class store1 : item_store
+{
+    public store1()
+    {
+        medi_prices.AddRange(new[] { 500, 800, 1000 });
+        air_strike_prices.AddRange(new[] { 500, 800, 1000 });
+    }
+}

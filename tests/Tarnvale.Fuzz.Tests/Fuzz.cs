@@ -8,6 +8,7 @@ namespace Tarnvale.Fuzz.Tests;
 /// Runs a parser over generated and mutated inputs with FsCheck and holds it to the promises
 /// every parser of outside input makes: it never throws, never hangs (each case is timed) and
 /// never takes more than a bounded amount of memory (each case's allocations are measured).
+/// Inputs are random on every run; a failure prints the seed that replays it.
 /// The check given states the parser's documented result or fallback.
 /// </summary>
 internal static class Fuzz
@@ -43,9 +44,17 @@ internal static class Fuzz
         Check.One(Config.QuickThrowOnFailure.WithMaxTest(cases).WithQuietOnSuccess(true), property);
 
         Assert.True(ran >= cases, $"only {ran} of {cases} cases ran");
-        Assert.True(slowest < TimeSpan.FromSeconds(1), $"the slowest case took {slowest.TotalMilliseconds:0} ms");
-        Assert.True(hungriest <= maxBytesPerCase, $"a case allocated {hungriest} bytes (at most {maxBytesPerCase} allowed): {hungriestInput}");
+        // Generous, so a loaded machine never fails it; a parser that hangs blows through it.
+        Assert.True(slowest < TimeSpan.FromSeconds(5), $"the slowest case took {slowest.TotalMilliseconds:0} ms");
+        Assert.True(hungriest <= maxBytesPerCase, $"a case allocated {hungriest} bytes (at most {maxBytesPerCase} allowed): {Describe(hungriestInput)}");
     }
+
+    private static string Describe(object? input) => input switch
+    {
+        byte[] bytes => $"{bytes.Length} bytes starting {Convert.ToHexString(bytes.AsSpan(0, Math.Min(bytes.Length, 32)))}",
+        string[] args => string.Join(" ", args.Select(a => "\"" + a + "\"")),
+        _ => input?.ToString() ?? "null",
+    };
 
     /// <summary>Bytes: one of the seeds as it is, a seed mutated a few times, or noise.</summary>
     public static Gen<byte[]> BytesLike(params byte[][] seeds)

@@ -107,6 +107,7 @@ internal static class DecorBuilder
         posts.BuildInto(board);
 
         var face = Face(board, "chevrons", 6f, 1.5f, 1.95f, 4f, right ? DecorTextures.RightChevrons : DecorTextures.LeftChevrons);
+        Obstacle(face, new Vector3(6f, 1.5f, 0.2f), new Vector3(0f, 1.95f, 0f));
         var scroll = face.AddComponent<UVScroller_C>();
         // The chevrons run the way the road turns.
         scroll.MainoffsetX = right ? -1f : 1f;
@@ -183,6 +184,20 @@ internal static class DecorBuilder
         r.SharedMaterial = new Material("pond", Color.White) { Texture = DecorTextures.WaterRipples };
         r.CastShadows = false;
         pond.AddComponent<UVScroller_water>();
+    }
+
+    /// <summary>
+    /// Makes a face something the orbit camera fades when it blocks the view: tagged "obstacle",
+    /// with a collider its rays hit, on the layer the cars never collide with.
+    /// </summary>
+    private static void Obstacle(SceneObject face, Vector3 size, Vector3 centre)
+    {
+        face.Tag = Tags.obstacle;
+        face.Layer = Layers.IgnoredB;
+        var box = face.AddComponent<Platform.Physics.BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        face.GetComponent<MeshRenderer>()!.SharedMaterial!.SetFloat(Material.Transparency, 1f);
     }
 
     private static Vector2 UvOf(Vector3 p) => new(p.X / 6f, p.Z / 6f);

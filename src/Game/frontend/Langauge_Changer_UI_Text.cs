@@ -24,18 +24,14 @@ public sealed class Langauge_Changer_UI_Text : Component
 
     public override void OnEnable()
     {
-        label ??= GetComponent<Text>();
-        if (label == null)
+        if (!CaptureLook())
         {
             return;
         }
 
         if (!save_orignal_word)
         {
-            temp = label.Value;
-            ownAlignment = label.Alignment;
-            ownSize = label.FontSize;
-            box = GetComponent<RectTransform>();
+            temp = label!.Value;
             save_orignal_word = true;
         }
 
@@ -43,7 +39,40 @@ public sealed class Langauge_Changer_UI_Text : Component
         Translate();
     }
 
+    /// <summary>Gives the label another key (a button whose meaning changes) and shows its translation.</summary>
+    public void SetKey(string key)
+    {
+        if (!CaptureLook())
+        {
+            return;
+        }
+
+        temp = key;
+        save_orignal_word = true;
+        label!.Value = key;
+        Translate();
+    }
+
     public override void OnDisable() => Language_Changer_Manager.Instance?.Unregister(this);
+
+    private bool CaptureLook()
+    {
+        if (label != null)
+        {
+            return true;
+        }
+
+        label = GetComponent<Text>();
+        if (label == null)
+        {
+            return false;
+        }
+
+        ownAlignment = label.Alignment;
+        ownSize = label.FontSize;
+        box = GetComponent<RectTransform>();
+        return true;
+    }
 
     /// <summary>Shows the translation of the key (nothing changes without a manager).</summary>
     public void Translate()

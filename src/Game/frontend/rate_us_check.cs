@@ -27,7 +27,16 @@ public sealed class rate_us_check : Component
         var caption = likes ? RateText : MoreGamesText;
         if (text != null)
         {
-            text.Value = Language_Changer_Manager.Instance?.GetText(caption) ?? caption;
+            text.Value = caption;
+            if (text.SceneObject.GetComponent<Langauge_Changer_UI_Text>() is { } translator)
+            {
+                // The label's translator keeps the mode's text in the chosen language, also after a change of language.
+                translator.SetKey(caption);
+            }
+            else if (Language_Changer_Manager.Instance is { } manager)
+            {
+                text.Value = manager.GetText(caption);
+            }
         }
 
         if (icon != null)

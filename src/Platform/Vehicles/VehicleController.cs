@@ -63,8 +63,8 @@ public sealed class VehicleController : Component
     public float SteerInput { get; set; }
 
     /// <summary>
-    /// The player's steering sensitivity: scales how fast the front wheels turn and how much
-    /// lock is left at speed (1 is the tuning's own; clamped to 0.25..2). The AI driver always steers at 1.
+    /// The player's steering sensitivity: scales how fast the front wheels turn and how far they
+    /// lock, never past the full lock (1 is the tuning's own; clamped to 0.25..2). The AI driver always steers at 1.
     /// </summary>
     public float SteerSensitivity
     {
@@ -321,7 +321,7 @@ public sealed class VehicleController : Component
     public float SteerLimit() => SteerLimit(1f);
 
     private float SteerLimit(float sensitivity) =>
-        Steering.Limit(Tuning.SteerAngle, MathF.Min(Tuning.SteerAngle, Tuning.HighSpeedSteerAngle * sensitivity), Tuning.TopSpeed, ForwardSpeed);
+        Steering.Limit(MathF.Min(Tuning.SteerAngle, Tuning.SteerAngle * sensitivity), MathF.Min(Tuning.SteerAngle, Tuning.HighSpeedSteerAngle * sensitivity), Tuning.TopSpeed, ForwardSpeed);
 
     private void SetUpBody()
     {

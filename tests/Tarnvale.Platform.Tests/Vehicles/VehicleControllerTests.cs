@@ -254,6 +254,30 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void Steering_sensitivity_turns_the_player_car_faster_and_further()
+    {
+        float TurnAfter(float sensitivity, out float lockAtSpeed)
+        {
+            using var host = CarScene.Flat();
+            var car = CarScene.Car(host, Vector3.Zero, ai: false);
+            car.SteerSensitivity = sensitivity;
+            car.ThrottleInput = 1f;
+            CarScene.Drive(host, car, 0.7f);
+            var heading = car.Transform.Forward;
+            car.SteerInput = 1f;
+            CarScene.Drive(host, car, 0.6f);
+            lockAtSpeed = car.SteerAngle;
+            return MathUtil.Angle(heading, car.Transform.Forward);
+        }
+
+        var gentle = TurnAfter(0.6f, out var gentleLock);
+        var usual = TurnAfter(1f, out var usualLock);
+        var sharp = TurnAfter(1.5f, out var sharpLock);
+        Assert.True(gentle < usual && usual < sharp, $"turned {gentle:0.0}, {usual:0.0}, {sharp:0.0} degrees");
+        Assert.True(gentleLock < usualLock && usualLock < sharpLock);
+    }
+
+    [Fact]
     public void Keyboard_drives_the_player_car_but_not_an_ai_car()
     {
         using var host = CarScene.Flat();

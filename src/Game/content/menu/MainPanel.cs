@@ -30,7 +30,7 @@ internal static class MainPanel
         var settings = UiKitForms.Button(column, "settings", MenuTexts.Settings, new Vector2(0, 108), ColumnButton, ButtonStyle.Secondary, menu.setting_btn_pressed);
         var controls = UiKitForms.Button(column, "controls", MenuTexts.Controls, new Vector2(0, 34), ColumnButton, ButtonStyle.Secondary, menu.Open_Car_controls_Panel);
         var language = UiKitForms.Button(column, "language", MenuTexts.Language, new Vector2(0, -40), ColumnButton, ButtonStyle.Secondary, menu.language_change);
-        var rate = UiKit.Button(column, "rate", MenuTexts.RateUs, new Vector2(0, -114), ColumnButton, ButtonStyle.Secondary);
+        var rate = UiKitForms.Button(column, "rate", MenuTexts.RateUs, new Vector2(0, -114), ColumnButton, ButtonStyle.Secondary);
         rate.SceneObject.AddComponent<rate_us_check>();
         var exit = UiKitForms.Button(column, "exit", MenuTexts.Exit, new Vector2(0, -188), ColumnButton, ButtonStyle.Secondary, menu.exit_rate);
 

@@ -174,16 +174,26 @@ internal static class VehicleCatalog
         var l = d.Z;
         void Box(Vector3 size, Vector3 at, Color col) => Props.Box(b, at, size, col);
 
+        // The body: a core narrower than the track, so the tyres stand out at the sides and show
+        // from behind, under a full-width shoulder that covers their tops like wheel arches.
+        void Hull(float height, float centre, float shift)
+        {
+            var bottom = centre - (height / 2f);
+            var shoulder = MathF.Min(height * 0.55f, 0.34f);
+            Box(new(w - 0.5f, height - shoulder + 0.02f, l * 0.97f), new(0, bottom + ((height - shoulder) / 2f), shift), Palette.Shade(c, 0.75f));
+            Box(new(w - 0.22f, shoulder, l), new(0, centre + (height / 2f) - (shoulder / 2f), shift), c);
+        }
+
         switch (spec.Shape)
         {
             case BodyShape.Hatch:
-                Box(new(w, 0.55f, l), new(0, 0.75f, 0), c);
+                Hull(0.55f, 0.75f, 0f);
                 Box(new(w - 0.2f, 0.6f, 2.0f), new(0, 1.32f, -0.35f), glass);
                 Box(new(w - 0.16f, 0.08f, 1.9f), new(0, 1.66f, -0.35f), c);
                 Box(new(0.35f, 0.05f, l * 0.98f), new(0.45f, 1.04f, 0), a);
                 break;
             case BodyShape.Muscle:
-                Box(new(w, 0.5f, l), new(0, 0.7f, 0), c);
+                Hull(0.5f, 0.7f, 0f);
                 Box(new(w - 0.3f, 0.45f, 1.8f), new(0, 1.17f, -0.55f), glass);
                 Box(new(w - 0.26f, 0.06f, 1.7f), new(0, 1.42f, -0.55f), c);
                 Box(new(0.3f, 0.03f, l), new(-0.25f, 0.96f, 0), a);
@@ -193,7 +203,7 @@ internal static class VehicleCatalog
                 Box(new(0.1f, 0.25f, 0.1f), new(0.7f, 1.05f, -l / 2f + 0.2f), Palette.Black);
                 break;
             case BodyShape.Rally:
-                Box(new(w, 0.65f, l), new(0, 0.9f, 0), c);
+                Hull(0.65f, 0.9f, 0f);
                 Box(new(w - 0.15f, 0.65f, 2.2f), new(0, 1.55f, -0.3f), glass);
                 Box(new(w - 0.1f, 0.08f, 2.1f), new(0, 1.92f, -0.3f), c);
                 Box(new(w - 0.3f, 0.1f, 1.6f), new(0, 2.02f, -0.3f), a);
@@ -201,7 +211,7 @@ internal static class VehicleCatalog
                 Box(new(w + 0.05f, 0.12f, 0.6f), new(0, 1.0f, 0.6f), a);
                 break;
             case BodyShape.Pickup:
-                Box(new(w, 0.7f, l), new(0, 0.85f, 0), c);
+                Hull(0.7f, 0.85f, 0f);
                 Box(new(w - 0.1f, 0.75f, 1.7f), new(0, 1.55f, 0.45f), glass);
                 Box(new(w - 0.06f, 0.1f, 1.65f), new(0, 1.96f, 0.45f), c);
                 Box(new(0.12f, 0.45f, 2.0f), new(-w / 2f + 0.06f, 1.42f, -1.35f), c);
@@ -210,13 +220,13 @@ internal static class VehicleCatalog
                 Box(new(w + 0.08f, 0.2f, 0.3f), new(0, 0.6f, l / 2f), a);
                 break;
             case BodyShape.Sedan:
-                Box(new(w, 0.55f, l), new(0, 0.75f, 0), c);
+                Hull(0.55f, 0.75f, 0f);
                 Box(new(w - 0.25f, 0.55f, 2.3f), new(0, 1.3f, -0.2f), glass);
                 Box(new(w - 0.2f, 0.07f, 2.1f), new(0, 1.6f, -0.2f), c);
                 Box(new(w + 0.02f, 0.12f, l * 0.7f), new(0, 0.8f, 0), a);
                 break;
             case BodyShape.Sports:
-                Box(new(w, 0.42f, l), new(0, 0.66f, 0), c);
+                Hull(0.42f, 0.66f, 0f);
                 Box(new(w - 0.35f, 0.4f, 1.5f), new(0, 1.07f, -0.3f), glass);
                 Box(new(w, 0.08f, 0.4f), new(0, 1.25f, -l / 2f + 0.25f), a);
                 Box(new(0.1f, 0.35f, 0.1f), new(-0.7f, 1.0f, -l / 2f + 0.25f), a);
@@ -224,7 +234,7 @@ internal static class VehicleCatalog
                 Box(new(w - 0.6f, 0.04f, 1.2f), new(0, 0.88f, 1.3f), a);
                 break;
             default:
-                Box(new(w, 1.45f, l), new(0, 1.2f, -0.1f), c);
+                Hull(1.45f, 1.2f, -0.1f);
                 Box(new(w - 0.1f, 0.55f, 0.3f), new(0, 1.45f, l / 2f - 0.2f), glass);
                 Box(new(w + 0.02f, 0.5f, l - 1.6f), new(0, 1.45f, -0.7f), a);
                 Box(new(w + 0.04f, 0.06f, l), new(0, 1.95f, -0.1f), Palette.Shade(c, 0.8f));

@@ -23,8 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(GpuMeshPart, PlatformMaterial), Batch> batches = new();
     private readonly List<Batch> active = new();
     private readonly List<TransparentItem> transparent = new();
-    private readonly TransparentOrder transparentOrder = new();
-    private readonly NearestFirst nearestFirst = new();
+    // Sorting through a comparer object makes a delegate on every call; these are made once.
+    private static readonly Comparison<TransparentItem> FarthestFirst = static (x, y) => y.Depth.CompareTo(x.Depth);
+    private static readonly Comparison<Batch> NearestFirst = static (x, y) => x.Nearest.CompareTo(y.Nearest);
     private Raylib_cs.Material solidMaterial;
     private Raylib_cs.Material cutoutMaterial;
     private int frame;
@@ -207,7 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque()
     {
         // Near to far, so that what stands in front hides the rest before it is shaded.
-        active.Sort(nearestFirst);
+        active.Sort(NearestFirst);
         for (var i = 0; i < active.Count; i++)
         {
             var b = active[i];
@@ -244,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        transparent.Sort(transparentOrder);
+        transparent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < transparent.Count; i++)
         {
@@ -285,16 +286,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct TransparentItem(GpuMeshPart Part, PlatformMaterial Material, Matrix4x4 Model, float Depth);
-
-    private sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem x, TransparentItem y) => y.Depth.CompareTo(x.Depth);
-    }
-
-    private sealed class NearestFirst : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => x!.Nearest.CompareTo(y!.Nearest);
-    }
 
     private sealed class Batch
     {

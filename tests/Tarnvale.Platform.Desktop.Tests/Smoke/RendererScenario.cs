@@ -60,6 +60,36 @@ internal static class RendererScenario
         sky.SetFloat(Material.Rotation, 180f);
         shots.Shoot("after");
         result.Numbers["horn playing"] = horn.IsPlaying ? 1 : 0;
+        result.Numbers["bytes per frame"] = BytesPerBusyFrame(host);
+    }
+
+    /// <summary>Managed bytes a frame allocates once a scene with every kind of draw is warm: instanced, plain, chunked, transparent.</summary>
+    private static double BytesPerBusyFrame(GameHost host)
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var paint = new Material("paint", Color.Red);
+        for (var i = 0; i < 12; i++)
+        {
+            Place(host, "crate " + i, box, paint, new Vector3(8f, (i % 4) - 1.5f, (i / 4) - 1f));
+        }
+
+        Place(host, "road", MeshBuilder.Ribbon(Enumerable.Range(0, 100).Select(i => new Vector3(i * 4f, -2f, MathF.Sin(i * 0.1f) * 30f)).ToList(), 4f, 4f), new Material("asphalt", Color.Gray), Vector3.Zero);
+        Place(host, "glass", box, new Material("glass", new Color(0.5f, 0.7f, 1f, 0.5f)), new Vector3(5f, 0.5f, 0.5f));
+        Place(host, "glass 2", box, new Material("glass", new Color(0.5f, 0.7f, 1f, 0.5f)), new Vector3(7f, 0.5f, -0.5f));
+        host.RunFrames(120);
+        const int Frames = 120;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(Frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+    }
+
+    private static void Place(GameHost host, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var o = host.CreateObject(name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
     }
 
     private sealed class FogOffForThisCamera : Component

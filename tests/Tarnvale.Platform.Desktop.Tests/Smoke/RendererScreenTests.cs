@@ -5,7 +5,7 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 /// <summary>
 /// Renderer behaviours that only pixels show: the textured sky turning with "_Rotation", the
 /// placeholder of a picture that failed to decode, a camera's own viewport and clear colour,
-/// and a camera's fog switched off by its render hooks. Runs in a real window.
+/// and a camera's fog switched off by its render hooks; and frames that allocate nothing. Runs in a real window.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class RendererScreenTests
@@ -30,6 +30,9 @@ public class RendererScreenTests
 
         // Whether or not this machine has a sound device, the source keeps playing by its clock.
         Assert.Equal(1.0, result.Numbers["horn playing"]);
+
+        // Once warm, a frame of instanced, plain, chunked and transparent draws allocates nothing.
+        Assert.Equal(0.0, result.Numbers["bytes per frame"]);
         Assert.Contains(result.Warnings, w => w.Contains("\"poster\"", StringComparison.Ordinal) && w.Contains("placeholder", StringComparison.Ordinal));
         Assert.Empty(result.Errors);
         Directory.Delete(folder, recursive: true);

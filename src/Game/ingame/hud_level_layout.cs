@@ -14,9 +14,23 @@ public sealed class hud_level_layout : Component
     public SceneObject? position_panel;
     public SceneObject? standings_panel;
 
+    private CareerMode_Manager? career;
+    private SceneObject? racing;
+
     public override void Start()
     {
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        career = FindWithTag(Tags.Career_Manager)?.GetComponent<CareerMode_Manager>();
+        if (gui != null && level == null && career != null)
+        {
+            // On the career map there are no laps, and a place only while a race is run; this
+            // component alone shows and hides the position and standings there.
+            Leave(laps_panel);
+            Leave(position_panel);
+            Leave(standings_panel);
+            return;
+        }
+
         if (gui == null || level == null)
         {
             return;
@@ -35,6 +49,33 @@ public sealed class hud_level_layout : Component
         }
 
         FitStandings(level.How_Many_AICars.Count + 1);
+    }
+
+    public override void Update()
+    {
+        if (career == null || gui == null)
+        {
+            return;
+        }
+
+        var show = career.race_running && career.level != null && gui.Mode == 0 && !gui.is_game_ended;
+        if (show && racing != career.level)
+        {
+            racing = career.level;
+            var cars = (racing!.GetComponent<Vehicle_LevelScript>()?.How_Many_AICars.Count ?? 0) + 1;
+            FitStandings(cars);
+        }
+
+        SetShown(position_panel, show);
+        SetShown(standings_panel, show);
+    }
+
+    private static void SetShown(SceneObject? panel, bool show)
+    {
+        if (panel != null && panel.ActiveSelf != show)
+        {
+            panel.SetActive(show);
+        }
     }
 
     /// <summary>Keeps one standings row per car racing and fits the plate to them.</summary>

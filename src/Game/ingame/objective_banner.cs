@@ -20,7 +20,15 @@ public sealed class objective_banner : Component
 
     public override void Start()
     {
+        plateAlpha = plate?.Color.A ?? 1f;
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        if (level == null && FindWithTag(Tags.Career_Manager) != null)
+        {
+            var (ct, cd) = ObjectiveText.For(LevelType.Career, 0, 0);
+            Show(ct, cd);
+            return;
+        }
+
         if (level == null)
         {
             SceneObject.SetActive(false);
@@ -28,17 +36,31 @@ public sealed class objective_banner : Component
         }
 
         var (t, d) = ObjectiveText.For(level.Level_Type, level.how_Many_Laps, level.IsSoloType ? 0 : level.How_Many_AICars.Count);
+        Show(t, d);
+    }
+
+    /// <summary>Shows a message in the banner for the banner's time, then fades it out (the career map's race results, say).</summary>
+    public void Show(string heading, string text)
+    {
         if (title != null)
         {
-            title.Value = t;
+            title.Value = heading;
         }
 
         if (detail != null)
         {
-            detail.Value = d;
+            detail.Value = text;
         }
 
-        plateAlpha = plate?.Color.A ?? 1f;
+        shown = 0f;
+        SetAlpha(title, 1f);
+        SetAlpha(detail, 1f);
+        if (plate != null)
+        {
+            plate.Color = plate.Color.WithAlpha(plateAlpha);
+        }
+
+        SceneObject.SetActive(true);
     }
 
     public override void Update()

@@ -372,6 +372,13 @@ public sealed class CarStatus : Component
         game_Starter_script!.Instantiate_Player_Car();
         Time.TimeScale = 1f;
         career?.Race_Over();
+        if (!won)
+        {
+            // The banner hides itself once read, so it is looked for among hidden objects too.
+            var banners = Host.Find.ObjectsOfType<objective_banner>(includeInactive: true);
+            (banners.Count > 0 ? banners[0] : null)?.Show("FINISHED " + RankTexts.Ordinal(car_Position), "Drive into a race entry to race again");
+        }
+
         if (won && game_manager != null && !game_manager.is_game_ended())
         {
             gui_script?.Set_Position_In_Victory(0);

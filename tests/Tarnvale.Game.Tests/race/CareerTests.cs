@@ -73,6 +73,9 @@ public sealed class CareerTests : GameTestBase
         Assert.True(mapCar.IsDestroyed);
         Assert.False(manager.race_running);
         Assert.False(host.Find.WithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!.is_game_ended);
+        var banner = host.Find.ObjectOfType<objective_banner>()!;
+        Assert.Equal("FINISHED 3RD", banner.title!.Value);
+        Assert.False(host.Find.ByName("position")?.ActiveSelf ?? false);
 
         // And the next entry races again, ranked afresh.
         DriveInto(host, back, manager.Level_Points[1]!);

@@ -90,6 +90,11 @@ internal static class Markers
             trigger.Size = new Vector3(GateWidth, 6f, 2f);
             trigger.Center = new Vector3(0, 3f, 0);
             MinimapIcons.DressFinish(t.Root, GateWidth);
+            if (tag == Tags.win)
+            {
+                // The moment of crossing the line plays in slow motion.
+                t.Root.AddComponent<finish_slow_motion>();
+            }
         }
 
         return t;

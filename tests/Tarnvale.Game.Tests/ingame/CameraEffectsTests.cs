@@ -37,6 +37,16 @@ public sealed class CameraEffectsTests : GameTestBase
     }
 
     [Fact]
+    public void The_player_crossing_the_finish_plays_in_slow_motion_and_the_level_ends_at_full_speed()
+    {
+        using var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = 1, Autoplay = true });
+        Assert.True(host.RunUntil(() => host.Time.TimeScale == SlowMotion.SlowScale, 240f), "no slow motion at the finish");
+        host.RunSeconds(1f);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_second_request_ends_the_slow_motion_and_a_paused_game_stays_paused()
     {
         using var host = Scene(s => s.CreateObject("slow motion").AddComponent<SlowMotion>());

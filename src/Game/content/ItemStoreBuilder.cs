@@ -61,7 +61,8 @@ internal static class ItemStoreBuilder
     {
         page.skin = Skin();
         page.store_bgR = store_layout.Window(withArmour);
-        page.store_bg = Picture("store window", (int)page.store_bgR.Width, (int)page.store_bgR.Height, UiTheme.Radius, UiTheme.Window, UiTheme.WindowEdge, 2f);
+        // Opaque, unlike the panels' windows: the pause panel under it must not show through.
+        page.store_bg = Picture("store window", (int)page.store_bgR.Width, (int)page.store_bgR.Height, UiTheme.Radius, UiTheme.Window.WithAlpha(1f), UiTheme.WindowEdge, 2f);
         page.title_bandR = store_layout.Band(withArmour);
         page.title_band = Picture("store band", (int)page.title_bandR.Width, (int)page.title_bandR.Height, UiTheme.Radius, UiTheme.Accent, UiTheme.Accent, 0f);
         page.titleR = store_layout.Title(withArmour);
@@ -93,7 +94,7 @@ internal static class ItemStoreBuilder
         page.not_coin_main_bgR = page.store_bgR;
         page.not_coin_main_bg = page.store_bg;
         page.not_coin_bgR = store_layout.PromptBox();
-        page.not_coin_bg = Picture("store prompt", (int)page.not_coin_bgR.Width, (int)page.not_coin_bgR.Height, UiTheme.Radius, UiTheme.Window, UiTheme.WindowEdge, 2f);
+        page.not_coin_bg = Picture("store prompt", (int)page.not_coin_bgR.Width, (int)page.not_coin_bgR.Height, UiTheme.Radius, UiTheme.Window.WithAlpha(1f), UiTheme.WindowEdge, 2f);
         page.prompt_band = Picture("store prompt band", (int)page.not_coin_bgR.Width, (int)store_layout.PromptBand, UiTheme.Radius, UiTheme.Lose, UiTheme.Lose, 0f);
         page.ok_btnR = store_layout.PromptButton(page.not_coin_bgR);
         page.ok_btn = ButtonStyle("ok", page.ok_btnR.Size, UiTheme.Primary, UiTheme.InkOnAccent);

@@ -53,9 +53,19 @@ internal static class ItemStoreBuilder
         return new Stores(inRace, afterRace);
     }
 
-    /// <summary>A kit button that opens <paramref name="target"/>.</summary>
-    public static Button OpenButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, item_store target, Vector2? anchor = null) =>
-        UiKit.Button(parent, name, caption, position, size, Content.ButtonStyle.Secondary, () => target.is_store_selected = true, anchor);
+    /// <summary>Opens the HUD's store of that kind (for a panel's STORE button); a HUD without one says so in the log.</summary>
+    public static void Open<T>(SceneObject hud)
+        where T : item_store
+    {
+        var page = hud.GetComponent<T>();
+        if (page == null)
+        {
+            hud.Host?.Log.Error(hud.Name + " has no " + typeof(T).Name + " to open");
+            return;
+        }
+
+        page.is_store_selected = true;
+    }
 
     private static void Lay(item_store page, bool withArmour)
     {

@@ -13,6 +13,9 @@ public sealed class Langauge_Changer_UI_Text : Component
     public string temp = string.Empty;
     public bool save_orignal_word;
 
+    /// <summary>Keeps the label's alignment in right-to-left languages (a label lined up with a Latin title).</summary>
+    public bool keep_alignment;
+
     /// <summary>A translation is never drawn smaller than this share of the label's own size.</summary>
     public const float SmallestFit = 0.6f;
 
@@ -84,7 +87,7 @@ public sealed class Langauge_Changer_UI_Text : Component
         }
 
         label.Value = manager.GetText(temp);
-        label.Alignment = manager.RightToLeft ? Mirrored(ownAlignment) : ownAlignment;
+        label.Alignment = manager.RightToLeft && !keep_alignment ? Mirrored(ownAlignment) : ownAlignment;
         label.FontSize = ownSize;
         fitPending = !label.Wrap;
     }

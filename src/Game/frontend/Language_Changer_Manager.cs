@@ -131,7 +131,8 @@ public sealed class Language_Changer_Manager : Component
         var rightToLeft = Current_Language_Number == ArabicLanguage;
         foreach (var (key, text) in file.Texts)
         {
-            key_text_dictionary[key] = rightToLeft ? ArabicShaper.Shape(text) : text;
+            // Vowel marks are left out: labels read well without them and the font draws them as letters of their own.
+            key_text_dictionary[key] = rightToLeft ? ArabicShaper.Shape(text, keepDiacritics: false) : text;
         }
     }
 

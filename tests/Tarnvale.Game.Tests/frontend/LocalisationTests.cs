@@ -76,12 +76,13 @@ public sealed class LocalisationTests : GameTestBase
         var play = Caption(host, Column + "/play");
         Assert.Equal(ArabicShaper.Shape("العب"), play);
         Assert.Contains(play, c => c >= '\uFE70' && c <= '\uFEFF');
-        Assert.Equal(TextAnchor.MiddleRight, At(host, Menu + "/title/tagline").GetComponent<Text>()!.Alignment);
+        Assert.Equal(TextAnchor.MiddleRight, At(host, Menu + "/main_menu_panel/coins/coins caption").GetComponent<Text>()!.Alignment);
+        Assert.Equal(TextAnchor.MiddleLeft, At(host, Menu + "/title/tagline").GetComponent<Text>()!.Alignment);
 
         Click(host, Column + "/language");
         Click(host, Menu + "/languages_panel/window/language English");
         Assert.Equal("PLAY", Caption(host, Column + "/play"));
-        Assert.Equal(TextAnchor.MiddleLeft, At(host, Menu + "/title/tagline").GetComponent<Text>()!.Alignment);
+        Assert.Equal(TextAnchor.MiddleLeft, At(host, Menu + "/main_menu_panel/coins/coins caption").GetComponent<Text>()!.Alignment);
     }
 
     [Fact]

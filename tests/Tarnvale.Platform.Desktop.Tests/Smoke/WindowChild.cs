@@ -42,6 +42,9 @@ public static class WindowChild
                 case LevelScreenScenario.Name:
                     LevelScreenScenario.Run(host, shots, result);
                     break;
+                case MenuScreenScenario.Name:
+                    MenuScreenScenario.Run(host, backend, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

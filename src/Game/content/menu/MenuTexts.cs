@@ -42,7 +42,7 @@ internal static class MenuTexts
 
     // Settings.
     public const string Steering = "STEERING";
-    public const string Less = "−";
+    public const string Less = "-";
     public const string More = "+";
 
     // Control schemes, by scheme number.

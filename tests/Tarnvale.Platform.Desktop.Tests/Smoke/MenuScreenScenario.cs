@@ -1,0 +1,116 @@
+using Tarnvale.Game;
+using Tarnvale.Platform.Desktop.Text;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The boot and the main menu in the window: the consent prompt, the menu in English and in
+/// Arabic and the settings, with a screenshot of each; then every panel in all six languages,
+/// reporting each label whose drawn text runs outside its own rectangle.
+/// </summary>
+internal static class MenuScreenScenario
+{
+    public const string Name = "menu screens";
+    public const string Menu = "Menu Canvas";
+
+    private static readonly string[] Panels =
+    {
+        "main_menu_panel", "setting_menu_panel", "car_Control_Panel", "languages_panel", "character_Selection",
+        "level_selection_panel", "want_to_rate", "rate_us_panel", "nec_panel", "loading_panel",
+    };
+
+    public static void Run(GameHost host, DesktopBackend backend, WindowChild.Shooter shots, WindowScenarioResult result)
+    {
+        GameStatics.ResetForNewRun(host);
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        host.Prefs.SetInt(PrefKeys.total_coins, 1250);
+        GameSetup.Configure(host, new GameStartOptions());
+        host.RunFrames(40);
+        shots.Shoot("consent");
+        Report(host, result, "consent", "Boot Canvas/consent_dialog/window");
+
+        host.Find.ByPath("Boot Canvas/consent_dialog/window/yes")!.GetComponent<Button>()!.Press();
+        host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 10f);
+        host.RunFrames(90);
+        shots.Shoot("menu");
+        Report(host, result, "play", Menu + "/main_menu_panel/column/play");
+
+        var menu = host.Find.ObjectOfType<main_menu_1>()!;
+        menu.setting_btn_pressed();
+        host.RunFrames(10);
+        shots.Shoot("settings");
+        Report(host, result, "settings", Menu + "/setting_menu_panel/window");
+        menu.back_of_setting_pressed();
+
+        menu.language_selection_panel(5);
+        host.RunFrames(10);
+        shots.Shoot("menu-arabic");
+
+        var overflows = 0;
+        var checkedLabels = 0;
+        for (var language = 0; language <= Language_Changer_Manager.ArabicLanguage; language++)
+        {
+            menu.language_selection_panel(language);
+            foreach (var panel in Panels)
+            {
+                Show(host, panel, true);
+                host.RunFrames(3);
+                overflows += Overflows(host, backend, language, panel, ref checkedLabels);
+                Show(host, panel, false);
+            }
+        }
+
+        result.Numbers["overflows"] = overflows;
+        result.Numbers["labels checked"] = checkedLabels;
+    }
+
+    /// <summary>Shows one panel alone over the backdrop, or the main menu again.</summary>
+    private static void Show(GameHost host, string panel, bool shown)
+    {
+        host.Find.ByPath(Menu + "/main_menu_panel")!.SetActive(!shown || panel == "main_menu_panel");
+        if (panel != "main_menu_panel")
+        {
+            host.Find.ByPath(Menu + "/" + panel)!.SetActive(shown);
+        }
+    }
+
+    /// <summary>Labels on screen whose drawn lines are wider or taller than their rectangle (a pixel of rounding allowed).</summary>
+    private static int Overflows(GameHost host, DesktopBackend backend, int language, string panel, ref int checkedLabels)
+    {
+        var n = 0;
+        foreach (var g in host.Ui.Graphics)
+        {
+            if (g is not Platform.UI.Text label || !label.IsActiveAndEnabled || label.Value.Length == 0 || backend.Overlay?.LayoutOf(label) is not { } layout)
+            {
+                continue;
+            }
+
+            checkedLabels++;
+            var rect = label.ScreenRect;
+            var widest = 0f;
+            foreach (var line in layout.Lines)
+            {
+                widest = MathF.Max(widest, line.Width);
+            }
+
+            var tall = layout.Lines.Count * TextDrawer.LineHeight(layout.Size);
+            if (widest > rect.Width + 1.5f || tall > rect.Height + (layout.Size * 0.5f))
+            {
+                n++;
+                host.Log.Warning($"overflows: language {language}, {panel}: \"{label.Value}\" of {label.SceneObject.Name} needs {widest:0}x{tall:0} in {rect.Width:0}x{rect.Height:0}");
+            }
+        }
+
+        return n;
+    }
+
+    private static void Report(GameHost host, WindowScenarioResult result, string name, string path)
+    {
+        var rect = host.Find.ByPath(path)!.GetComponent<Graphic>()!.ScreenRect;
+        result.Numbers[name + " x"] = rect.X;
+        result.Numbers[name + " y"] = rect.Y;
+        result.Numbers[name + " width"] = rect.Width;
+        result.Numbers[name + " height"] = rect.Height;
+    }
+}

@@ -1,0 +1,60 @@
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>The boot's consent prompt, the main menu in English and Arabic and the settings as drawn in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public class MenuWindowTests
+{
+    /// <summary>Set this to a folder to keep the screenshots (the README's pictures are made so).</summary>
+    private const string KeepVariable = "TARNVALE_KEEP_SHOTS";
+
+    [DisplayFact]
+    public void The_consent_prompt_menu_and_settings_show_their_texts_and_no_label_runs_outside_its_widget_in_any_language()
+    {
+        var result = WindowRun.Run(MenuScreenScenario.Name, out var folder);
+        Keep(result);
+        Assert.Empty(result.Errors);
+        Assert.True(result.Numbers["labels checked"] > 500, "hardly any labels were drawn");
+        Assert.True(result.Numbers["overflows"] == 0, string.Join("\n", result.Warnings.Where(w => w.StartsWith("overflows", StringComparison.Ordinal))));
+
+        var consent = new ScreenshotImage(result.Shots["consent"]);
+        var window = RectOf(result, "consent");
+        Assert.True(consent.CountNear(Band(window), (255, 176, 36)) > 8000, "no amber title band on the consent window");
+        Assert.True(consent.CountNear(Band(window), (20, 24, 38)) > 400, "no title on the consent band");
+        Assert.True(consent.CountNear(window, (190, 200, 222)) > 500, "no question on the consent window");
+
+        foreach (var shot in new[] { "menu", "menu-arabic" })
+        {
+            var menu = new ScreenshotImage(result.Shots[shot]);
+            var play = RectOf(result, "play");
+            Assert.True(menu.CountNear(play, (255, 176, 36)) > 8000, shot + ": no amber play button");
+            Assert.True(menu.CountNear(play, (20, 24, 38)) > 150, shot + ": no caption on the play button");
+            Assert.True(menu.DistinctColours() > 200, shot + ": no 3D backdrop behind the menu");
+        }
+
+        var settings = new ScreenshotImage(result.Shots["settings"]);
+        var panel = RectOf(result, "settings");
+        Assert.True(settings.CountNear(panel, (255, 255, 255)) > 1500, "no captions or handles on the settings");
+        Assert.True(settings.CountNear(panel, (255, 176, 36)) > 8000, "no band or slider fills on the settings");
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static void Keep(WindowScenarioResult result)
+    {
+        if (Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var (name, path) in result.Shots)
+            {
+                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+            }
+        }
+    }
+
+    private static Rect RectOf(WindowScenarioResult result, string name) =>
+        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
+
+    private static Rect Band(Rect window) => new(window.X + 20f, window.YMax - 70f, window.Width - 40f, 66f);
+}

@@ -113,6 +113,7 @@ internal static class VehicleCatalog
         minimap.Layer = Layers.IgnoredB;
         minimap.SetActive(false);
         status.miniMap_Indicator = minimap;
+        MinimapIcons.DressCar(minimap, spec.Body, ai);
         return t;
     }
 

@@ -80,7 +80,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Nothing reads a chunk's vertex arrays once the GPU has them (a change uploads the mesh
+    /// anew), so they are freed at once; the indices stay, as the library draws indexed only
+    /// while it holds them.
+    /// </summary>
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     /// <summary>An unindexed mesh of <paramref name="n"/> vertices with room for positions, normals, UVs and colours.</summary>

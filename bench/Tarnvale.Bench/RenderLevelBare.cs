@@ -39,7 +39,7 @@ internal sealed unsafe class RenderLevelBare : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(RenderBenchContent.Width, RenderBenchContent.Height, "bare level");
-        shader = Raylib.LoadShaderFromMemory(SceneShader.VertexSource, SceneShader.FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(SceneShader.VertexSource, SceneShader.Fragment(cutout: false));
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         SetInt("instanced", 1);

@@ -27,9 +27,10 @@ public class StartupBenchmarks
         var root = RepositoryRoot();
         published = Path.Combine(root, "artifacts", "linux-x64", "Tarnvale");
         developed = Path.Combine(root, "src", "Tarnvale", "bin", "Release", "net10.0", "Tarnvale");
-        bench = Environment.ProcessPath!;
+        // The harness runs benchmarks in a generated program; the reference is this project's own.
+        bench = Path.Combine(root, "bench", "Tarnvale.Bench", "bin", "Release", "net10.0", "Tarnvale.Bench");
         data = Directory.CreateTempSubdirectory("tarnvale-start-").FullName;
-        foreach (var exe in new[] { published, developed })
+        foreach (var exe in new[] { published, developed, bench })
         {
             if (!File.Exists(exe))
             {

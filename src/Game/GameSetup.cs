@@ -16,11 +16,22 @@ public static class GameSetup
         host.Scenes.Register(MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
 
+        if (options.PromoServer != null)
+        {
+            PromoServers.PointAllAt(options.PromoServer);
+        }
+
         if (options.Level is { } level)
         {
             // Straight into a level: the boot's own work without its screens.
             preloadingscene.PrepareWithoutBootScreen(host);
             links.SetDefaults(host.Services.Platform.Platform);
+            if (options.PromoServer != null)
+            {
+                // Asked for a promotion server: download as the boot scene would.
+                PromotionsBuilder.Build(host.CreateObject(PromotionsBuilder.Name));
+            }
+
             GameManager.level_no = level;
             host.Scenes.Load(LevelScene.Name);
             return;

@@ -38,6 +38,9 @@ public sealed class LaunchOptions
     /// <summary>Show the built-in sample scene instead of the game.</summary>
     public bool Sample { get; private set; }
 
+    /// <summary>One server for the promotions and the country look-up (https, or http to a loopback address).</summary>
+    public string? PromoServer { get; private set; }
+
     /// <summary>What was wrong with the arguments, each naming its option and what happens instead.</summary>
     public List<string> Problems { get; } = new();
 
@@ -60,6 +63,8 @@ public sealed class LaunchOptions
           --sample           show the renderer's sample scene
           --uncapped         vsync and the frame limiter off
           --timings          print frame times and allocations per frame at exit
+          --promo-server URL promotions and country look-up from this server
+                             (https, or http to 127.0.0.1 / ::1 only)
 
         A value may also be given as --option=VALUE (needed for a value that starts with "--").
         A missing or bad value keeps the option's earlier value when it has one; otherwise it,
@@ -174,6 +179,9 @@ public sealed class LaunchOptions
                 case "--timings":
                     o.Timings = true;
                     break;
+                case "--promo-server":
+                    o.PromoServer = Keep(ServerAddress(Next(), ref problem), o.PromoServer);
+                    break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
                     break;
@@ -209,6 +217,22 @@ public sealed class LaunchOptions
         }
 
         return text;
+    }
+
+    private static string? ServerAddress(string? text, ref string? problem)
+    {
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && Tarnvale.Platform.Services.WebAddress.MayRequest(uri) && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment))
+        {
+            return uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        }
+
+        problem = $"--promo-server wants an https address, or http to a loopback address such as http://127.0.0.1:8081, not \"{text}\"";
+        return null;
     }
 
     private static int? LevelNumber(string? text, int levelCount, ref string? problem)

@@ -60,7 +60,7 @@ var hostOptions = new HostOptions
 
 using var host = new GameHost(hostOptions);
 host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
-GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay });
+GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer });
 
 bool Done() =>
     host.QuitRequested

@@ -4,7 +4,8 @@ namespace Tarnvale.Platform.Rendering;
 
 /// <summary>
 /// Reads the format and size of PNG and JPEG files from their first bytes, so a picture can be
-/// refused before the decoder ever sees it (wrong format, truncated, absurd size).
+/// refused before the decoder ever sees it (wrong format, truncated, absurd size, or more pixels
+/// than its bytes could honestly hold), and a PNG whose chunks claim more bytes than the file has.
 /// </summary>
 public readonly record struct ImageHeader(string Format, int Width, int Height)
 {
@@ -28,7 +29,7 @@ public readonly record struct ImageHeader(string Format, int Width, int Height)
             }
 
             header = new ImageHeader("png", (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(data.Slice(16, 4))), (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(data.Slice(20, 4))));
-            return SizeProblem(header);
+            return SizeProblem(header, data.Length) ?? PngChunkProblem(data);
         }
 
         if (data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
@@ -78,7 +79,7 @@ public readonly record struct ImageHeader(string Format, int Width, int Height)
                 }
 
                 header = new ImageHeader("jpeg", (data[i + 7] << 8) | data[i + 8], (data[i + 5] << 8) | data[i + 6]);
-                return SizeProblem(header);
+                return SizeProblem(header, data.Length);
             }
 
             i += 2 + length;
@@ -87,8 +88,43 @@ public readonly record struct ImageHeader(string Format, int Width, int Height)
         return "JPEG without a frame header";
     }
 
-    private static string? SizeProblem(ImageHeader h) =>
-        h.Width <= 0 || h.Height <= 0 ? $"empty {h.Format} ({h.Width}x{h.Height})"
-        : h.Width > Texture.MaxSize || h.Height > Texture.MaxSize ? $"{h.Format} too large ({h.Width}x{h.Height}, at most {Texture.MaxSize} a side)"
-        : null;
+    /// <summary>
+    /// Most pixels one byte of a file may stand for. Real pictures stay far below it (a flat
+    /// colour compresses to some hundreds of pixels a byte); a header that claims more is lying
+    /// about a picture it does not hold.
+    /// </summary>
+    public const long MaxPixelsPerByte = 1024;
+
+    private static string? SizeProblem(ImageHeader h, int fileBytes)
+    {
+        var pixels = (long)h.Width * h.Height;
+        return h.Width <= 0 || h.Height <= 0 ? $"empty {h.Format} ({h.Width}x{h.Height})"
+            : h.Width > Texture.MaxSize || h.Height > Texture.MaxSize ? $"{h.Format} too large ({h.Width}x{h.Height}, at most {Texture.MaxSize} a side)"
+            : pixels > Texture.MaxPixels ? $"{h.Format} too large ({h.Width}x{h.Height}, at most {Texture.MaxPixels} pixels)"
+            : pixels > fileBytes * MaxPixelsPerByte ? $"{h.Format} claims {h.Width}x{h.Height} in only {fileBytes} bytes"
+            : null;
+    }
+
+    /// <summary>Every chunk's stated length must fit in the file (the decoder sizes its buffers by it).</summary>
+    private static string? PngChunkProblem(ReadOnlySpan<byte> data)
+    {
+        var i = 8;
+        while (i + 8 <= data.Length)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data.Slice(i, 4));
+            if (length > (uint)(data.Length - i - 8))
+            {
+                return $"PNG chunk claims {length} bytes, the file has {data.Length - i - 8} left";
+            }
+
+            if (data.Slice(i + 4, 4).SequenceEqual("IEND"u8))
+            {
+                return null;
+            }
+
+            i += 12 + (int)length;
+        }
+
+        return null;
+    }
 }

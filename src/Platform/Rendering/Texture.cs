@@ -12,6 +12,9 @@ public sealed class Texture
     /// <summary>Largest side accepted from decoded files (larger pictures are refused before decoding).</summary>
     public const int MaxSize = 8192;
 
+    /// <summary>Most pixels a decoded file may have (2048x2048: 16 MB of RGBA), whatever its sides.</summary>
+    public const long MaxPixels = 2048L * 2048L;
+
     public Texture(string name, int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);

@@ -8,7 +8,7 @@ namespace Tarnvale.Platform.Services;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    private static readonly string[] AllowedSchemes = { "http", "https", "market", "itms-apps", "amzn" };
+    private static readonly string[] AllowedSchemes = ["http", "https", .. WebAddress.StoreSchemes];
     private readonly ILog log;
 
     public SystemUrlOpener(ILog log)

@@ -13,7 +13,20 @@ internal static class MenuTestKit
     /// <summary>Seconds the boot's loading bar takes, with some frames to spare.</summary>
     public const float BootBar = 7.5f;
 
-    public static void StartGame(GameHost host) => GameSetup.Configure(host, new GameStartOptions());
+    /// <summary>
+    /// The normal start. The boot scene looks the country up; the fake look-up answers with the
+    /// country the test stored before (a neutral one when none), as a real one would on every launch.
+    /// </summary>
+    public static void StartGame(GameHost host)
+    {
+        if (host.Services.Web is Platform.Services.FakeWebClient web)
+        {
+            var stored = host.Prefs.GetString(PrefKeys.which_country);
+            web.AddText(PromoServers.country_service + PromoServers.CountryPath, System.Text.Json.JsonSerializer.Serialize(new { country_name = stored.Length > 0 ? stored : "Iceland" }));
+        }
+
+        GameSetup.Configure(host, new GameStartOptions());
+    }
 
     /// <summary>From a fresh start to the main menu: consent given when asked, the loading bar waited out.</summary>
     public static main_menu_1 ToMenu(GameHost host, bool? consent = true)

@@ -198,8 +198,9 @@ public sealed class GameStarterTests : GameTestBase
             numbers.Add(Get_Data_From_Server.inst_random_no);
         }
 
+        // The download drew the first picture number; no picture arrives here, so each even start moves on by one.
         Assert.Equal(4, GameManager.level_start_count);
-        Assert.Equal(new[] { 0, 1, 1, 2 }, numbers);
+        Assert.Equal(new[] { 0, 1, 1, 2 }, numbers.Select(n => (n - numbers[0] + 8) % 8));
     }
 
     [Theory]

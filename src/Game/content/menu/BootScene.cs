@@ -17,6 +17,7 @@ internal static class BootScene
     {
         scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
         scene.CreateObject("links").AddComponent<links>();
+        PromotionsBuilder.Build(scene.CreateObject(PromotionsBuilder.Name));
         var gate = scene.CreateObject("date_checker");
         gate.AddComponent<read_date>();
         gate.AddComponent<read_date_starter>();

@@ -15,6 +15,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     public const int MaxTextBytes = 64 * 1024;
     public const int MaxPictureBytes = 2 * 1024 * 1024;
     public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(10);
+    /// <summary>Requests in flight at once; the rest wait their turn without holding a thread (name look-ups block one each).</summary>
+    public const int MaxConcurrent = 2;
+    private readonly SemaphoreSlim turns = new(MaxConcurrent, MaxConcurrent);
     private readonly HttpClient client;
     private readonly ILog log;
     private readonly TimeSpan deadline;
@@ -63,6 +66,19 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     }
 
     private async Task RunAsync(Uri uri, WebRequest request, int cap, bool asText)
+    {
+        await turns.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            await TransferAsync(uri, request, cap, asText).ConfigureAwait(false);
+        }
+        finally
+        {
+            turns.Release();
+        }
+    }
+
+    private async Task TransferAsync(Uri uri, WebRequest request, int cap, bool asText)
     {
         using var timeout = new CancellationTokenSource(deadline);
         try

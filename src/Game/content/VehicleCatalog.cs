@@ -14,20 +14,43 @@ internal enum BodyShape
     Sedan,
     Sports,
     Van,
+    Coupe,
+    Supercar,
 }
 
-/// <summary>One car: its look and how it drives.</summary>
-internal sealed record VehicleSpec(string Name, string Driver, BodyShape Shape, Color Body, Color Accent, float Mass, float TopSpeed, float Grip);
+/// <summary>One car: its look, how it drives and, for the player's cars, its price in coins (0: owned from the start).</summary>
+internal sealed record VehicleSpec(string Name, string Driver, BodyShape Shape, Color Body, Color Accent, float Mass, float TopSpeed, float Grip, int Price = 0)
+{
+    /// <summary>Coins of each upgrade level of one stat, by level (entries 0 and 1 unused: every car starts at level 1).</summary>
+    public int[] UpgradePrices { get; } = UpgradeLadder(Price);
+
+    /// <summary>A dearer car's upgrades cost more: level k costs (k − 1) steps of 50 + price / 25 coins, to the nearest 10.</summary>
+    private static int[] UpgradeLadder(int price)
+    {
+        var step = (int)MathF.Round((50f + (price / 25f)) / 10f) * 10;
+        var prices = new int[VehicleUpgrades.FinalLevel + 1];
+        for (var level = VehicleUpgrades.InitialLevel + 1; level <= VehicleUpgrades.FinalLevel; level++)
+        {
+            prices[level] = step * (level - 1);
+        }
+
+        return prices;
+    }
+}
 
 /// <summary>The player's vehicles and the AI car models, as templates.</summary>
 internal static class VehicleCatalog
 {
+    private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+
     public static readonly VehicleSpec[] Players =
     {
         new("Kestrel", "You", BodyShape.Hatch, Color.FromBytes(214, 40, 48), Color.FromBytes(250, 250, 250), 1050f, 165f, 1.15f),
-        new("Bramble GT", "You", BodyShape.Muscle, Color.FromBytes(36, 86, 200), Color.FromBytes(240, 240, 245), 1450f, 205f, 0.95f),
-        new("Dunehopper", "You", BodyShape.Rally, Color.FromBytes(244, 196, 34), Color.FromBytes(30, 30, 34), 1250f, 185f, 1.1f),
-        new("Hauler", "You", BodyShape.Pickup, Color.FromBytes(54, 140, 84), Color.FromBytes(220, 220, 200), 1800f, 150f, 0.9f),
+        new("Bramble GT", "You", BodyShape.Muscle, Color.FromBytes(36, 86, 200), Color.FromBytes(240, 240, 245), 1450f, 205f, 0.95f, Price: 1300),
+        new("Dunehopper", "You", BodyShape.Rally, Color.FromBytes(244, 196, 34), Color.FromBytes(30, 30, 34), 1250f, 185f, 1.1f, Price: 800),
+        new("Hauler", "You", BodyShape.Pickup, Color.FromBytes(54, 140, 84), Color.FromBytes(220, 220, 200), 1800f, 170f, 0.95f, Price: 300),
+        new("Vireo", "You", BodyShape.Coupe, Color.FromBytes(22, 150, 158), Color.FromBytes(228, 232, 236), 1300f, 214f, 1.15f, Price: 1900),
+        new("Tempest", "You", BodyShape.Supercar, Color.FromBytes(226, 58, 136), Color.FromBytes(28, 28, 32), 1250f, 228f, 1.22f, Price: 2900),
     };
 
     public static readonly VehicleSpec[] AiModels =
@@ -41,7 +64,7 @@ internal static class VehicleCatalog
     public static List<Template?> PlayerTemplates()
     {
         var list = new List<Template?> { null };
-        list.AddRange(Players.Select(s => Build(s, ai: false)));
+        list.AddRange(Players.Select((s, i) => Build(s, ai: false, number: i + 1)));
         return list;
     }
 
@@ -53,11 +76,12 @@ internal static class VehicleCatalog
         return list;
     }
 
-    public static Template Build(VehicleSpec spec, bool ai)
+    /// <summary>How a car drives before upgrades.</summary>
+    public static VehicleTuning Tuning(VehicleSpec spec)
     {
         var size = Dimensions(spec.Shape);
         var big = spec.Shape is BodyShape.Rally or BodyShape.Pickup or BodyShape.Van;
-        var tuning = new VehicleTuning
+        return new VehicleTuning
         {
             Mass = spec.Mass,
             TopSpeed = spec.TopSpeed,
@@ -75,6 +99,13 @@ internal static class VehicleCatalog
             // Tyres stand a few centimetres proud of the body sides (flush faces flickered).
             TrackWidth = size.X - 0.2f,
         };
+    }
+
+    /// <summary>A car template; a player car wears the upgrades bought for its vehicle <paramref name="number"/>.</summary>
+    public static Template Build(VehicleSpec spec, bool ai, int number = 0)
+    {
+        var size = Dimensions(spec.Shape);
+        var tuning = Tuning(spec);
         var t = VehicleFactory.BuildTemplate(spec.Name, tuning, new CarPaint(spec.Body, Palette.Glass, spec.Accent), ai);
         var root = t.Root;
 
@@ -107,6 +138,10 @@ internal static class VehicleCatalog
         if (!ai)
         {
             CountdownCameras(root, status, size);
+            if (number > 0)
+            {
+                root.AddComponent<vehicle_upgrades>().weapon_number = number;
+            }
         }
 
         var minimap = root.CreateChild("minimap marker");
@@ -150,7 +185,7 @@ internal static class VehicleCatalog
     {
         BodyShape.Rally => 0.575f,
         BodyShape.Pickup => 0.5f,
-        BodyShape.Muscle or BodyShape.Sports => 0.45f,
+        BodyShape.Muscle or BodyShape.Sports or BodyShape.Coupe or BodyShape.Supercar => 0.45f,
         _ => 0.475f,
     };
 
@@ -162,6 +197,8 @@ internal static class VehicleCatalog
         BodyShape.Pickup => new Vector3(1.95f, 1.45f, 4.9f),
         BodyShape.Sedan => new Vector3(1.85f, 1.15f, 4.4f),
         BodyShape.Sports => new Vector3(1.9f, 0.95f, 4.3f),
+        BodyShape.Coupe => new Vector3(1.88f, 1.05f, 4.4f),
+        BodyShape.Supercar => new Vector3(1.98f, 0.9f, 4.5f),
         _ => new Vector3(1.95f, 1.9f, 4.6f),
     };
 
@@ -174,6 +211,8 @@ internal static class VehicleCatalog
         var w = d.X;
         var l = d.Z;
         void Box(Vector3 size, Vector3 at, Color col) => Props.Box(b, at, size, col);
+        void Tilted(Vector3 size, Vector3 at, Color col, float pitch) =>
+            b.Add(UnitBox, col, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f), size);
 
         // The body: a core narrower than the track, so the tyres stand out at the sides and show
         // from behind, under a full-width shoulder that covers their tops like wheel arches.
@@ -233,6 +272,30 @@ internal static class VehicleCatalog
                 Box(new(0.1f, 0.35f, 0.1f), new(-0.7f, 1.0f, -l / 2f + 0.25f), a);
                 Box(new(0.1f, 0.35f, 0.1f), new(0.7f, 1.0f, -l / 2f + 0.25f), a);
                 Box(new(w - 0.6f, 0.04f, 1.2f), new(0, 0.88f, 1.3f), a);
+                break;
+            case BodyShape.Coupe:
+                // A fastback: the roof runs down in a long slope to a short tail with a lip.
+                Hull(0.48f, 0.7f, 0f);
+                Box(new(w - 0.32f, 0.42f, 1.5f), new(0, 1.15f, -0.1f), glass);
+                Box(new(w - 0.28f, 0.06f, 1.3f), new(0, 1.38f, -0.1f), c);
+                Tilted(new(w - 0.34f, 0.06f, 1.3f), new(0, 1.15f, -1.25f), glass, 17f);
+                Tilted(new(w - 0.34f, 0.06f, 0.75f), new(0, 1.17f, 0.9f), glass, -30f);
+                Box(new(w - 0.3f, 0.06f, 0.22f), new(0, 0.97f, -l / 2f + 0.14f), a);
+                Box(new(0.12f, 0.04f, l * 0.96f), new(-w / 2f + 0.14f, 0.92f, 0), a);
+                Box(new(0.12f, 0.04f, l * 0.96f), new(w / 2f - 0.14f, 0.92f, 0), a);
+                break;
+            case BodyShape.Supercar:
+                // A low wedge: a bubble cabin set forward, side intakes and a tall wing.
+                Hull(0.4f, 0.65f, 0f);
+                Tilted(new(w - 0.3f, 0.1f, 1.6f), new(0, 0.86f, 1.3f), c, -6f);
+                Box(new(w - 0.5f, 0.34f, 1.25f), new(0, 1.02f, 0.05f), glass);
+                Tilted(new(w - 0.52f, 0.06f, 0.75f), new(0, 1.0f, 0.95f), glass, -28f);
+                Box(new(w - 0.46f, 0.05f, 1.05f), new(0, 1.2f, 0.05f), c);
+                Box(new(0.1f, 0.24f, 0.9f), new(-w / 2f + 0.04f, 0.72f, -0.6f), a);
+                Box(new(0.1f, 0.24f, 0.9f), new(w / 2f - 0.04f, 0.72f, -0.6f), a);
+                Box(new(w + 0.06f, 0.06f, 0.42f), new(0, 1.28f, -l / 2f + 0.28f), a);
+                Box(new(0.08f, 0.42f, 0.14f), new(-0.62f, 1.05f, -l / 2f + 0.3f), a);
+                Box(new(0.08f, 0.42f, 0.14f), new(0.62f, 1.05f, -l / 2f + 0.3f), a);
                 break;
             default:
                 Hull(1.45f, 1.2f, -0.1f);

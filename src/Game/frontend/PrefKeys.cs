@@ -40,6 +40,15 @@ public static class PrefKeys
     public const string characters_unlocked_prefix = "characters_unlocked_";
     public const string weapon_prefix = "weapon_";
 
+    /// <summary>Stat words of the upgrade keys "weapon_" + n + "_" + word.</summary>
+    public const string stat_top_speed = "top_speed";
+    public const string stat_acceleration = "acceleration";
+    public const string stat_grip = "grip";
+    public const string stat_nitro = "nitro";
+    public const string stat_clipsize = "clipsize";
+    public const string stat_damage = "damage";
+    public const string stat_zoom = "zoom";
+
     // Settings.
     public const string control_type = "control_type";
     public const string sen_value = "sen_value";

@@ -21,6 +21,7 @@ public sealed class KeyboardDrivingTests : GameTestBase
     public void On_the_keyboard_without_braking_the_car_takes_the_bends_at_speed(int level, int vehicle)
     {
         using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.weapons_unlocked(vehicle), 1);
         game_data.Instance.ist_weapon_no = vehicle;
         GameSetup.Configure(host, new GameStartOptions { Level = level });
         host.RunSeconds(2f);

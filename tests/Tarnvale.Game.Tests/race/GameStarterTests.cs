@@ -86,7 +86,11 @@ public sealed class GameStarterTests : GameTestBase
     [Fact]
     public void A_race_spawns_held_cars_numbers_waypoints_and_frees_everything_at_the_release()
     {
-        using var host = Load(1, h => h.Prefs.SetInt(PrefKeys.weapon_sel_1, 2));
+        using var host = Load(1, h =>
+        {
+            h.Prefs.SetInt(PrefKeys.weapons_unlocked(2), 1);
+            h.Prefs.SetInt(PrefKeys.weapon_sel_1, 2);
+        });
         var starter = Starter(host);
         var gui = host.Find.ObjectOfType<InGameGUI>()!;
 

@@ -1,15 +1,74 @@
+using System.Numerics;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.UI;
+using Color = Tarnvale.Platform.Rendering.Color;
 
 namespace Tarnvale.Game.Content;
 
-/// <summary>The promotion-data object "ads_obj": the download of the game's own promotions, kept across scene loads.</summary>
+/// <summary>
+/// The promotion-data object "ads_obj", kept across scene loads: the download of the game's own
+/// promotions and, over every scene, the own full-screen interstitial with its bundled promotion.
+/// </summary>
 internal static class PromotionsBuilder
 {
     public const string Name = "ads_obj";
+    public const string CanvasName = "promotions canvas";
+    public const int SortOrder = 60;
+    public const string BundledCaption = "MORE RACES FROM THE TARNVALE GARAGE";
 
     public static SceneObject Build(SceneObject root)
     {
         root.AddComponent<Get_Data_From_Server>();
+        Interstitial(root);
         return root;
+    }
+
+    private static void Interstitial(SceneObject root)
+    {
+        var holder = root.CreateChild(CanvasName);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.MatchWidthOrHeight = 1f;
+        var inst = holder.AddComponent<Custom_Interstitial>();
+
+        var overlay = UiKit.Layer(holder, "inst_bg");
+        var picture = overlay.AddComponent<RawImage>();
+        inst.inst_bg = picture;
+        inst.inst_images = [BundledCard(), null, null, null, null];
+        inst.links = [links.AndroidDeveloperPage, null, null, null, null];
+
+        var caption = UiKit.Chip(overlay, "bundled caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 110), UiTheme.Window.WithAlpha(0.85f));
+        UiKit.Label(caption, "bundled title", BundledCaption, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent);
+        inst.bundled_caption = caption;
+
+        UiKit.Button(overlay, "open game", "PLAY IT", new Vector2(0, 70), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, inst.open_game, new Vector2(0.5f, 0f));
+        UiKit.Button(overlay, "close", "X", new Vector2(-50, -50), new Vector2(64, 64), ButtonStyle.Secondary, inst.close_btn, new Vector2(1f, 1f));
+        UiKit.Button(overlay, "privacy", "Privacy", new Vector2(90, 40), new Vector2(150, 44), ButtonStyle.Secondary, inst.open_privacy, new Vector2(0f, 0f));
+        overlay.SetActive(false);
+    }
+
+    /// <summary>The bundled promotion: a dusk gradient behind the caption, drawn once at start.</summary>
+    private static Texture BundledCard()
+    {
+        const int w = 64;
+        const int h = 36;
+        var px = new byte[w * h * 4];
+        var top = new Color(0.12f, 0.2f, 0.42f);
+        var bottom = new Color(0.96f, 0.6f, 0.3f);
+        for (var y = 0; y < h; y++)
+        {
+            var t = y / (h - 1f);
+            for (var x = 0; x < w; x++)
+            {
+                var i = ((y * w) + x) * 4;
+                px[i] = (byte)(255 * (top.R + ((bottom.R - top.R) * t)));
+                px[i + 1] = (byte)(255 * (top.G + ((bottom.G - top.G) * t)));
+                px[i + 2] = (byte)(255 * (top.B + ((bottom.B - top.B) * t)));
+                px[i + 3] = 255;
+            }
+        }
+
+        return new Texture("bundled promotion", w, h, px) { Wrap = TextureWrap.Clamp };
     }
 }

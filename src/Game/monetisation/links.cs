@@ -32,7 +32,7 @@ public sealed class links : Component
     public string ios_more_app = "1234567890";
 
     private const string AndroidAppPage = AndroidStore + "/store/apps/details?id=" + PackageId;
-    private const string AndroidDeveloperPage = AndroidStore + "/store/apps/developer?id=" + Developer;
+    public const string AndroidDeveloperPage = AndroidStore + "/store/apps/developer?id=" + Developer;
     private const string AmazonAppPage = "amzn://apps/android?p=" + PackageId;
     private const string AmazonMoreGames = AmazonAppPage + "&showAll=1";
 

@@ -74,6 +74,7 @@ public static class LevelScene
         scene.CreateObject("slow motion").AddComponent<SlowMotion>();
 
         LevelAudio.Build(scene, hud.Gui);
+        LevelAnalytics.Build(scene, hud.Gui);
 
         var controls = scene.CreateObject("Vehicle Canvas");
         controls.Tag = Tags.vehicle_canvas;

@@ -43,7 +43,9 @@ public sealed class GameHost : IDisposable
             Share = Options.Share ?? new RecordingShareService(log),
             Web = Options.Web ?? new HttpWebClient(log),
             Connectivity = Options.Connectivity ?? new SystemConnectivity(),
-            Analytics = Options.Analytics ?? new RecordingAnalytics(log),
+            Analytics = Options.Analytics ?? (Options.DataFolder != null
+                ? new JsonlAnalytics(Options.DataFolder, () => Ads.ConsentAccepted == true, log)
+                : new RecordingAnalytics(log)),
             Clock = clock,
         };
 

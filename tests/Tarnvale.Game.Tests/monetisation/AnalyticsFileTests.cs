@@ -1,0 +1,111 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Services;
+
+namespace Tarnvale.Game.Tests.Monetisation;
+
+/// <summary>The analytics events as the desktop writes them: analytics.jsonl in the data folder, only after consent.</summary>
+public sealed class AnalyticsFileTests : GameTestBase, IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tarnvale-analytics-").FullName;
+
+    private GameHost Host()
+    {
+        var options = HostOptions.ForTests(folder);
+        options.Analytics = null;
+        var host = new GameHost(options);
+        GameStatics.Attach(host);
+        return host;
+    }
+
+    private string File => Path.Combine(folder, JsonlAnalytics.FileName);
+
+    /// <summary>A level scene's analytics objects and the result panels' ones, with the downloader present (offline).</summary>
+    private static (level_complete_analytics Win, Platform.SceneObject FailPanel) Level(GameHost host, int level)
+    {
+        GameManager.level_no = level;
+        Platform.SceneObject? failPanel = null;
+        host.Scenes.Register("level", s =>
+        {
+            s.CreateObject(Tarnvale.Game.Content.PromotionsBuilder.Name).AddComponent<Get_Data_From_Server>();
+            s.CreateObject("analytics").AddComponent<level_Start_analytics>();
+            s.CreateObject("success panel").AddComponent<level_complete_analytics>();
+            var fail = s.CreateObject("failure panel");
+            fail.AddComponent<level_fail_analytics>();
+            fail.SetActive(false);
+            failPanel = fail;
+        });
+        host.Scenes.Load("level");
+        host.Step();
+        return (host.Find.ObjectOfType<level_complete_analytics>()!, failPanel!);
+    }
+
+    [Fact]
+    public void A_level_start_a_win_and_a_loss_each_write_one_line_with_the_account_and_level()
+    {
+        using (var host = Host())
+        {
+            host.Ads.SetConsent(true);
+            host.Prefs.SetInt(PrefKeys.level_start_count, 3);
+            var (win, failPanel) = Level(host, 3);
+            win.push_level_complete_data(3);
+            failPanel.SetActive(true);
+            host.Step();
+        }
+
+        var events = JsonlAnalytics.Read(File);
+        Assert.Equal(new[] { "tarnvale_Level_Start", "tarnvale_Level_Complete", "tarnvale_Level_Fail" }, events.Select(e => e.Name));
+        Assert.All(events, e => Assert.Equal(3, e.Parameters["level_number"]));
+        Assert.Equal(3, System.IO.File.ReadAllLines(File).Length);
+    }
+
+    [Fact]
+    public void Nothing_is_written_before_the_player_accepts_nor_after_a_no()
+    {
+        using var host = Host();
+        var (win, _) = Level(host, 1);
+        win.push_level_complete_data(1);
+        Assert.False(System.IO.File.Exists(File));
+
+        host.Ads.SetConsent(false);
+        win.push_level_complete_data(1);
+        Assert.False(System.IO.File.Exists(File));
+
+        host.Ads.SetConsent(true);
+        win.push_level_complete_data(2);
+        Assert.Equal(2, Assert.Single(JsonlAnalytics.Read(File)).Parameters["level_number"]);
+    }
+
+    [Fact]
+    public void A_torn_last_line_is_skipped_when_read_and_the_next_event_starts_a_line_of_its_own()
+    {
+        var sink = new JsonlAnalytics(folder, () => true, new Log());
+        sink.CustomEvent("first", new Dictionary<string, object> { ["n"] = 1 });
+        System.IO.File.AppendAllText(File, "{\"time\":\"2026-12-23T10:00:00Z\",\"event\":\"cut sh");
+
+        Assert.Equal(new[] { "first" }, JsonlAnalytics.Read(File).Select(e => e.Name));
+
+        sink.CustomEvent("after", new Dictionary<string, object> { ["n"] = 2 });
+        Assert.Equal(new[] { "first", "after" }, JsonlAnalytics.Read(File).Select(e => e.Name));
+    }
+
+    [Fact]
+    public void The_file_moves_aside_once_it_passes_a_megabyte()
+    {
+        var sink = new JsonlAnalytics(folder, () => true, new Log());
+        var big = new Dictionary<string, object> { ["pad"] = new string('x', 2000) };
+        for (var i = 0; i < 600; i++)
+        {
+            sink.CustomEvent("e" + i, big);
+        }
+
+        Assert.True(new FileInfo(File).Length <= JsonlAnalytics.RotateBytes);
+        Assert.True(System.IO.File.Exists(Path.Combine(folder, JsonlAnalytics.RotatedFileName)));
+        Assert.Equal("e599", JsonlAnalytics.Read(File)[^1].Name);
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -58,8 +58,19 @@ var hostOptions = new HostOptions
     Screen = new ScreenState(options.Width, options.Height),
 };
 
+// The desktop has no share sheet: sharing copies the text to the window's clipboard and says so.
+var clipboardShare = desktop != null ? new ClipboardShareService(new RaylibClipboard(), new Log(Log.ConsoleSink)) : null;
+hostOptions.Share = clipboardShare;
+
 using var host = new GameHost(hostOptions);
 host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
+if (clipboardShare != null)
+{
+    var notice = host.CreateObject("share notice");
+    host.Scenes.DontDestroyOnLoad(notice);
+    notice.AddComponent<ShareNoticeView>().Service = clipboardShare;
+}
+
 GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer });
 
 bool Done() =>

@@ -24,39 +24,48 @@ public sealed class FrameTimings
     private double maxMs;
 
     public FrameTimings()
+        : this(Stopwatch.GetTimestamp())
     {
-        firstStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <param name="start">When the run started, in <see cref="Stopwatch"/> ticks.</param>
+    internal FrameTimings(long start)
+    {
+        firstStart = start;
     }
 
     public int Frames => frames;
 
     /// <summary>Call at the start of every frame.</summary>
-    public void FrameStart()
+    public void FrameStart() => FrameStart(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    /// <param name="now">The frame's start, in <see cref="Stopwatch"/> ticks.</param>
+    /// <param name="allocated">Managed bytes the main thread has allocated so far.</param>
+    internal void FrameStart(long now, long allocated)
     {
-        var now = Stopwatch.GetTimestamp();
         if (!warm)
         {
             if (Stopwatch.GetElapsedTime(firstStart, now).TotalSeconds >= WarmUpSeconds)
             {
                 warm = true;
                 lastStart = now;
-                allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
-                allocatedAtLast = allocatedAtWarm;
+                allocatedAtWarm = allocated;
+                allocatedAtLast = allocated;
             }
 
             return;
         }
 
-        allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtLast = allocated;
         var ms = Stopwatch.GetElapsedTime(lastStart, now).TotalMilliseconds;
         lastStart = now;
         frames++;
         totalMs += ms;
         maxMs = Math.Max(maxMs, ms);
-        histogram[Math.Clamp((int)(ms / BucketMs), 0, Buckets - 1)]++;
+        histogram[Math.Clamp((int)Math.Round(ms / BucketMs), 0, Buckets - 1)]++;
     }
 
-    /// <summary>The 95th percentile frame time in milliseconds (upper edge of its bucket).</summary>
+    /// <summary>The 95th percentile frame time in milliseconds, to the nearest 10 µs.</summary>
     public double P95Ms()
     {
         if (frames == 0)
@@ -71,7 +80,7 @@ public sealed class FrameTimings
             seen += histogram[i];
             if (seen >= rank)
             {
-                return Math.Min((i + 1) * BucketMs, maxMs);
+                return Math.Min(i * BucketMs, maxMs);
             }
         }
 

@@ -13,6 +13,18 @@ public static class Program
             return;
         }
 
+        // The memory reference of docs/performance.md: the bare loop drawing the busiest level for 300 frames.
+        if (args.Length == 1 && args[0] == RenderLevelBare.Argument)
+        {
+            using var bare = new RenderLevelBare(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
+            for (var i = 0; i < 300; i++)
+            {
+                bare.Frame();
+            }
+
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -14,16 +14,19 @@ namespace Tarnvale.Bench;
 /// The fair reference for the game's renderer: a level's meshes, posed as the game poses them
 /// after the same warm-up, drawn straight with Raylib-cs by someone who knows it. Each distinct
 /// mesh is uploaded once as the game built it (its own index buffer), every (mesh, material)
-/// pair goes out as one instanced draw with the game's scene shader, no culling, no engine.
+/// pair goes out as one instanced draw with the game's scene shader, no culling, no engine;
+/// every camera the level has (the chase view, the minimap) draws into its own viewport.
 /// </summary>
 internal sealed unsafe class RenderLevelBare : IDisposable
 {
+    public const string Argument = "--bare-level";
+
     private readonly List<Group> groups = new();
     private readonly Dictionary<PlatformMesh, Raylib_cs.Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Shader shader;
     private readonly int unlitLoc;
-    private readonly Matrix4x4 projection;
-    private readonly Matrix4x4 view;
+    private readonly List<View> views = new();
+    private readonly int viewPosLoc;
     private readonly Color clear;
     private Raylib_cs.Material material;
 
@@ -34,7 +37,7 @@ internal sealed unsafe class RenderLevelBare : IDisposable
         using var host = new GameHost(HostOptions.ForTests());
         GameSetup.Configure(host, new GameStartOptions { Level = level, Autoplay = true });
         host.RunSeconds(warmUpSeconds);
-        var camera = RenderRegistry.For(host).Cameras.OrderBy(c => c.Depth).First(c => c.IsActiveAndEnabled);
+        var cameras = RenderRegistry.For(host).Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
         var settings = host.RenderSettings;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -50,16 +53,25 @@ internal sealed unsafe class RenderLevelBare : IDisposable
         var sun = RenderRegistry.For(host).Sun;
         SetVec3("lightDir", Handedness.ToGpu(sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY));
         SetVec3("lightColor", sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(0.75f));
-        SetVec3("viewPos", Handedness.ToGpu(camera.Transform.Position));
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
         var placement = new Vector4(0, 0, 1, 1);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texPlacement"), &placement, ShaderUniformDataType.Vec4);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        projection = Handedness.ToGpu(Handedness.Perspective(camera.FieldOfView, RenderBenchContent.Width / (float)RenderBenchContent.Height, camera.NearClip, camera.FarClip));
-        view = Handedness.ToGpu(Handedness.View(camera.Transform.Position, camera.Transform.Rotation));
+        foreach (var camera in cameras)
+        {
+            var rect = camera.PixelRect(RenderBenchContent.Width, RenderBenchContent.Height);
+            views.Add(new View(
+                rect,
+                Handedness.ToGpu(Handedness.Perspective(camera.FieldOfView, rect.Width / (float)Math.Max(1, rect.Height), camera.NearClip, camera.FarClip)),
+                Handedness.ToGpu(Handedness.View(camera.Transform.Position, camera.Transform.Rotation)),
+                Handedness.ToGpu(camera.Transform.Position),
+                camera.CullingMask));
+        }
+
         clear = new Color((byte)(settings.FogColor.R * 255), (byte)(settings.FogColor.G * 255), (byte)(settings.FogColor.B * 255), (byte)255);
 
-        var byKey = new Dictionary<(PlatformMesh, PlatformMaterial), Group>();
+        var byKey = new Dictionary<(PlatformMesh, PlatformMaterial, int), Group>();
         foreach (var r in RenderRegistry.For(host).Renderers)
         {
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } mat || !r.IsActiveAndEnabled || mesh.Indices.Length < 3)
@@ -67,7 +79,7 @@ internal sealed unsafe class RenderLevelBare : IDisposable
                 continue;
             }
 
-            if (!byKey.TryGetValue((mesh, mat), out var g))
+            if (!byKey.TryGetValue((mesh, mat, r.SceneObject.Layer), out var g))
             {
                 if (!uploaded.TryGetValue(mesh, out var gpu))
                 {
@@ -75,8 +87,8 @@ internal sealed unsafe class RenderLevelBare : IDisposable
                     uploaded[mesh] = gpu;
                 }
 
-                g = new Group(gpu, ColorOf(mat), mat.Unlit, mat.IsTransparent);
-                byKey[(mesh, mat)] = g;
+                g = new Group(gpu, ColorOf(mat), mat.Unlit, mat.IsTransparent, r.SceneObject.Layer);
+                byKey[(mesh, mat, r.SceneObject.Layer)] = g;
                 groups.Add(g);
             }
 
@@ -91,37 +103,51 @@ internal sealed unsafe class RenderLevelBare : IDisposable
         }
     }
 
-    public int DrawCalls => groups.Count;
+    public int DrawCalls => groups.Count * views.Count;
 
-    public long Triangles => groups.Sum(g => (long)g.Gpu.TriangleCount * g.Array.Length);
+    public long Triangles => groups.Sum(g => (long)g.Gpu.TriangleCount * g.Array.Length) * views.Count;
 
     public void Frame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Handedness.CullFront);
-        for (var i = 0; i < groups.Count; i++)
+        for (var v = 0; v < views.Count; v++)
         {
-            var g = groups[i];
-            if (g.Transparent)
+            var view = views[v];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(view.Rect.X, view.Rect.Y, view.Rect.Width, view.Rect.Height);
+            Rlgl.SetMatrixProjection(view.Projection);
+            Rlgl.SetMatrixModelView(view.ViewMatrix);
+            var eye = view.Eye;
+            Raylib.SetShaderValue(shader, viewPosLoc, &eye, ShaderUniformDataType.Vec3);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(Handedness.CullFront);
+            for (var i = 0; i < groups.Count; i++)
             {
-                Rlgl.DisableDepthMask();
+                var g = groups[i];
+                if ((view.CullingMask & (1 << g.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                if (g.Transparent)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                var unlit = g.Unlit ? 1 : 0;
+                Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Int);
+                material.Maps[0].Color = g.Color;
+                Raylib.DrawMeshInstanced(g.Gpu, material, g.Array, g.Array.Length);
+                Rlgl.EnableDepthMask();
             }
 
-            var unlit = g.Unlit ? 1 : 0;
-            Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Int);
-            material.Maps[0].Color = g.Color;
-            Raylib.DrawMeshInstanced(g.Gpu, material, g.Array, g.Array.Length);
-            Rlgl.EnableDepthMask();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(Handedness.CullBack);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(Handedness.CullBack);
+        Rlgl.Viewport(0, 0, RenderBenchContent.Width, RenderBenchContent.Height);
         Raylib.EndDrawing();
     }
 
@@ -184,8 +210,12 @@ internal sealed unsafe class RenderLevelBare : IDisposable
 
     private void SetVec3(string name, Vector3 value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
 
-    private sealed class Group(Raylib_cs.Mesh gpu, Color color, bool unlit, bool transparent)
+    private readonly record struct View((int X, int Y, int Width, int Height) Rect, Matrix4x4 Projection, Matrix4x4 ViewMatrix, Vector3 Eye, int CullingMask);
+
+    private sealed class Group(Raylib_cs.Mesh gpu, Color color, bool unlit, bool transparent, int layer)
     {
+        public int Layer { get; } = layer;
+
         public Raylib_cs.Mesh Gpu { get; } = gpu;
 
         public Color Color { get; } = color;

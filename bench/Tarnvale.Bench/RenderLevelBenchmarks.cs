@@ -4,7 +4,7 @@ using BenchmarkDotNet.Engines;
 namespace Tarnvale.Bench;
 
 /// <summary>
-/// The busiest level (7: six cars) at 1280x720, after 5 s of racing: the game's whole frame
+/// The busiest level (20: six cars on three laps, with the minimap camera) at 1280x720, after 5 s of racing: the game's whole frame
 /// (logic, physics, scene, HUD, present), the game renderer's scene draw alone, and the fair
 /// reference, a bare Raylib-cs loop drawing the same posed meshes with the same shader,
 /// instanced. Each iteration is one frame, so Mean and P95 are per-frame times. Needs a display.
@@ -14,12 +14,12 @@ namespace Tarnvale.Bench;
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 300, iterationCount: 600, invocationCount: 1)]
 public class RenderLevelBenchmarks
 {
-    private const int Level = 7;
-    private const float WarmUpSeconds = 5f;
+    public const int Level = 20;
+    public const float WarmUpSeconds = 5f;
     private RenderLevelBare? bare;
     private RenderLevelGame? game;
 
-    [GlobalSetup(Target = nameof(Level_7_scene_bare_raylib_instanced))]
+    [GlobalSetup(Target = nameof(Busiest_level_scene_bare_raylib_instanced))]
     public void SetupBare()
     {
         FrameColumns.NeedDisplay();
@@ -27,7 +27,7 @@ public class RenderLevelBenchmarks
         Console.WriteLine($"// bare loop: {bare.DrawCalls} draw calls, {bare.Triangles} triangles");
     }
 
-    [GlobalSetup(Targets = [nameof(Level_7_scene_through_the_game_renderer), nameof(Level_7_whole_game_frame)])]
+    [GlobalSetup(Targets = [nameof(Busiest_level_scene_through_the_game_renderer), nameof(Busiest_level_whole_game_frame)])]
     public void SetupGame()
     {
         FrameColumns.NeedDisplay();
@@ -45,11 +45,11 @@ public class RenderLevelBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void Level_7_scene_bare_raylib_instanced() => bare!.Frame();
+    public void Busiest_level_scene_bare_raylib_instanced() => bare!.Frame();
 
     [Benchmark]
-    public void Level_7_scene_through_the_game_renderer() => game!.SceneOnly();
+    public void Busiest_level_scene_through_the_game_renderer() => game!.SceneOnly();
 
     [Benchmark]
-    public void Level_7_whole_game_frame() => game!.Frame();
+    public void Busiest_level_whole_game_frame() => game!.Frame();
 }

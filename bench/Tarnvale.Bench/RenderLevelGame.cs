@@ -36,14 +36,23 @@ internal sealed class RenderLevelGame : IDisposable
         Raylib.BeginDrawing();
         scene.BeginFrame();
         RenderOrder.Cameras(host, cameras);
+        var fog = host.RenderSettings.FogColor;
+        Raylib.ClearBackground(new Color((byte)(fog.R * 255), (byte)(fog.G * 255), (byte)(fog.B * 255), (byte)255));
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            var fog = host.RenderSettings.FogColor;
-            Raylib.ClearBackground(new Color((byte)(fog.R * 255), (byte)(fog.G * 255), (byte)(fog.B * 255), (byte)255));
-            scene.Draw(host, c, RenderBenchContent.Width, RenderBenchContent.Height);
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var rect = c.PixelRect(RenderBenchContent.Width, RenderBenchContent.Height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+            scene.Draw(host, c, rect.Width, rect.Height);
         }
 
+        Rlgl.Viewport(0, 0, RenderBenchContent.Width, RenderBenchContent.Height);
         Raylib.EndDrawing();
         scene.EndFrame();
     }

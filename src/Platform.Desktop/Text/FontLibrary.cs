@@ -75,9 +75,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FreeGlyphImages(font);
         face = new FontFace(font, owned: true);
         faces[size] = face;
         return face;
+    }
+
+    /// <summary>
+    /// Drawing reads only the atlas and the glyphs' metrics; the library's own copy of every
+    /// glyph's picture (tens of megabytes over a few large sizes) is freed at once. The emptied
+    /// images make the font's own unloading skip them.
+    /// </summary>
+    private static void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public void Dispose()

@@ -15,14 +15,20 @@ public sealed class recursive_call : Component
 
     public override void Start() => StartRoutine(TimedCalls.on_off);
 
+    // One wait serves every blink: a wait only says how long, so the loop allocates nothing.
+    private static readonly WaitSeconds Blink = Wait.RealSeconds(BlinkSeconds);
+
+    /// <summary>Blinks for as long as it runs (stopping the routine by name ends it).</summary>
     public IEnumerator on_off()
     {
-        SetAll(false);
-        yield return Wait.RealSeconds(BlinkSeconds);
-        SetAll(true);
-        // Shown for a whole blink before the next round switches them off again.
-        yield return Wait.RealSeconds(BlinkSeconds);
-        StartRoutine(TimedCalls.on_off);
+        while (true)
+        {
+            SetAll(false);
+            yield return Blink;
+            SetAll(true);
+            // Shown for a whole blink before the next round switches them off again.
+            yield return Blink;
+        }
     }
 
     private void SetAll(bool on)

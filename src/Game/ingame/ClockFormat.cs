@@ -21,6 +21,22 @@ public static class ClockFormat
         return used;
     }
 
+    /// <summary>Clock texts made once for the first hour, so a running clock allocates nothing.</summary>
+    private static readonly string?[] Cached = new string?[3600];
+
+    /// <summary>The clock text for <paramref name="seconds"/>: the same string object for the same shown time within the first hour.</summary>
+    public static string Text(float seconds)
+    {
+        var total = float.IsFinite(seconds) && seconds > 0f ? MathF.Round(seconds, MidpointRounding.AwayFromZero) : 0f;
+        if (total < Cached.Length)
+        {
+            var i = (int)total;
+            return Cached[i] ??= Format(i);
+        }
+
+        return Format(seconds);
+    }
+
     public static string Format(float seconds)
     {
         Span<char> buffer = stackalloc char[MaxLength];

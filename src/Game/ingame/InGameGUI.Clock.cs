@@ -35,15 +35,14 @@ public sealed partial class InGameGUI
             return;
         }
 
-        // Formatted on the stack; a new string only when the shown time changes (once a second).
-        Span<char> buffer = stackalloc char[ClockFormat.MaxLength];
-        var used = ClockFormat.Write(Time.Time - start_time, buffer);
-        if (clockText != null && buffer[..used].SequenceEqual(clockText))
+        // The texts are made once per shown second, so the running clock allocates nothing.
+        var text = ClockFormat.Text(Time.Time - start_time);
+        if (ReferenceEquals(text, clockText))
         {
             return;
         }
 
-        var text = clockText = new string(buffer[..used]);
+        clockText = text;
         if (timerText != null)
         {
             timerText.Value = text;

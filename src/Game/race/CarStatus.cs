@@ -52,6 +52,7 @@ public sealed class CarStatus : Component
     private static readonly Color[] FlashColours = { Color.Blue, Color.Green, Color.Red, Color.Cyan, Color.White };
     private Vehicle_LevelScript? level;
     private bool markerShown;
+    private float markerClock;
 
     private LevelType? Type => Level?.Level_Type;
 
@@ -110,21 +111,33 @@ public sealed class CarStatus : Component
         can_Show_Pos = false;
         markerShown = true;
         SetMarker(rank);
-        StartRoutine(HideMarkerLater());
+        markerClock = RankShowSeconds;
     }
 
-    private IEnumerator HideMarkerLater()
+    /// <summary>The rank marker's two waits, counted in game time without a routine per showing.</summary>
+    public override void Update()
     {
-        yield return Wait.Seconds(RankShowSeconds);
-        StartRoutine(AllowMarkerLater());
-        markerShown = false;
-        SetMarker(transparent);
-    }
+        if (markerClock <= 0f)
+        {
+            return;
+        }
 
-    private IEnumerator AllowMarkerLater()
-    {
-        yield return Wait.Seconds(RankRestSeconds);
-        can_Show_Pos = true;
+        markerClock -= Time.DeltaTime;
+        if (markerClock > 0f)
+        {
+            return;
+        }
+
+        if (markerShown)
+        {
+            markerShown = false;
+            SetMarker(transparent);
+            markerClock = RankRestSeconds;
+        }
+        else
+        {
+            can_Show_Pos = true;
+        }
     }
 
     private void SetMarker(Material? material)

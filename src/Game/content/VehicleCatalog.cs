@@ -277,25 +277,27 @@ internal static class VehicleCatalog
                 // A fastback: the roof runs down in a long slope to a short tail with a lip.
                 Hull(0.48f, 0.7f, 0f);
                 Box(new(w - 0.32f, 0.42f, 1.5f), new(0, 1.15f, -0.1f), glass);
-                Box(new(w - 0.28f, 0.06f, 1.3f), new(0, 1.38f, -0.1f), c);
-                Tilted(new(w - 0.34f, 0.06f, 1.3f), new(0, 1.15f, -1.25f), glass, 17f);
-                Tilted(new(w - 0.34f, 0.06f, 0.75f), new(0, 1.17f, 0.9f), glass, -30f);
-                Box(new(w - 0.3f, 0.06f, 0.22f), new(0, 0.97f, -l / 2f + 0.14f), a);
-                Box(new(0.12f, 0.04f, l * 0.96f), new(-w / 2f + 0.14f, 0.92f, 0), a);
-                Box(new(0.12f, 0.04f, l * 0.96f), new(w / 2f - 0.14f, 0.92f, 0), a);
+                Box(new(w - 0.28f, 0.06f, 1.4f), new(0, 1.38f, -0.1f), c);
+                Box(new(w - 0.34f, 0.2f, 0.7f), new(0, 1.04f, -1.1f), glass);
+                Tilted(new(w - 0.34f, 0.08f, 1.2f), new(0, 1.15f, -1.35f), glass, -21f);
+                Tilted(new(w - 0.34f, 0.08f, 0.7f), new(0, 1.15f, 0.9f), glass, 32f);
+                Box(new(w - 0.3f, 0.07f, 0.24f), new(0, 0.98f, -l / 2f + 0.14f), a);
+                Box(new(0.1f, 0.03f, l * 0.9f), new(-w / 2f + 0.2f, 0.95f, 0), a);
+                Box(new(0.1f, 0.03f, l * 0.9f), new(w / 2f - 0.2f, 0.95f, 0), a);
                 break;
             case BodyShape.Supercar:
-                // A low wedge: a bubble cabin set forward, side intakes and a tall wing.
+                // A low wedge: a bubble cabin set back of a long sloping nose, side intakes and a tall wing.
                 Hull(0.4f, 0.65f, 0f);
-                Tilted(new(w - 0.3f, 0.1f, 1.6f), new(0, 0.86f, 1.3f), c, -6f);
-                Box(new(w - 0.5f, 0.34f, 1.25f), new(0, 1.02f, 0.05f), glass);
-                Tilted(new(w - 0.52f, 0.06f, 0.75f), new(0, 1.0f, 0.95f), glass, -28f);
-                Box(new(w - 0.46f, 0.05f, 1.05f), new(0, 1.2f, 0.05f), c);
-                Box(new(0.1f, 0.24f, 0.9f), new(-w / 2f + 0.04f, 0.72f, -0.6f), a);
-                Box(new(0.1f, 0.24f, 0.9f), new(w / 2f - 0.04f, 0.72f, -0.6f), a);
-                Box(new(w + 0.06f, 0.06f, 0.42f), new(0, 1.28f, -l / 2f + 0.28f), a);
-                Box(new(0.08f, 0.42f, 0.14f), new(-0.62f, 1.05f, -l / 2f + 0.3f), a);
-                Box(new(0.08f, 0.42f, 0.14f), new(0.62f, 1.05f, -l / 2f + 0.3f), a);
+                Tilted(new(w - 0.3f, 0.1f, 1.5f), new(0, 0.84f, 1.4f), c, 7f);
+                Box(new(w - 0.5f, 0.32f, 1.3f), new(0, 1.0f, -0.2f), glass);
+                Tilted(new(w - 0.52f, 0.07f, 0.7f), new(0, 1.0f, 0.72f), glass, 30f);
+                Tilted(new(w - 0.52f, 0.07f, 0.8f), new(0, 1.0f, -1.15f), c, -20f);
+                Box(new(w - 0.46f, 0.05f, 1.2f), new(0, 1.18f, -0.2f), c);
+                Box(new(0.06f, 0.22f, 0.9f), new(-w / 2f + 0.1f, 0.72f, -0.45f), Palette.Black);
+                Box(new(0.06f, 0.22f, 0.9f), new(w / 2f - 0.1f, 0.72f, -0.45f), Palette.Black);
+                Box(new(w + 0.06f, 0.06f, 0.42f), new(0, 1.3f, -l / 2f + 0.28f), a);
+                Box(new(0.08f, 0.44f, 0.14f), new(-0.62f, 1.06f, -l / 2f + 0.3f), a);
+                Box(new(0.08f, 0.44f, 0.14f), new(0.62f, 1.06f, -l / 2f + 0.3f), a);
                 break;
             default:
                 Hull(1.45f, 1.2f, -0.1f);

@@ -47,6 +47,21 @@ public sealed class VehicleUpgradeTests : GameTestBase
     }
 
     [Fact]
+    public void Six_cars_for_sale_the_dearer_the_faster_with_only_the_first_free()
+    {
+        var byPrice = VehicleCatalog.Players.OrderBy(p => p.Price).ToList();
+        Assert.True(byPrice.Count >= 6);
+        Assert.Same(VehicleCatalog.Players[0], byPrice[0]);
+        Assert.Equal(0, byPrice[0].Price);
+        for (var i = 1; i < byPrice.Count; i++)
+        {
+            Assert.True(byPrice[i].Price > byPrice[i - 1].Price, $"{byPrice[i].Name} costs no more than {byPrice[i - 1].Name}");
+            Assert.True(byPrice[i].TopSpeed > byPrice[i - 1].TopSpeed, $"{byPrice[i].Name} is no faster than {byPrice[i - 1].Name}");
+            Assert.True(byPrice[i].UpgradePrices[2] >= byPrice[i - 1].UpgradePrices[2]);
+        }
+    }
+
+    [Fact]
     public void The_spawned_player_car_wears_its_upgrades_and_a_locked_selection_races_the_best_owned_car()
     {
         using var host = NewHost();

@@ -162,25 +162,23 @@ public sealed class AdService
             return;
         }
 
+        List<string>? newlyEmpty = null;
         foreach (var id in order)
         {
             var network = networks[(int)id];
             if (!network.Fill.Banner)
             {
-                // Said once per network until it fills again; repeats go to the debug log.
-                var told = $"Ads: {network.Name} banner failed to load, trying the next network";
+                // Every miss goes to the debug log; the console hears of a network once, until it fills again.
+                Host.Log.Debug($"Ads: {network.Name} banner failed to load, trying the next network");
                 if (bannerGapTold.Add(id))
                 {
-                    Host.Log.Info(told);
-                }
-                else
-                {
-                    Host.Log.Debug(told);
+                    (newlyEmpty ??= new()).Add(network.Name);
                 }
 
                 continue;
             }
 
+            TellEmpty(newlyEmpty);
             bannerGapTold.Remove(id);
             BannerVisible = true;
             BannerNetwork = id;
@@ -191,8 +189,17 @@ public sealed class AdService
             return;
         }
 
+        TellEmpty(newlyEmpty);
         Record(AdRequestKind.ShowBanner, null, AdOutcome.CustomHook, null, asked + " -> no network banner, custom banner hook");
         Raise(On_Show_Custom_Banner, nameof(On_Show_Custom_Banner));
+    }
+
+    private void TellEmpty(List<string>? networksWithoutBanner)
+    {
+        if (networksWithoutBanner != null)
+        {
+            Host.Log.Info($"Ads: no banner to fill from {string.Join(", ", networksWithoutBanner)} (said again only after a network has filled)");
+        }
     }
 
     /// <summary>Hides every banner: the game's own (through the hook, first) and the network's.</summary>

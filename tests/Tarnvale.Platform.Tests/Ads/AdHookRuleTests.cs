@@ -84,7 +84,7 @@ public class AdHookRuleTests
         var options = new AdServiceOptions().WithOrder(AdNetwork.Facebook, AdNetwork.MoPub);
         options.Fill[AdNetwork.MoPub].Banner = true;
         using var host = AdTestHosts.Create(options);
-        int Told() => host.Log.Entries.Count(e => e.Level == Services.LogLevel.Info && e.Message.Contains("facebook banner failed", StringComparison.Ordinal));
+        int Told() => host.Log.Entries.Count(e => e.Level == Services.LogLevel.Info && e.Message.Contains("no banner to fill from facebook", StringComparison.Ordinal));
 
         for (var i = 0; i < 3; i++)
         {

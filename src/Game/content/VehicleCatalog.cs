@@ -24,10 +24,10 @@ internal sealed record VehicleSpec(string Name, string Driver, BodyShape Shape, 
     /// <summary>Coins of each upgrade level of one stat, by level (entries 0 and 1 unused: every car starts at level 1).</summary>
     public int[] UpgradePrices { get; } = UpgradeLadder(Price);
 
-    /// <summary>A dearer car's upgrades cost more: level k costs (k − 1) steps of 50 + price / 25 coins, to the nearest 10.</summary>
+    /// <summary>A dearer car's upgrades cost more: level k costs (k − 1) steps of 30 + price / 50 coins, to the nearest 10.</summary>
     private static int[] UpgradeLadder(int price)
     {
-        var step = (int)MathF.Round((50f + (price / 25f)) / 10f) * 10;
+        var step = (int)MathF.Round((30f + (price / 50f)) / 10f) * 10;
         var prices = new int[VehicleUpgrades.FinalLevel + 1];
         for (var level = VehicleUpgrades.InitialLevel + 1; level <= VehicleUpgrades.FinalLevel; level++)
         {

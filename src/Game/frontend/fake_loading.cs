@@ -6,6 +6,9 @@ namespace Tarnvale.Game;
 /// <summary>The boot's loading bar: fills over <see cref="timeToLoad"/> seconds of game time, then lets the main menu in.</summary>
 public sealed class fake_loading : Component
 {
+    public const string FillStarted = "Loading bar filling";
+    public const string FillEnded = "Loading bar full: the main menu comes in";
+
     public float timeToLoad = 7f;
     public Image? buttonToLoad;
     public bool canRun = true;
@@ -23,6 +26,7 @@ public sealed class fake_loading : Component
         canRun = true;
         originalTime = timeToLoad;
         timeToLoad = 0f;
+        Log.Info(FillStarted);
     }
 
     public override void Update()
@@ -41,6 +45,7 @@ public sealed class fake_loading : Component
         if (originalTime < timeToLoad)
         {
             canRun = false;
+            Log.Info(FillEnded);
             preloadingscene_script?.now_start();
         }
     }

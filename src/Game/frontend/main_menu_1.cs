@@ -13,6 +13,7 @@ public sealed class main_menu_1 : Component
     public static int mission_no;
 
     public const string LevelScene = "1";
+    public const string ShownLine = "Main menu on screen";
     public const int MenuFrameRate = 60;
 
     public custom_banner_timer? banner_script;
@@ -53,6 +54,9 @@ public sealed class main_menu_1 : Component
         ChooseFirstPanel();
         Host.Services.Screen.NeverSleep = true;
         Show_Banner();
+
+        // Started the frame after the menu's first frame was drawn.
+        Log.Info(ShownLine);
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ internal static class BootScene
 
     public static void Build(Scene scene)
     {
+        MusicWarmUp.Start();
         scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
         scene.CreateObject("links").AddComponent<links>();
         PromotionsBuilder.Build(scene.CreateObject(PromotionsBuilder.Name));

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tarnvale.Game;
+using Tarnvale.Platform;
+
+namespace Tarnvale.Bench;
+
+/// <summary>
+/// A scene change through the loading panel: from the main menu a level button is pressed and
+/// frames run until the level scene is up. Each invocation is one whole change; the longest
+/// single frame of the change is the figure that counts (goal: at most 50 ms), printed at the
+/// end for the first change in the process (cold) and the changes after it (warm).
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 8)]
+public class MenuSceneChangeBenchmarks
+{
+    private readonly List<double> longestFrames = new();
+    private GameHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetForNewRun();
+        host = new GameHost(HostOptions.ForTests());
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        host.Ads.SetConsent(true);
+        GameSetup.Configure(host, new GameStartOptions());
+        host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 10f);
+    }
+
+    [IterationSetup]
+    public void BackToMenu()
+    {
+        if (host.Scenes.Active.Name != "main_menu")
+        {
+            host.Scenes.Load("main_menu");
+        }
+
+        host.RunFrames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Console.WriteLine($"// longest frame of a menu-to-level change through the loading panel: cold {longestFrames[0]:0.0} ms, warm median {Median(longestFrames.Skip(1)):0.0} ms, warm worst {longestFrames.Skip(1).Max():0.0} ms");
+    }
+
+    [Benchmark(Description = "scene change menu -> level 1 through the loading panel")]
+    public double MenuToLevel()
+    {
+        host.Find.ObjectOfType<main_menu_1>()!.level_btn_pressed(1);
+        var longest = 0.0;
+        var clock = new Stopwatch();
+        for (var frame = 0; frame < 300 && host.Scenes.Active.Name != "1"; frame++)
+        {
+            clock.Restart();
+            host.Step(1f / 60f);
+            longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+        }
+
+        // The level's first frame is part of the change too.
+        clock.Restart();
+        host.Step(1f / 60f);
+        longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+        longestFrames.Add(longest);
+        return longest;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+}

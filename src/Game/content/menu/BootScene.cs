@@ -31,10 +31,26 @@ internal static class BootScene
         UiKit.Label(root, "title", MenuTexts.Title, 110, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 235), new Vector2(1000, 130));
         UiKitForms.Translated(root, "tagline", MenuTexts.Tagline, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 160), new Vector2(800, 44));
 
+        FontWarmUp(root);
         var boot = root.AddComponent<preloadingscene>();
         boot.date_checker = gate;
         boot.loading_panel = LoadingBar(root, boot);
         boot.dialog = Consent(root, boot, navigator);
+    }
+
+    /// <summary>
+    /// Text at the sizes the main menu draws with, all but invisible: the renderer makes each
+    /// size's glyphs the first time it draws it, so they are made while the loading bar waits
+    /// instead of in the menu's first frame.
+    /// </summary>
+    private static void FontWarmUp(SceneObject root)
+    {
+        var layer = UiKit.Layer(root, "font warm-up");
+        foreach (var size in MenuScene.FontSizes)
+        {
+            var label = UiKit.Label(layer, "size " + size, "Aa \u0627", size, TextAnchor.LowerLeft, UiTheme.Ink.WithAlpha(0.01f), new Vector2(-600, -340), new Vector2(40, 20));
+            label.Wrap = false;
+        }
     }
 
     private static SceneObject LoadingBar(SceneObject root, preloadingscene boot)

@@ -10,6 +10,8 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal static class MainPanel
 {
+    public const int TitleSize = 92;
+
     private static readonly Vector2 ColumnButton = new(340, UiTheme.ButtonHeight);
     private static readonly Vector2 SideButton = new(280, 54);
 
@@ -17,7 +19,7 @@ internal static class MainPanel
     {
         var title = root.CreateChild("title");
         title.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(330, -100), new Vector2(560, 150));
-        UiKit.Label(title, "name", MenuTexts.Title, 92, TextAnchor.MiddleLeft, UiTheme.Accent, new Vector2(0, 18), new Vector2(540, 100));
+        UiKit.Label(title, "name", MenuTexts.Title, TitleSize, TextAnchor.MiddleLeft, UiTheme.Accent, new Vector2(0, 18), new Vector2(540, 100));
         var tagline = UiKitForms.Translated(title, "tagline", MenuTexts.Tagline, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(0, -48), new Vector2(540, 34));
         tagline.SceneObject.GetComponent<Langauge_Changer_UI_Text>()!.keep_alignment = true;
         menu.anim.Add(title);

@@ -15,6 +15,13 @@ internal static class MenuScene
     public const string Name = "main_menu";
     public const string CanvasName = "Menu Canvas";
 
+    /// <summary>The type sizes of the menu's labels (the boot makes their glyphs ahead of time).</summary>
+    public static readonly int[] FontSizes =
+    {
+        MainPanel.TitleSize, UiTheme.TitleSize + 18, UiTheme.TitleSize, UiTheme.TitleSize - 10, UiTheme.HeadingSize + 4,
+        UiTheme.HeadingSize, UiTheme.ButtonSize, UiTheme.BodySize, UiTheme.SmallSize,
+    };
+
     public static void Build(Scene scene)
     {
         MenuBackdrop.World(scene, scene.Host);

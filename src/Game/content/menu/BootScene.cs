@@ -40,15 +40,15 @@ internal static class BootScene
 
     /// <summary>
     /// Text at the sizes the main menu draws with, all but invisible: the renderer makes each
-    /// size's glyphs the first time it draws it, so they are made while the loading bar waits
-    /// instead of in the menu's first frame.
+    /// size's glyphs (Latin and Arabic alike) the first time it draws that size, so they are made
+    /// while the loading bar waits instead of in the menu's first frame.
     /// </summary>
     private static void FontWarmUp(SceneObject root)
     {
         var layer = UiKit.Layer(root, "font warm-up");
         foreach (var size in MenuScene.FontSizes)
         {
-            var label = UiKit.Label(layer, "size " + size, "Aa \u0627", size, TextAnchor.LowerLeft, UiTheme.Ink.WithAlpha(0.01f), new Vector2(-600, -340), new Vector2(40, 20));
+            var label = UiKit.Label(layer, "size " + size, "0", size, TextAnchor.LowerLeft, UiTheme.Ink.WithAlpha(0.01f), new Vector2(-600, -340), new Vector2(40, 20));
             label.Wrap = false;
         }
     }

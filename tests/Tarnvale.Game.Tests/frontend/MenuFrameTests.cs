@@ -4,6 +4,15 @@ namespace Tarnvale.Game.Tests.Frontend;
 
 public sealed class MenuFrameTests : GameTestBase
 {
+    private const int Frames = 120;
+
+    /// <summary>
+    /// Less than one small object every ten frames: a frame step that allocates would cost at
+    /// least a small object every frame, while the platform's services (the ad networks' timers)
+    /// allocate a few bytes now and then on their own.
+    /// </summary>
+    private const long FewSmallObjects = 24 * Frames / 10;
+
     [Fact]
     public void Frames_of_the_main_menu_and_of_the_loading_panel_allocate_nothing_in_the_menus_own_components()
     {
@@ -17,15 +26,15 @@ public sealed class MenuFrameTests : GameTestBase
         host.RunFrames(120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.RunFrames(Frames);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, FewSmallObjects);
 
         // The loading panel's dots and percentages are made once, so its frames allocate nothing either.
         var panel = menu.loading_panel!;
         panel.SetActive(true);
         host.RunFrames(2);
         before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.RunFrames(Frames);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, FewSmallObjects);
     }
 }

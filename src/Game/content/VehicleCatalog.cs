@@ -278,7 +278,7 @@ internal static class VehicleCatalog
                 Hull(0.48f, 0.7f, 0f);
                 Box(new(w - 0.32f, 0.42f, 1.5f), new(0, 1.15f, -0.1f), glass);
                 Box(new(w - 0.28f, 0.06f, 1.4f), new(0, 1.38f, -0.1f), c);
-                Box(new(w - 0.34f, 0.2f, 0.7f), new(0, 1.04f, -1.1f), glass);
+                Box(new(w - 0.34f, 0.2f, 0.7f), new(0, 1.04f, -1.1f), c);
                 Tilted(new(w - 0.34f, 0.08f, 1.2f), new(0, 1.15f, -1.35f), glass, -21f);
                 Tilted(new(w - 0.34f, 0.08f, 0.7f), new(0, 1.15f, 0.9f), glass, 32f);
                 Box(new(w - 0.3f, 0.07f, 0.24f), new(0, 0.98f, -l / 2f + 0.14f), a);

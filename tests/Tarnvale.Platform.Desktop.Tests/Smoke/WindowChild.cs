@@ -45,6 +45,9 @@ public static class WindowChild
                 case VehicleLineupScenario.Name:
                     VehicleLineupScenario.Run(host, shots);
                     break;
+                case PromotionScenario.Name:
+                    PromotionScenario.Run(host, shots, result);
+                    break;
                 case MenuScreenScenario.Name:
                     MenuScreenScenario.Run(host, backend, shots, result);
                     break;

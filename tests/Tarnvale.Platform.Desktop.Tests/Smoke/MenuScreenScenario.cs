@@ -25,6 +25,7 @@ internal static class MenuScreenScenario
         GameStatics.ResetForNewRun(host);
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         host.Prefs.SetInt(PrefKeys.total_coins, 1250);
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
         GameSetup.Configure(host, new GameStartOptions());
         host.RunFrames(40);
         shots.Shoot("consent");
@@ -42,6 +43,24 @@ internal static class MenuScreenScenario
         shots.Shoot("settings");
         Report(host, result, "settings", Menu + "/setting_menu_panel/window");
         menu.back_of_setting_pressed();
+
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 7);
+        menu.play_btn_presssed();
+        host.RunFrames(10);
+        shots.Shoot("car");
+        menu.open_level_panel();
+        host.RunFrames(10);
+        shots.Shoot("levels");
+        menu.back_of_level_selection_pressed();
+        menu.back_of_character_selection_pressed();
+        menu.exit_rate();
+        host.RunFrames(30);
+        shots.Shoot("exit");
+        host.Find.ByPath(Menu + "/want_to_rate")!.SetActive(false);
+        menu.Open_Car_controls_Panel();
+        host.RunFrames(10);
+        shots.Shoot("controls");
+        menu.Back_Of_Car_controls_Panel();
 
         menu.language_selection_panel(5);
         host.RunFrames(10);

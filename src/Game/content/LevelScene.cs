@@ -38,6 +38,7 @@ public static class LevelScene
     public static void Build(Scene scene, bool autoplay)
     {
         var hud = HudBuilder.Build(scene);
+        LevelFrontend.Attach(scene, hud);
         var career = CareerMapBuilder.IsCareer(GameManager.level_no);
         if (!career)
         {

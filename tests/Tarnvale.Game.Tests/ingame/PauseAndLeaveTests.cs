@@ -72,7 +72,7 @@ public sealed class PauseAndLeaveTests : GameTestBase
         var gui = StartLevel(host, 2);
         Tap(host, Key.Escape);
         host.ClickButton(Hud + "/pause_panel/window/restart");
-        host.Step();
+        Assert.True(host.RunUntil(() => Gui(host) != gui, 2f));
 
         var fresh = Gui(host);
         Assert.NotSame(gui, fresh);

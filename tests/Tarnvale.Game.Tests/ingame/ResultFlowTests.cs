@@ -43,7 +43,7 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.Equal(2, gui.Mode);
         Tap(host, Key.Enter);
         Assert.Equal(2, GameManager.level_no);
-        Assert.NotSame(gui, Gui(host));
+        Assert.True(host.RunUntil(() => Gui(host) != gui, 2f));
         Assert.Empty(host.Log.Errors);
     }
 
@@ -120,7 +120,7 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.NotEqual(2, gui.Mode);
 
         Tap(host, Key.Enter);
-        Assert.NotSame(gui, Gui(host));
+        Assert.True(host.RunUntil(() => Gui(host) != gui, 2f));
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.Equal(2, GameManager.level_no);
     }

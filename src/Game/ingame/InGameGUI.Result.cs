@@ -100,6 +100,7 @@ public sealed partial class InGameGUI
         var first = LevelRewards.IsFirstWin(level_no, unlocked, count, Prefs.GetInt(PrefKeys.last_level_won) == 1);
         if (first)
         {
+            level_success_panel?.GetComponent<level_complete_analytics>()?.push_level_complete_data(level_no);
             var factor = Random.Range(LevelRewards.NewLevelFactorMin, LevelRewards.NewLevelFactorMax + 1);
             total_coins = LevelRewards.NewLevelCoins(level_no, factor);
             unlocked = LevelRewards.UnlockedAfterWin(unlocked, count);

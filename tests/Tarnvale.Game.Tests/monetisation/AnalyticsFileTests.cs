@@ -59,6 +59,29 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void A_first_win_in_the_level_scene_writes_its_level_complete_line_and_a_replay_none()
+    {
+        using (var host = Host())
+        {
+            host.Ads.SetConsent(true);
+
+            // As after the boot: the promotion object, with the game's account, outlives the scenes.
+            Tarnvale.Game.Content.PromotionsBuilder.Build(host.CreateObject(Tarnvale.Game.Content.PromotionsBuilder.Name));
+            GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+            host.RunSeconds(0.5f);
+            host.Find.WithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.player_won();
+            host.RunSeconds(2f);
+            host.Scenes.Load(Tarnvale.Game.Content.LevelScene.Name);
+            host.RunSeconds(0.5f);
+            host.Find.WithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.player_won();
+            host.RunSeconds(2f);
+        }
+
+        var complete = JsonlAnalytics.Read(File).Where(e => e.Name.EndsWith("_Level_Complete", StringComparison.Ordinal)).ToList();
+        Assert.Equal(1, Assert.Single(complete).Parameters["level_number"]);
+    }
+
+    [Fact]
     public void Nothing_is_written_before_the_player_accepts_nor_after_a_no()
     {
         using var host = Host();

@@ -48,6 +48,7 @@ internal static class HudBuilder
         gui.banner_script = bannerTimer;
 
         ResultPanels.Build(root, gui, navigator);
+        ItemStoreBuilder.Build(root, gui, navigator);
         return new Hud(root, gui, startPanel, flag);
     }
 

@@ -54,12 +54,13 @@ internal static class ResultPanels
         var (layer, window) = Panel(root, "pause_panel", size, "PAUSED", UiTheme.Accent);
         var resume = UiKit.Button(window, "resume", "RESUME", new Vector2(0, 100), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.resume_pressed);
         var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, 20), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -60), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(-77, -60), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var shop = UiKit.Button(window, "store", "STORE", new Vector2(77, -60), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store>(root));
         var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -155), true);
         var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -155), false);
         music.OnClick.AddListener(() => gui.music_clicked(music.SceneObject));
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.SceneObject));
-        Group(layer, navigator, resume, resume, resume, restart, home, music, sound);
+        Group(layer, navigator, resume, resume, resume, restart, home, shop, music, sound);
         return layer;
     }
 
@@ -78,8 +79,9 @@ internal static class ResultPanels
 
         var next = UiKit.Button(window, "next", "NEXT", new Vector2(0, -62), new Vector2(560, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.next_button_pressed);
         gui.next_caption = UiKit.CaptionOf(next);
-        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(-142, -140), new Vector2(276, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(142, -140), new Vector2(276, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(-190, -140), new Vector2(178, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -140), new Vector2(178, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var shop = UiKit.Button(window, "store", "STORE", new Vector2(190, -140), new Vector2(178, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store1>(root));
 
         var extra = new Vector2(178, 52);
         var doubler = UiKit.Button(window, "double coins", "2X COINS", new Vector2(-190, -222), extra, ButtonStyle.Secondary);
@@ -90,7 +92,7 @@ internal static class ResultPanels
         var share = UiKit.Button(window, "share", "SHARE +100", new Vector2(0, -222), extra, ButtonStyle.Secondary, gui.share_offer_pressed);
         gui.share_button = share.SceneObject;
         var rate = UiKit.Button(window, "rate", "RATE US", new Vector2(190, -222), extra, ButtonStyle.Secondary, gui.oprn_rate_check);
-        Group(layer, navigator, next, home, next, restart, home, doubler, share, rate);
+        Group(layer, navigator, next, home, next, restart, home, shop, doubler, share, rate);
         return layer;
     }
 
@@ -103,8 +105,9 @@ internal static class ResultPanels
         (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 72);
         gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 22), new Vector2(560, 40));
         var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -58), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(0, -140), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
-        Group(layer, navigator, restart, home, restart, home);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(-133, -140), new Vector2(254, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var shop = UiKit.Button(window, "store", "STORE", new Vector2(133, -140), new Vector2(254, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store1>(root));
+        Group(layer, navigator, restart, home, restart, home, shop);
         return layer;
     }
 

@@ -55,18 +55,6 @@ internal static class ItemStoreTestKit
         throw new InvalidOperationException("nothing drawn with " + style);
     }
 
-    private static ItemStoreBuilder.Stores Stores(GameHost host)
-    {
-        var inRace = host.Find.ObjectOfType<store>();
-        var afterRace = host.Find.ObjectOfType<store1>();
-        if (inRace != null && afterRace != null)
-        {
-            return new ItemStoreBuilder.Stores(inRace, afterRace);
-        }
-
-        var gui = host.Find.ObjectOfType<InGameGUI>()!;
-        var stores = ItemStoreBuilder.Build(gui.SceneObject, gui, gui.SceneObject.GetComponent<focus_navigator>()!);
-        host.Step();
-        return stores;
-    }
+    private static ItemStoreBuilder.Stores Stores(GameHost host) =>
+        new(host.Find.ObjectOfType<store>()!, host.Find.ObjectOfType<store1>()!);
 }

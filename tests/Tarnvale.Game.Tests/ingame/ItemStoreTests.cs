@@ -131,6 +131,69 @@ public sealed class ItemStoreTests : GameTestBase
     }
 
     [Fact]
+    public void The_pause_panel_opens_the_store_and_back_returns_to_the_paused_race_with_the_panel_focused()
+    {
+        using var host = NewHost();
+        var gui = StartLevel(host, 1);
+        host.ClickButton(Hud + "/pause button");
+        host.ClickButton(Hud + "/pause_panel/window/store");
+        var page = InRace(host);
+        Assert.True(page.is_store_selected);
+        Assert.Equal(0f, host.Time.TimeScale);
+
+        ClickBack(host, page);
+        host.Step();
+        Assert.Equal((0f, 1, true), (host.Time.TimeScale, gui.Mode, Shown(host, "pause_panel")));
+        Assert.Equal("resume", host.Find.ObjectOfType<focus_navigator>()!.Focused!.SceneObject.Name);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void From_the_keyboard_alone_the_store_opens_from_the_pause_panel_without_buying_and_then_enter_buys()
+    {
+        using var host = NewHost();
+        StartLevel(host, 1);
+        host.Prefs.SetInt(PrefKeys.total_coins, 600);
+        Tap(host, Key.Escape);
+        Tap(host, Key.Down);
+        Tap(host, Key.Down);
+        Tap(host, Key.Down);
+        Assert.Equal("store", host.Find.ObjectOfType<focus_navigator>()!.Focused!.SceneObject.Name);
+
+        Tap(host, Key.Enter);
+        var page = InRace(host);
+        Assert.True(page.is_store_selected);
+        Assert.Equal(600, host.Prefs.GetInt(PrefKeys.total_coins));
+
+        Tap(host, Key.Enter);
+        Assert.Equal(350, host.Prefs.GetInt(PrefKeys.total_coins));
+    }
+
+    /// <summary>The result panels open the reduced store; closing it leaves the result's time scale (1 after a win, 0 after a loss).</summary>
+    [Theory]
+    [InlineData(true, "level_success_panel", 1f)]
+    [InlineData(false, "level_fail_panel", 0f)]
+    public void The_result_panels_open_the_reduced_store_and_closing_it_keeps_the_results_time_scale(bool won, string panel, float scale)
+    {
+        using var host = NewHost();
+        StartLevel(host, 1);
+
+        // Rated already, so no rate prompt comes up over the success panel.
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        EndLevel(host, won);
+        host.RunSeconds(1.5f);
+        host.ClickButton(Hud + "/" + panel + "/window/store");
+        var page = AfterRace(host);
+        Assert.True(page.is_store_selected);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(Drawn(host, page.play_btn));
+
+        ClickBack(host, page);
+        Assert.Equal(scale, host.Time.TimeScale);
+        Assert.True(Shown(host, panel));
+    }
+
+    [Fact]
     public void After_a_win_the_store_pauses_the_result_and_the_play_button_races_the_level_again()
     {
         using var host = NewHost();

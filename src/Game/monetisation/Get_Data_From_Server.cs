@@ -191,7 +191,7 @@ public sealed class Get_Data_From_Server : Component
         yield return request;
         if (request.Failed)
         {
-            Log.Info("Promotion links not downloaded (" + request.Error + "): " + request.Url);
+            DownloadFailed("Promotion links", request.Error, request.Url);
             yield break;
         }
 
@@ -229,7 +229,7 @@ public sealed class Get_Data_From_Server : Component
         yield return request;
         if (request.Failed)
         {
-            Log.Info("Promotion links not downloaded (" + request.Error + "): " + request.Url);
+            DownloadFailed("Promotion links", request.Error, request.Url);
             yield break;
         }
 
@@ -273,7 +273,7 @@ public sealed class Get_Data_From_Server : Component
         yield return request;
         if (request.Failed)
         {
-            Log.Info("Top new games not downloaded (" + request.Error + "): " + request.Url);
+            DownloadFailed("Top new games", request.Error, request.Url);
             yield break;
         }
 
@@ -292,7 +292,7 @@ public sealed class Get_Data_From_Server : Component
     {
         if (request.Failed)
         {
-            Log.Info("Promotion picture not downloaded (" + request.Error + "): " + request.Url);
+            DownloadFailed("Promotion picture", request.Error, request.Url);
             return null;
         }
 
@@ -313,4 +313,23 @@ public sealed class Get_Data_From_Server : Component
             Log.Warning($"{refused} promotion link(s) in {url} are not https or store addresses; left out");
         }
     }
+
+    /// <summary>
+    /// One line for the first download that fails in a run (offline, every one fails); the
+    /// rest go to the debug log, so an offline start does not fill the console.
+    /// </summary>
+    private void DownloadFailed(string what, string? error, string url)
+    {
+        var line = what + " not downloaded (" + error + "): " + url;
+        if (failedDownloads++ == 0)
+        {
+            Log.Info(line + "; further failed downloads of this run go to the debug log");
+        }
+        else
+        {
+            Log.Debug(line);
+        }
+    }
+
+    private int failedDownloads;
 }

@@ -66,6 +66,20 @@ internal static class BlockFont
         return plate;
     }
 
+    /// <summary>
+    /// An upright plate for a sign, two-sided (facing back towards a chase camera and forwards),
+    /// with the sign's picture the right way round on both faces.
+    /// </summary>
+    public static Mesh Plate(string name, float halfWidth, float halfHeight)
+    {
+        var quad = new FlatMeshBuilder(name);
+        var w = halfWidth;
+        var h = halfHeight;
+        quad.Quad(new(w, -h, 0), new(w, h, 0), new(-w, h, 0), new(-w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        quad.Quad(new(-w, -h, 0), new(-w, h, 0), new(w, h, 0), new(w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        return quad.Build();
+    }
+
     private static void Stamp(byte[] px, int width, int height, int x0, int y0, int cell)
     {
         for (var y = y0; y < y0 + cell && y < height; y++)

@@ -22,8 +22,10 @@ internal static class CareerMapBuilder
         return number <= LevelTable.Levels.Length && LevelTable.Levels[number - 1].Type == LevelType.Career;
     }
 
-    public static void Build(Scene scene, game_starter starter, HudBuilder.Hud hud, SceneObject wayPointManager)
+    public static void Build(Scene scene, game_starter starter, HudBuilder.Hud hud, SceneObject wayPointManager, env_start_meta look)
     {
+        // No level is in place when the map opens: the map's environment sets fog, sky and light.
+        look.map_env_Number = MapEnvironment;
         starter._is_Career_Game = true;
         var track = EnvironmentThemes.Track(MapEnvironment);
         var start = scene.CreateObject("career start");
@@ -52,8 +54,6 @@ internal static class CareerMapBuilder
             manager.levels.Add(LevelBuilder.Build(LevelTable.CareerRaces[race - 1]));
             manager.Level_Points.Add(Entry(entries, track, race));
         }
-
-        scene.CreateObject("career map look").AddComponent<career_map_look>();
 
         // With no level in place when the map opens, the road's waypoints are numbered here.
         var numbering = scene.CreateObject("career waypoints").AddComponent<wayPoints_Container>();
@@ -99,15 +99,5 @@ internal static class CareerMapBuilder
         return entry;
     }
 
-    private static readonly Mesh Board = BoardMesh();
-
-    private static Mesh BoardMesh()
-    {
-        var quad = new FlatMeshBuilder("race board");
-        var w = 5f;
-        var h = 1.25f;
-        quad.Quad(new(w, -h, 0), new(w, h, 0), new(-w, h, 0), new(-w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        quad.Quad(new(-w, -h, 0), new(-w, h, 0), new(w, h, 0), new(w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        return quad.Build();
-    }
+    private static readonly Mesh Board = BlockFont.Plate("race board", 5f, 1.25f);
 }

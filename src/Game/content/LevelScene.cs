@@ -113,7 +113,7 @@ public static class LevelScene
 
         if (career)
         {
-            CareerMapBuilder.Build(scene, starter, hud, ranking);
+            CareerMapBuilder.Build(scene, starter, hud, ranking, meta);
         }
 
         if (autoplay)

@@ -37,13 +37,7 @@ internal static class RankBadges
         }
 
         var hidden = new Material("rank badge hidden", Color.Clear) { Unlit = true };
-        var quad = new FlatMeshBuilder("rank badge");
-        var w = 1f;
-        var h = 0.5f;
-        // Facing back towards the chase camera, and forwards for a car being caught.
-        quad.Quad(new(w, -h, 0), new(w, h, 0), new(-w, h, 0), new(-w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        quad.Quad(new(-w, -h, 0), new(-w, h, 0), new(w, h, 0), new(w, -h, 0), null, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        return (materials, hidden, quad.Build());
+        return (materials, hidden, BlockFont.Plate("rank badge", 1f, 0.5f));
     }
 
     private static Color Fill(int rank) => rank switch

@@ -195,9 +195,7 @@ public sealed class main_menu_1 : Component
     {
         Click();
         isMusicMute = !isMusicMute;
-        var v = isMusicMute ? 0f : 1f;
-        Prefs.SetFloat(PrefKeys.music_value, v);
-        GameManager1.music_volume = v;
+        StoredVolumes.SetMusicMuted(Prefs, isMusicMute);
         button_clicked?.SendMessage(Msgs.sprite_swap, SendOptions.Required);
     }
 
@@ -205,9 +203,7 @@ public sealed class main_menu_1 : Component
     {
         Click();
         isSoundMute = !isSoundMute;
-        var v = isSoundMute ? 0f : 1f;
-        Prefs.SetFloat(PrefKeys.sound_value, v);
-        GameManager1.sound_volume = v;
+        StoredVolumes.SetSoundMuted(Prefs, isSoundMute);
         sound_btnClicked?.SendMessage(Msgs.sprite_swap2, SendOptions.Required);
     }
 

@@ -124,18 +124,14 @@ public sealed partial class InGameGUI
     {
         Click(SendOptions.Required);
         isMusicMute = !isMusicMute;
-        var value = isMusicMute ? 0f : 1f;
-        Prefs.SetFloat(PrefKeys.music_value, value);
-        GameManager1.music_volume = value;
+        StoredVolumes.SetMusicMuted(Prefs, isMusicMute);
         button_clicked?.SendMessage(Msgs.sprite_swap, SendOptions.Required);
     }
 
     public void sound_clicked(SceneObject sound_btnClicked)
     {
         isSoundMute = !isSoundMute;
-        var value = isSoundMute ? 0f : 1f;
-        Prefs.SetFloat(PrefKeys.sound_value, value);
-        GameManager1.sound_volume = value;
+        StoredVolumes.SetSoundMuted(Prefs, isSoundMute);
         sound_btnClicked?.SendMessage(Msgs.sprite_swap2, SendOptions.Required);
     }
 

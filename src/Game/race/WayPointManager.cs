@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
@@ -24,7 +25,6 @@ public sealed class WayPointManager : Component
     public Vehicle_LevelScript? level_Script;
     public int iii;
 
-    private int[] progress = Array.Empty<int>();
     private long[] reachedAt = Array.Empty<long>();
     private bool[] passedHalfway = Array.Empty<bool>();
     private int[] order = Array.Empty<int>();
@@ -103,7 +103,6 @@ public sealed class WayPointManager : Component
         if (now != carPositions[id])
         {
             carPositions[id] = now;
-            progress[id] = now;
             reachedAt[id] = ++events;
         }
 
@@ -124,7 +123,7 @@ public sealed class WayPointManager : Component
     /// <summary>Ranks the cars (highest progress first; the first to reach a progress leads a tie) and shows every rank.</summary>
     public void Sort_It()
     {
-        RaceRanking.Rank(progress, reachedAt, order);
+        RaceRanking.Rank(CollectionsMarshal.AsSpan(carPositions), reachedAt, order);
         for (var rank = 0; rank < total_Cars; rank++)
         {
             sorted_CarPosition[rank] = carPositions[order[rank]];
@@ -186,7 +185,6 @@ public sealed class WayPointManager : Component
         laps = new List<int>(new int[total_Cars]);
         carPositions = new List<int>(new int[total_Cars]);
         sorted_CarPosition = new List<int>(new int[total_Cars]);
-        progress = new int[total_Cars];
         reachedAt = new long[total_Cars];
         passedHalfway = new bool[total_Cars];
         order = new int[total_Cars];

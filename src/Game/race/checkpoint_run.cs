@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
@@ -123,28 +124,10 @@ public sealed class checkpoint_run : Component
             return;
         }
 
-        var panel = hud.CreateChild("checkpoint time");
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(200, 44));
-        var background = panel.AddComponent<Image>();
-        background.Color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
-        var caption = Label(panel, "time left caption", "TIME", 16, new Vector2(-58, 0), new Vector2(60, 44), new Color(1f, 1f, 1f, 0.75f));
-        caption.Alignment = TextAnchor.MiddleLeft;
-        timeLeft = Label(panel, "time left", string.Empty, 28, new Vector2(22, 0), new Vector2(110, 44), Color.White);
-        timeLeft.Alignment = TextAnchor.MiddleLeft;
-        bonusText = Label(panel, "time bonus", string.Empty, 22, new Vector2(150, 0), new Vector2(90, 44), Color.FromBytes(120, 230, 140));
+        var panel = UiKit.Chip(hud, "checkpoint time", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(200, 44));
+        UiKit.Label(panel, "time left caption", "TIME", 16, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 44));
+        timeLeft = UiKit.Label(panel, "time left", string.Empty, 28, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 44));
+        bonusText = UiKit.Label(panel, "time bonus", string.Empty, 22, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(150, 0), new Vector2(90, 44));
         bonusText.SceneObject.SetActive(false);
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, int size, Vector2 at, Vector2 box, Color color)
-    {
-        var label = parent.CreateChild(name);
-        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), at, box);
-        var text = label.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Wrap = false;
-        return text;
     }
 }

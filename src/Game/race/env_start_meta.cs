@@ -13,10 +13,13 @@ public sealed class env_start_meta : Component
     public float fog_final_value = 0.003f;
     public bool is_fog;
 
+    /// <summary>The environment whose look a scene with no level in place takes (the career map's).</summary>
+    public int map_env_Number;
+
     public override void Start()
     {
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
-        env_Number = level?.env_Num ?? 0;
+        env_Number = level?.env_Num ?? map_env_Number;
         var render = Host.RenderSettings;
         switch (env_Number)
         {

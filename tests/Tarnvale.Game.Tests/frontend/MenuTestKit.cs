@@ -57,20 +57,4 @@ internal static class MenuTestKit
     public static string TextAt(GameHost host, string path) => At(host, path).GetComponent<Text>()!.Value;
 
     public static string Caption(GameHost host, string buttonPath) => TextAt(host, buttonPath + "/caption");
-
-    public static void Tap(GameHost host, Key key)
-    {
-        host.Input.PressKey(key);
-        host.Step();
-        host.Input.ReleaseKey(key);
-        host.Step();
-    }
-
-    public static void Tap(GameHost host, GamepadButton button)
-    {
-        host.Input.SetGamepadButton(button, true);
-        host.Step();
-        host.Input.SetGamepadButton(button, false);
-        host.Step();
-    }
 }

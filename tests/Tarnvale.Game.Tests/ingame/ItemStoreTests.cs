@@ -4,6 +4,7 @@ using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Input;
 using static Tarnvale.Game.Tests.Ingame.ItemStoreTestKit;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Ingame;
 

@@ -26,22 +26,6 @@ internal static class LevelScreenTestKit
         host.RunSeconds(0.3f);
     }
 
-    public static void Tap(GameHost host, Key key)
-    {
-        host.Input.PressKey(key);
-        host.Step();
-        host.Input.ReleaseKey(key);
-        host.Step();
-    }
-
-    public static void Tap(GameHost host, GamepadButton button)
-    {
-        host.Input.SetGamepadButton(button, true);
-        host.Step();
-        host.Input.SetGamepadButton(button, false);
-        host.Step();
-    }
-
     public static bool Shown(GameHost host, string path) => host.Find.ByPath(Hud + "/" + path) is { ActiveInHierarchy: true };
 
     public static string TextAt(GameHost host, string path) => host.Find.ByPath(Hud + "/" + path)!.GetComponent<Platform.UI.Text>()!.Value;

@@ -5,6 +5,7 @@ using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Ingame;
 

@@ -4,6 +4,7 @@ using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Ingame;
 

@@ -2,6 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Ingame;
 

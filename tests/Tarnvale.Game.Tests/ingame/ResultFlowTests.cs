@@ -3,6 +3,7 @@ using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Ingame;
 

@@ -28,6 +28,9 @@ public sealed partial class InGameGUI
     public SceneObject? double_button;
     public SceneObject? share_button;
 
+    /// <summary>Stars the last win earned (its best is kept for the level grid).</summary>
+    public int stars_earned;
+
     public string rate_us_url = "https://store.example/tarnvale/rate";
     public string more_games_url = "https://store.example/tarnvale/more";
 
@@ -117,6 +120,8 @@ public sealed partial class InGameGUI
         }
 
         AddCoins(total_coins);
+        stars_earned = LevelStars.ForWin(Time.Time - start_time, Content.LevelPars.Of(level_no));
+        LevelStars.Record(Prefs, level_no, stars_earned);
         if (coins_note != null)
         {
             coins_note.Value = first ? "NEW LEVEL BONUS" : "REPLAY REWARD";

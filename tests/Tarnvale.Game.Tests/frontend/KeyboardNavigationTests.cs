@@ -31,7 +31,7 @@ public sealed class KeyboardNavigationTests : GameTestBase
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Tab_reaches_every_button_of_the_panel_in_order_and_enter_presses_it(string panel)
+    public void Tab_reaches_every_shown_button_of_the_panel_in_order_and_enter_presses_it(string panel)
     {
         using var host = NewHost();
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
@@ -50,6 +50,12 @@ public sealed class KeyboardNavigationTests : GameTestBase
             var navigator = host.Find.ObjectOfType<focus_navigator>()!;
             var target = group.buttons[i];
             Assert.Same(group, navigator.Top);
+            if (!target.SceneObject.ActiveInHierarchy)
+            {
+                // A level card on a page not shown; the page keys bring it up.
+                continue;
+            }
+
             for (var step = 0; step <= count && navigator.Focused != target; step++)
             {
                 Tap(host, Key.Tab);

@@ -57,7 +57,7 @@ public sealed class LevelAndMenuTests : GameTestBase
         Assert.Equal(2, GameManager.level_no);
         Assert.True(Shown(host, Menu + "/level_selection_panel"));
 
-        Click(host, Menu + "/level_selection_panel/window/levels/level 2");
+        Click(host, LevelCard(2));
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 3f));
         host.RunSeconds(2.5f);
         var before = host.Find.ObjectOfType<InGameGUI>()!;

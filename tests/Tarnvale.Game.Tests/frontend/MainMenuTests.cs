@@ -53,10 +53,11 @@ public sealed class MainMenuTests : GameTestBase
 
         Click(host, Menu + "/character_Selection/window/next");
         Assert.True(Shown(host, Menu + "/level_selection_panel"));
-        var locked = At(host, Menu + "/level_selection_panel/window/levels/level 4").GetComponent<Platform.UI.Button>()!;
+        var locked = At(host, LevelCard(4)).GetComponent<Platform.UI.Button>()!;
         Assert.False(locked.Press());
+        Assert.True(Shown(host, LevelCard(4) + " locked"));
 
-        Click(host, Menu + "/level_selection_panel/window/levels/level 3");
+        Click(host, LevelCard(3));
         Assert.Equal(3, GameManager.level_no);
         Assert.True(Shown(host, Menu + "/loading_panel"));
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 2f));

@@ -17,7 +17,7 @@ internal static class MenuTestKit
     /// The normal start. The boot scene looks the country up; the fake look-up answers with the
     /// country the test stored before (a neutral one when none), as a real one would on every launch.
     /// </summary>
-    public static void StartGame(GameHost host)
+    public static void StartGame(GameHost host, GameStartOptions? options = null)
     {
         if (host.Services.Web is Platform.Services.FakeWebClient web)
         {
@@ -25,13 +25,13 @@ internal static class MenuTestKit
             web.AddText(PromoServers.country_service + PromoServers.CountryPath, System.Text.Json.JsonSerializer.Serialize(new { country_name = stored.Length > 0 ? stored : "Iceland" }));
         }
 
-        GameSetup.Configure(host, new GameStartOptions());
+        GameSetup.Configure(host, options ?? new GameStartOptions());
     }
 
     /// <summary>From a fresh start to the main menu: consent given when asked, the loading bar waited out.</summary>
-    public static main_menu_1 ToMenu(GameHost host, bool? consent = true)
+    public static main_menu_1 ToMenu(GameHost host, bool? consent = true, GameStartOptions? options = null)
     {
-        StartGame(host);
+        StartGame(host, options);
         host.Step();
         if (Shown(host, Boot + "/consent_dialog") && consent is { } answer)
         {
@@ -55,6 +55,10 @@ internal static class MenuTestKit
     }
 
     public static string TextAt(GameHost host, string path) => At(host, path).GetComponent<Text>()!.Value;
+
+    /// <summary>Path of a level's card in the level grid (its open face; "... locked" is its lock face).</summary>
+    public static string LevelCard(int level) =>
+        Menu + "/level_selection_panel/window/levels/pages/page " + (((level - 1) / Game.Content.LevelGridPanel.PerPage) + 1) + "/level " + level;
 
     public static string Caption(GameHost host, string buttonPath) => TextAt(host, buttonPath + "/caption");
 }

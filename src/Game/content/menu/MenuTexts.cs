@@ -40,6 +40,16 @@ internal static class MenuTexts
     public const string ChooseLevel = "CHOOSE A LEVEL";
     public const string LevelsUnlocked = "Win a level to unlock the next one";
 
+    // Level grid.
+    public const string KindRace = "RACE";
+    public const string KindLap = "LAP RACE";
+    public const string KindDrag = "DRAG RUN";
+    public const string KindCheckpoints = "CHECKPOINTS";
+    public const string KindStunt = "STUNT RUN";
+    public const string KindParking = "PARKING";
+    public const string KindCareer = "CAREER";
+    public const string StarTip = "Beat the par time for three stars";
+
     // Settings.
     public const string Steering = "STEERING";
     public const string Less = "-";

@@ -73,6 +73,15 @@ public sealed class focus_navigator : Component
 
     public override void OnDisable() => Focus(null);
 
+    /// <summary>Puts the focus on a usable button of the group that has the keys (a panel that turned its page moves it so).</summary>
+    public void MoveFocusTo(Button button)
+    {
+        if (top != null && top.buttons.Contains(button) && button.AcceptsPointer)
+        {
+            Focus(button);
+        }
+    }
+
     private void Use() => UsedFrame = Time.FrameCount;
 
     private bool Pressed(Key key, Key alt, GamepadButton pad, GamepadButton padAlt) =>

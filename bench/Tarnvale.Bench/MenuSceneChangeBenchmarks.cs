@@ -10,19 +10,25 @@ namespace Tarnvale.Bench;
 /// A scene change through the loading panel: from the main menu a level button is pressed and
 /// frames run until the level scene is up. Each invocation is one whole change; the longest
 /// single frame of the change is the figure that counts (goal: at most 50 ms), printed at the
-/// end for the first change in the process (cold) and the changes after it (warm).
+/// end for the first change in the process (cold) and the changes after it (warm), with the
+/// slowest build steps of the cold change. The scene is built in steps within the desktop
+/// program's per-frame build budget, as in the game.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 8)]
 public class MenuSceneChangeBenchmarks
 {
     private readonly List<double> longestFrames = new();
+    private readonly List<double> activationFrames = new();
+    private string coldSteps = "";
     private GameHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         GameStatics.ResetForNewRun();
-        host = new GameHost(HostOptions.ForTests());
+        var options = HostOptions.ForTests();
+        options.SceneBuildBudget = SceneManager.DefaultBuildBudget;
+        host = new GameHost(options);
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         host.Ads.SetConsent(true);
         GameSetup.Configure(host, new GameStartOptions());
@@ -45,6 +51,8 @@ public class MenuSceneChangeBenchmarks
     {
         host.Dispose();
         Console.WriteLine($"// longest frame of a menu-to-level change through the loading panel: cold {longestFrames[0]:0.0} ms, warm median {Median(longestFrames.Skip(1)):0.0} ms, warm worst {longestFrames.Skip(1).Max():0.0} ms");
+        Console.WriteLine($"// of those, the activation frame and the level's first frame: cold {activationFrames[0]:0.0} ms, warm median {Median(activationFrames.Skip(1)):0.0} ms");
+        Console.WriteLine("// slowest build steps of the cold change: " + coldSteps);
     }
 
     [Benchmark(Description = "scene change menu -> level 1 through the loading panel")]
@@ -52,19 +60,27 @@ public class MenuSceneChangeBenchmarks
     {
         host.Find.ObjectOfType<main_menu_1>()!.level_btn_pressed(1);
         var longest = 0.0;
+        var activation = 0.0;
         var clock = new Stopwatch();
-        for (var frame = 0; frame < 300 && host.Scenes.Active.Name != "1"; frame++)
+        for (var frame = 0; frame < 600 && host.Scenes.Active.Name != "1"; frame++)
         {
             clock.Restart();
             host.Step(1f / 60f);
             longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+            activation = clock.Elapsed.TotalMilliseconds;
         }
 
         // The level's first frame is part of the change too.
         clock.Restart();
         host.Step(1f / 60f);
         longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+        activationFrames.Add(Math.Max(activation, clock.Elapsed.TotalMilliseconds));
         longestFrames.Add(longest);
+        if (coldSteps.Length == 0)
+        {
+            coldSteps = string.Join(", ", host.Scenes.LastBuildSteps.OrderByDescending(s => s.Milliseconds).Take(6).Select(s => $"{s.Step} {s.Milliseconds:0.0} ms"));
+        }
+
         return longest;
     }
 

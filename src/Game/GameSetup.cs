@@ -11,10 +11,11 @@ public static class GameSetup
 
     public static void Configure(GameHost host, GameStartOptions options)
     {
+        CodeWarmUp.Start(typeof(GameSetup).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
         GameStatics.Attach(host);
         host.Scenes.Register(BootScene.Name, BootScene.Build);
-        host.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        host.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
+        host.Scenes.RegisterSteps(MenuScene.Name, MenuScene.Build);
+        host.Scenes.RegisterSteps(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
 
         if (options.PromoServer != null)
         {
@@ -38,5 +39,9 @@ public static class GameSetup
         }
 
         host.Scenes.Load(BootScene.Name);
+
+        // While the boot's bar fills, the level scene is built once and thrown away, so the
+        // first level opened from the menu finds its meshes, layouts and templates made.
+        host.Scenes.BuildAhead(LevelScene.Name);
     }
 }

@@ -11,11 +11,16 @@ public abstract class GameTestBase : IDisposable
         GameStatics.ResetForNewRun();
     }
 
-    /// <summary>A host with fakes, attached to the game; pass a store to carry saves over to a "next launch".</summary>
-    protected static GameHost NewHost(IPrefsStore? store = null, bool development = false)
+    /// <summary>
+    /// A host with fakes, attached to the game; pass a store to carry saves over to a "next
+    /// launch", and a step count to spread background scene builds over frames (0: each in one go).
+    /// </summary>
+    protected static GameHost NewHost(IPrefsStore? store = null, bool development = false, int buildStepsPerFrame = 0)
     {
         var options = HostOptions.ForTests();
         options.PrefsStore = store;
+        options.SceneBuildStepsPerFrame = buildStepsPerFrame;
+
         if (development)
         {
             options.Platform = new Platform.Services.PlatformInfo(Platform.Services.RuntimePlatform.LinuxPlayer, isDevelopmentBuild: true);

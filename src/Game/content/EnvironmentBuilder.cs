@@ -5,7 +5,19 @@ namespace Tarnvale.Game.Content;
 /// <summary>One environment object (tag "env"): its track, scenery and the markers its levels spawn.</summary>
 internal static class EnvironmentBuilder
 {
-    public static SceneObject Build(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro)
+    /// <summary>The whole environment at once (the menu's backdrop).</summary>
+    public static SceneObject BuildAtOnce(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro)
+    {
+        SceneObject? env = null;
+        foreach (var _ in Build(scene, theme, finish, lapBanner, nitro, e => env = e))
+        {
+        }
+
+        return env!;
+    }
+
+    /// <summary>Builds the environment in steps named after their parts; <paramref name="built"/> gets the object first.</summary>
+    public static IEnumerable<string> Build(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro, Action<SceneObject> built)
     {
         var env = scene.CreateObject("Environment " + theme.Number + " " + theme.Name);
         env.Tag = Tags.env;
@@ -13,15 +25,24 @@ internal static class EnvironmentBuilder
         script.End_Point = finish;
         script.End_Point_Laps = lapBanner;
         script.NOS_Obj = nitro;
+        built(env);
         var track = EnvironmentThemes.Track(theme.Number);
-        TrackBuilder.Build(env, script, track, theme);
+        yield return env.Name + ": layout";
+
+        foreach (var step in TrackBuilder.Build(env, script, track, theme))
+        {
+            yield return env.Name + ": " + step;
+        }
+
         SceneryBuilder.Build(env, track, theme);
+        yield return env.Name + ": scenery";
+
         MinimapBuilder.Road(env, track);
         DecorBuilder.Build(env, track, theme);
 
         var sun = env.CreateChild("sun");
         sun.Transform.LocalRotation = Platform.MathUtil.Euler(theme.SunEuler.X, theme.SunEuler.Y, theme.SunEuler.Z);
         sun.AddComponent<Platform.Rendering.Light>().Color = theme.Sun;
-        return env;
+        yield return env.Name + ": decorations";
     }
 }

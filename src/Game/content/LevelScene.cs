@@ -35,7 +35,11 @@ public static class LevelScene
         view.race_view = raceView;
     }
 
-    public static void Build(Scene scene, bool autoplay)
+    /// <summary>
+    /// Builds the scene in steps, each named for what it made; a background load spreads them
+    /// over frames. The four environments are most of the work, so each comes in several steps.
+    /// </summary>
+    public static IEnumerable<string> Build(Scene scene, bool autoplay)
     {
         var hud = HudBuilder.Build(scene);
         LevelFrontend.Attach(scene, hud);
@@ -44,6 +48,8 @@ public static class LevelScene
         {
             CountdownBuilder.Build(hud.Root);
         }
+
+        yield return "hud";
 
         var rig = scene.CreateObject("Vehicle Camera");
         rig.Tag = Tags.vehicle_camera;
@@ -69,10 +75,12 @@ public static class LevelScene
         map.AddComponent<map_view_camera>();
         map.SetActive(false);
         hud.Gui.map_camera = map;
+        yield return "cameras";
 
         MinimapBuilder.Build(scene, hud.Root.Transform.Find("timer")?.SceneObject);
         OrbitView(scene, camera);
         scene.CreateObject("slow motion").AddComponent<SlowMotion>();
+        yield return "minimap and orbit view";
 
         LevelAudio.Build(scene, hud.Gui);
         LevelAnalytics.Build(scene, hud.Gui);
@@ -81,12 +89,14 @@ public static class LevelScene
         controls.Tag = Tags.vehicle_canvas;
         // The HUD has its own nitro button; the driving controls leave theirs out.
         controls.AddComponent<VehicleCanvas>().ShowNitroButton = false;
+        yield return "audio and controls";
 
         var meta = scene.CreateObject("env_start_meta").AddComponent<env_start_meta>();
         meta.skyboxes = Skies.Materials();
         meta.ambient_color = Skies.Ambient();
         // After the level's sky is set, so it turns that one.
         meta.SceneObject.AddComponent<sky_box_rotation>();
+        yield return "skies";
 
         var starterObj = scene.CreateObject(ObjectNames.game_starter);
         starterObj.Tag = Tags.gamestarter;
@@ -95,25 +105,38 @@ public static class LevelScene
         starter.start_panel = hud.StartPanel;
         starter.racing_Flag = hud.RacingFlag;
         starter.players = VehicleCatalog.PlayerTemplates();
-        starter.AI_Cars = VehicleCatalog.AiTemplates();
-        starter.levels = LevelBuilder.Templates();
+        yield return "player cars";
 
+        starter.AI_Cars = VehicleCatalog.AiTemplates();
+        yield return "computer cars";
+
+        starter.levels = LevelBuilder.Templates();
         var ranking = scene.CreateObject("WayPointManager");
         ranking.AddComponent<WayPointManager>();
         scene.CreateObject("time_controller").AddComponent<time_controller>();
+        yield return "levels";
 
         var finish = Markers.FinishGate();
         var lapBanner = Markers.LapBanner();
         var nitro = Markers.NitroPickup();
         starter.environments = new List<SceneObject?> { null };
+        yield return "markers";
+
         foreach (var theme in EnvironmentThemes.All)
         {
-            starter.environments.Add(EnvironmentBuilder.Build(scene, theme, finish, lapBanner, nitro));
+            SceneObject? env = null;
+            foreach (var step in EnvironmentBuilder.Build(scene, theme, finish, lapBanner, nitro, e => env = e))
+            {
+                yield return step;
+            }
+
+            starter.environments.Add(env);
         }
 
         if (career)
         {
             CareerMapBuilder.Build(scene, starter, hud, ranking, meta);
+            yield return "career map";
         }
 
         if (autoplay)

@@ -19,15 +19,21 @@ internal static class TrackBuilder
     public const float NitroSpacing = 220f;
     public const float GroundMargin = 160f;
 
-    public static void Build(SceneObject env, Vehicle_ENV_Script script, TrackLayout track, EnvironmentTheme theme)
+    /// <summary>Builds the track in steps, each named for what it made.</summary>
+    public static IEnumerable<string> Build(SceneObject env, Vehicle_ENV_Script script, TrackLayout track, EnvironmentTheme theme)
     {
         Ground(env, track, theme);
         Road(env, track, theme);
+        yield return "road";
+
         Barriers(env, track, theme.Number);
+        yield return "barriers";
+
         Waypoints(env, script, track);
         Route(env, track);
         BrakeZones.Place(env, track.Points);
         NitroSpots(env, script, track);
+        yield return "waypoints and route";
     }
 
     private static void Ground(SceneObject env, TrackLayout track, EnvironmentTheme theme)

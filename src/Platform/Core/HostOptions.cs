@@ -43,6 +43,15 @@ public sealed class HostOptions
     /// <summary>Settings of the simulated ad networks.</summary>
     public Ads.AdServiceOptions? Ads { get; set; }
 
+    /// <summary>
+    /// Time a frame may spend on the steps of a scene built in the background (at least one
+    /// step runs each frame); null builds it in one go.
+    /// </summary>
+    public TimeSpan? SceneBuildBudget { get; set; } = SceneManager.DefaultBuildBudget;
+
+    /// <summary>Most build steps a frame may run (0: only the time budget counts); tests use it to spread a build over frames.</summary>
+    public int SceneBuildStepsPerFrame { get; set; }
+
     /// <summary>Options for a test host: fakes everywhere, a fixed seed and date, saves in memory unless a folder is given.</summary>
     public static HostOptions ForTests(string? dataFolder = null, int seed = 12345) => new()
     {
@@ -57,5 +66,6 @@ public sealed class HostOptions
         Connectivity = new FakeConnectivity(),
         Analytics = new RecordingAnalytics(),
         Clock = null,
+        SceneBuildBudget = null,
     };
 }

@@ -1,8 +1,9 @@
 namespace Tarnvale.Platform;
 
 /// <summary>
-/// An asynchronous scene load. Progress climbs to 0.9 while the scene is built and stops
-/// there while activation is held back; releasing it activates the scene and finishes at 1.
+/// An asynchronous scene load. Progress climbs towards 0.9 as the scene's build steps are
+/// done, reaches 0.9 with the last one and stops there while activation is held back;
+/// releasing it activates the scene and finishes at 1.
 /// </summary>
 public sealed class SceneLoadOperation : IPendingOperation
 {
@@ -23,5 +24,5 @@ public sealed class SceneLoadOperation : IPendingOperation
     /// <summary>While false the built scene waits at progress 0.9.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
-    internal Scene? Built { get; set; }
+    internal SceneBuild? Build { get; set; }
 }

@@ -1,17 +1,33 @@
+using System.Diagnostics;
+
 namespace Tarnvale.Platform;
 
 /// <summary>
 /// Scenes registered by name and built by code; loads at once or in the background with
-/// held activation; objects marked to survive loads live in a persistent root.
+/// held activation; objects marked to survive loads live in a persistent root. A scene may
+/// be built in steps: a background load runs as many of them each frame as the frame's
+/// build budget allows, so a big scene comes in over several frames instead of one long one.
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames over which a background load reaches 0.9.</summary>
-    public const int BackgroundLoadFrames = 3;
+    /// <summary>What a frame of the desktop program may spend on building a scene in the background.</summary>
+    public static readonly TimeSpan DefaultBuildBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>Where a background load waits while its activation is held back.</summary>
+    public const float HeldProgress = 0.9f;
+
+    /// <summary>Progress of a build in steps is shown below this until its last step is done.</summary>
+    private const float BuildingProgressCap = 0.99f;
+
+    /// <summary>Steps assumed still to come in a scene's first build, whose length is not known yet.</summary>
+    private const int UnknownStepsAhead = 10;
 
     private readonly GameHost host;
-    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, IEnumerable<string>>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> stepCounts = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> loads = new();
+    private readonly Queue<SceneBuild> aheads = new();
+    private readonly Stopwatch budgetClock = new();
 
     internal SceneManager(GameHost host)
     {
@@ -35,13 +51,24 @@ public sealed class SceneManager
 
     public IEnumerable<string> Registered => builders.Keys;
 
-    public void Register(string name, Action<Scene> build) => builders[name] = build;
+    /// <summary>How long each step of the last finished build took, in order (for benchmarks and logs).</summary>
+    public IReadOnlyList<SceneBuildStepTime> LastBuildSteps { get; private set; } = Array.Empty<SceneBuildStepTime>();
+
+    /// <summary>Registers a scene built in one go.</summary>
+    public void Register(string name, Action<Scene> build) => builders[name] = scene => OneStep(scene, build);
+
+    /// <summary>
+    /// Registers a scene built in steps: the builder does one slice of the work before each
+    /// <c>yield return</c> of that slice's name. A background load spreads the steps over frames.
+    /// </summary>
+    public void RegisterSteps(string name, Func<Scene, IEnumerable<string>> steps) => builders[name] = steps;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>
     /// Loads a scene. Inside a frame the switch happens at this frame's scene-activation
-    /// moment; outside a frame (set-up code, tests) it happens at once.
+    /// moment; outside a frame (set-up code, tests) it happens at once. Either way the scene
+    /// is built in one go.
     /// </summary>
     public void Load(string name)
     {
@@ -51,19 +78,26 @@ public sealed class SceneManager
             return;
         }
 
-        var operation = new SceneLoadOperation(name) { Progress = 0.9f };
+        var operation = new SceneLoadOperation(name);
+        operation.Build = StartBuild(name);
+        while (!operation.Build.Finished)
+        {
+            operation.Build.RunStep();
+        }
+
+        if (operation.Build.Failed)
+        {
+            return;
+        }
+
+        Finish(operation);
         if (host.InFrame)
         {
             loads.Insert(0, operation);
-            operation.Built = Build(name);
         }
         else
         {
-            var scene = Build(name);
-            if (scene != null)
-            {
-                Activate(scene, operation);
-            }
+            Activate(operation);
         }
     }
 
@@ -83,6 +117,25 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Builds a scene in the background and throws it away: its code runs once and what its
+    /// builders keep (meshes, layouts, templates) is made, so a later load of it is quick. It
+    /// takes frames' steps only when no load is building, and nothing of it is ever activated.
+    /// </summary>
+    public void BuildAhead(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            host.Log.Error($"Scene \"{name}\" is not registered; building it ahead is skipped");
+            return;
+        }
+
+        aheads.Enqueue(StartBuild(name));
+    }
+
+    /// <summary>True while a scene built ahead has steps left.</summary>
+    public bool BuildingAhead => aheads.Count > 0;
+
     /// <summary>Moves a root object (or the root of the given object) into the persistent root.</summary>
     public void DontDestroyOnLoad(SceneObject obj)
     {
@@ -96,62 +149,122 @@ public sealed class SceneManager
         Persistent.AdoptTree(root);
     }
 
-    /// <summary>The scene-activation moment of a frame.</summary>
+    /// <summary>
+    /// The scene-activation moment of a frame: background builds take their steps within the
+    /// frame's budget (at least one step a frame, so every build moves on), then the first
+    /// load, once built and allowed, replaces the active scene.
+    /// </summary>
     internal void Process()
     {
+        budgetClock.Restart();
+        var steps = 0;
+        var activated = false;
         for (var i = 0; i < loads.Count; i++)
         {
             var operation = loads[i];
-            if (operation.Built == null)
+            operation.Build ??= StartBuild(operation.SceneName);
+            var build = operation.Build;
+            while (!build.Finished && (steps == 0 || WithinBudget(steps)))
             {
-                operation.Built = Build(operation.SceneName);
-                if (operation.Built == null)
-                {
-                    operation.Failed = true;
-                    operation.IsDone = true;
-                    loads.RemoveAt(i);
-                    i--;
-                    continue;
-                }
+                build.RunStep();
+                steps++;
+            }
 
-                operation.Progress = 0.9f / BackgroundLoadFrames;
+            if (!build.Finished)
+            {
+                operation.Progress = HeldProgress * MathF.Min(BuildingProgressCap, build.StepsDone / (float)ExpectedSteps(operation.SceneName, build.StepsDone));
+                return;
+            }
+
+            if (build.Failed)
+            {
+                operation.Failed = true;
+                operation.IsDone = true;
+                loads.RemoveAt(i);
+                i--;
                 continue;
             }
 
-            if (operation.Progress < 0.9f)
+            if (operation.Progress < HeldProgress)
             {
-                operation.Progress = MathF.Min(0.9f, operation.Progress + (0.9f / BackgroundLoadFrames));
-                if (operation.Progress > 0.8999f)
-                {
-                    operation.Progress = 0.9f;
-                }
-
-                continue;
+                Finish(operation);
             }
 
             if (i == 0 && operation.AllowSceneActivation)
             {
                 loads.RemoveAt(0);
-                Activate(operation.Built, operation);
+                Activate(operation);
+                activated = true;
                 i--;
+            }
+        }
+
+        // Scenes built ahead wait for frames in which no load builds or activates.
+        if (steps == 0 && !activated)
+        {
+            BuildAheadSteps();
+        }
+    }
+
+    private void BuildAheadSteps()
+    {
+        var steps = 0;
+        while (aheads.Count > 0 && (steps == 0 || WithinBudget(steps)))
+        {
+            var build = aheads.Peek();
+            build.RunStep();
+            steps++;
+            if (build.Finished)
+            {
+                aheads.Dequeue();
+                host.Log.Debug(build.Failed ? $"Building scene \"{build.Scene.Name}\" ahead failed" : $"Scene \"{build.Scene.Name}\" built ahead in {build.StepsDone} steps");
             }
         }
     }
 
-    private Scene? Build(string name)
+    private bool WithinBudget(int stepsThisFrame)
     {
-        var scene = new Scene(name, host);
+        var maxSteps = host.Options.SceneBuildStepsPerFrame;
+        if (maxSteps > 0 && stepsThisFrame >= maxSteps)
+        {
+            return false;
+        }
+
+        return host.Options.SceneBuildBudget is not { } budget || budgetClock.Elapsed < budget;
+    }
+
+    /// <summary>
+    /// Steps the scene took last time; for a first build a guess that keeps growing with the
+    /// steps done, so the bar moves on without reaching its end.
+    /// </summary>
+    private int ExpectedSteps(string name, int done)
+    {
+        if (stepCounts.TryGetValue(name, out var known))
+        {
+            return Math.Max(known, done + 1);
+        }
+
+        return done + UnknownStepsAhead;
+    }
+
+    private SceneBuild StartBuild(string name) => new(new Scene(name, host), builders[name], this, host.Log);
+
+    private void Finish(SceneLoadOperation operation)
+    {
+        var build = operation.Build!;
+        stepCounts[operation.SceneName] = build.StepsDone;
+        LastBuildSteps = build.StepTimes;
+        operation.Progress = HeldProgress;
+    }
+
+    /// <summary>Runs one step of a build with its scene as the target of new objects.</summary>
+    internal void RunInScene(Scene scene, Action step)
+    {
         var outer = Building;
         Building = scene;
         try
         {
-            builders[name](scene);
-            return scene;
-        }
-        catch (Exception e)
-        {
-            host.Log.Error($"Building scene \"{name}\" failed: {e}");
-            return null;
+            step();
         }
         finally
         {
@@ -159,8 +272,15 @@ public sealed class SceneManager
         }
     }
 
-    private void Activate(Scene scene, SceneLoadOperation operation)
+    private static IEnumerable<string> OneStep(Scene scene, Action<Scene> build)
     {
+        build(scene);
+        yield return scene.Name;
+    }
+
+    private void Activate(SceneLoadOperation operation)
+    {
+        var scene = operation.Build!.Scene;
         var old = Active;
         foreach (var root in old.Roots.ToArray())
         {

@@ -63,7 +63,7 @@ public class FrameOrderTests
         host.Scenes.DontDestroyOnLoad(host.Find.ByName("zone")!);
         var load = host.Scenes.LoadAsync("second");
         load.AllowSceneActivation = false;
-        host.RunFrames(SceneManager.BackgroundLoadFrames + 2);
+        host.RunFrames(3);
         Assert.Equal(0.9f, load.Progress);
 
         // Set up between frames, so that everything lands in the next one.
@@ -97,6 +97,62 @@ public class FrameOrderTests
                 "present",
             },
             Journal);
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_takes_them_at_the_activation_moment_and_activates_after_its_last()
+    {
+        Journal.Clear();
+        var options = HostOptions.ForTests();
+        options.Backend = new JournalBackend();
+        options.PrefsStore = new JournalPrefs();
+        options.SceneBuildStepsPerFrame = 1;
+        using var host = new GameHost(options);
+        host.Scenes.Register("first", s =>
+        {
+            var w = s.CreateObject("watcher");
+            w.AddComponent<Camera>();
+            w.AddComponent<Watcher>();
+        });
+        host.Scenes.RegisterSteps("second", Steps);
+        host.Scenes.Load("first");
+        host.Scenes.DontDestroyOnLoad(host.Find.ByName("watcher")!);
+        host.Step();
+        Journal.Clear();
+
+        var load = host.Scenes.LoadAsync("second");
+        var progress = new List<float>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            host.Step();
+            progress.Add(load.Progress);
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                "input", "watcher update", "watcher late update", "second step 1", "watcher before render", "watcher after render", "watcher gui", "present",
+                "input", "watcher update", "watcher late update", "second step 2", "watcher before render", "watcher after render", "watcher gui", "present",
+                "input", "watcher update", "watcher late update", "second last lines", "second camera awake",
+                "watcher before render", "watcher after render", "second camera before render", "second camera after render", "watcher gui", "present",
+                "input", "watcher update", "second camera update", "watcher late update", "second camera late update",
+                "watcher before render", "watcher after render", "second camera before render", "second camera after render", "watcher gui", "second camera gui", "present",
+            },
+            Journal.Where(e => !e.Contains("fixed update", StringComparison.Ordinal)));
+        Assert.True(progress[0] > 0f && progress[0] < progress[1] && progress[1] < SceneManager.HeldProgress);
+        Assert.Equal(new[] { 1f, 1f }, progress.Skip(2));
+
+        static IEnumerable<string> Steps(Scene s)
+        {
+            Journal.Add("second step 1");
+            yield return "one";
+            Journal.Add("second step 2");
+            yield return "two";
+            Journal.Add("second last lines");
+            var c = s.CreateObject("second camera");
+            c.AddComponent<Camera>().Depth = 1;
+            c.AddComponent<Watcher>();
+        }
     }
 
     private sealed class Watcher : Component

@@ -22,9 +22,12 @@ internal static class MenuScene
         UiTheme.HeadingSize, UiTheme.ButtonSize, UiTheme.BodySize, UiTheme.SmallSize,
     };
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene in steps, so a scene change through the loading panel spreads it over frames.</summary>
+    public static IEnumerable<string> Build(Scene scene)
     {
         MenuBackdrop.World(scene, scene.Host);
+        yield return "backdrop";
+
         Audio(scene);
         scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
 
@@ -43,10 +46,15 @@ internal static class MenuScene
         menu.banner_script = bannerTimer;
 
         MainPanel.Build(root, menu, navigator);
+        yield return "main panel";
+
         SelectionPanels.Build(root, menu, navigator);
+        yield return "selection panels";
+
         SettingsPanels.Build(root, menu, navigator);
         MenuPopups.Build(root, menu, navigator);
         menu.loading_panel = LoadingPanel.Build(root);
+        yield return "settings and pop-ups";
     }
 
     /// <summary>The menu music under the stored music volume, and the effects volume for the clicks.</summary>

@@ -6,10 +6,10 @@ namespace Tarnvale.Game.Content;
 internal static class EnvironmentBuilder
 {
     /// <summary>The whole environment at once (the menu's backdrop).</summary>
-    public static SceneObject BuildAtOnce(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro)
+    public static SceneObject Build(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro)
     {
         SceneObject? env = null;
-        foreach (var _ in Build(scene, theme, finish, lapBanner, nitro, e => env = e))
+        foreach (var _ in Steps(scene, theme, finish, lapBanner, nitro, e => env = e))
         {
         }
 
@@ -17,7 +17,7 @@ internal static class EnvironmentBuilder
     }
 
     /// <summary>Builds the environment in steps named after their parts; <paramref name="built"/> gets the object first.</summary>
-    public static IEnumerable<string> Build(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro, Action<SceneObject> built)
+    public static IEnumerable<string> Steps(Scene scene, EnvironmentTheme theme, Template finish, Template lapBanner, Template nitro, Action<SceneObject> built)
     {
         var env = scene.CreateObject("Environment " + theme.Number + " " + theme.Name);
         env.Tag = Tags.env;

@@ -125,7 +125,7 @@ public static class LevelScene
         foreach (var theme in EnvironmentThemes.All)
         {
             SceneObject? env = null;
-            foreach (var step in EnvironmentBuilder.Build(scene, theme, finish, lapBanner, nitro, e => env = e))
+            foreach (var step in EnvironmentBuilder.Steps(scene, theme, finish, lapBanner, nitro, e => env = e))
             {
                 yield return step;
             }

@@ -34,7 +34,7 @@ internal static class MenuBackdrop
     public static SceneObject World(Scene scene, GameHost host)
     {
         var theme = EnvironmentThemes.All[0];
-        var env = EnvironmentBuilder.BuildAtOnce(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
+        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
         // Only the scenery is wanted: no level runs here.
         env.Tag = SceneObject.Untagged;
         if (env.GetComponent<Vehicle_ENV_Script>() is { } script)

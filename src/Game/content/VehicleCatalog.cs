@@ -153,6 +153,34 @@ internal static class VehicleCatalog
     }
 
     /// <summary>
+    /// A car's looks alone, as it stands at rest: its body and its four wheels, without physics,
+    /// engine or sounds (for the showroom). The model's origin is the ground under the car's centre.
+    /// </summary>
+    public static SceneObject Showpiece(SceneObject parent, VehicleSpec spec)
+    {
+        var tuning = Tuning(spec);
+        var model = parent.CreateChild(spec.Name);
+        var body = model.CreateChild("body");
+        body.Transform.LocalPosition = new Vector3(0, tuning.GroundClearance - BodyBottom(spec.Shape), 0);
+        var lift = body.Transform.LocalPosition.Y;
+        // Made once per process: the menu is built again at every visit.
+        MeshBatch.BuildCached(body, "showpiece " + spec.Name, b =>
+        {
+            BodyMeshes(b, spec);
+            var tyre = MeshBuilder.Cylinder(tuning.WheelRadius, tuning.WheelWidth, 14);
+            var hub = MeshBuilder.Cylinder(tuning.WheelRadius * 0.55f, tuning.WheelWidth + 0.02f, 10);
+            var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            for (var i = 0; i < 4; i++)
+            {
+                var at = new Vector3((i % 2 == 0 ? -1f : 1f) * tuning.TrackWidth / 2f, tuning.WheelRadius - lift, (i < 2 ? 1f : -1f) * tuning.WheelBase / 2f);
+                b.Add(tyre, Palette.Tyre, at, axle);
+                b.Add(hub, Palette.Rim, at, axle);
+            }
+        });
+        return model;
+    }
+
+    /// <summary>
     /// The countdown's shots of the player's car, by beat: 3 from high behind, 2 from the side,
     /// 1 from the front (entry 0 is the same as 3). Drawn over the chase camera while active.
     /// </summary>

@@ -43,6 +43,20 @@ public static class VehicleUpgrades
         _ => PrefKeys.stat_nitro,
     };
 
+    /// <summary>The stat whose word is <paramref name="name"/>, or null.</summary>
+    public static VehicleStat? StatNamed(string name)
+    {
+        foreach (var s in Stats)
+        {
+            if (StatName(s) == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>How much a level multiplies its stat by: 1 at the first level.</summary>
     public static float Factor(VehicleStat stat, int level)
     {

@@ -19,6 +19,12 @@ public sealed class inventory : Component
     public SceneObject? upgrade_btn;
     public SceneObject? not_enough_coinobj;
     public Image? bar_image;
+
+    /// <summary>Shown in the button's place at the final level (optional).</summary>
+    public SceneObject? upgraded_label;
+
+    /// <summary>Told "show_total_coins" after a purchase; when unset, the object named "Weapon_Selection" under the row's root.</summary>
+    public SceneObject? coins_listener;
     public string weapon_name = string.Empty;
     public int next_invent_no;
 
@@ -27,7 +33,7 @@ public sealed class inventory : Component
     public override void Awake()
     {
         weapon_name = PrefKeys.weapon_stat(weapon_number, inventory_name);
-        stat = StatNamed(inventory_name);
+        stat = VehicleUpgrades.StatNamed(inventory_name);
         if (stat == null)
         {
             Log.Error($"Upgrade row \"{SceneObject.Name}\": no stat is called \"{inventory_name}\"");
@@ -59,7 +65,9 @@ public sealed class inventory : Component
 
         var final = level >= VehicleUpgrades.FinalLevel;
         next_invent_no = final ? level : level + 1;
-        upgrade_btn?.SetActive(!final);
+        // A car not bought yet shows its levels but offers no upgrade.
+        upgrade_btn?.SetActive(!final && data.is_owned(weapon_number));
+        upgraded_label?.SetActive(final);
         if (upgrade_price_text != null)
         {
             upgrade_price_text.Value = final ? VehicleShop.UpgradedText : VehicleShop.PriceText(data.next_upgrade_price(weapon_number, s));
@@ -78,7 +86,8 @@ public sealed class inventory : Component
         if (outcome == UpgradeOutcome.Upgraded)
         {
             fill_bar();
-            Transform.Root.Find(ObjectNames.Weapon_Selection)?.SceneObject.SendMessage(Msgs.show_total_coins, SendOptions.Required);
+            var listener = coins_listener ?? Transform.Root.Find(ObjectNames.Weapon_Selection)?.SceneObject;
+            listener?.SendMessage(Msgs.show_total_coins, SendOptions.Required);
         }
         else if (outcome == UpgradeOutcome.NotEnoughCoins && not_enough_coinobj != null)
         {
@@ -92,18 +101,5 @@ public sealed class inventory : Component
         {
             Log.Warning($"Upgrade row \"{SceneObject.Name}\": vehicle {weapon_number} {inventory_name} not upgraded ({outcome})");
         }
-    }
-
-    private static VehicleStat? StatNamed(string name)
-    {
-        foreach (var s in VehicleUpgrades.Stats)
-        {
-            if (VehicleUpgrades.StatName(s) == name)
-            {
-                return s;
-            }
-        }
-
-        return null;
     }
 }

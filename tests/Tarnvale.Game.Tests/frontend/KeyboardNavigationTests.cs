@@ -37,7 +37,9 @@ public sealed class KeyboardNavigationTests : GameTestBase
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         host.Prefs.SetInt(PrefKeys.levels_unlocked, GameSetup.LevelCount);
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
-        ToMenu(host);
+        Open(ToMenu(host), panel);
+        host.Step();
+        // Counted with the panel up: a panel may show only the buttons that fit what it shows.
         var count = At(host, Menu + "/" + panel).GetComponent<focus_group>()!.buttons.Count;
         for (var i = 0; i < count; i++)
         {

@@ -95,7 +95,7 @@ internal static class MenuScreenScenario
     }
 
     /// <summary>Labels on screen whose drawn lines are wider or taller than their rectangle (a pixel of rounding allowed).</summary>
-    private static int Overflows(GameHost host, DesktopBackend backend, int language, string panel, ref int checkedLabels)
+    internal static int Overflows(GameHost host, DesktopBackend backend, int language, string panel, ref int checkedLabels)
     {
         var n = 0;
         foreach (var g in host.Ui.Graphics)

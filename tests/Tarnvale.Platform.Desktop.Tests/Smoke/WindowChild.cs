@@ -51,6 +51,9 @@ public static class WindowChild
                 case MenuScreenScenario.Name:
                     MenuScreenScenario.Run(host, backend, shots, result);
                     break;
+                case ShowroomScenario.Name:
+                    ShowroomScenario.Run(host, backend, shots, result);
+                    break;
                 case ItemStoreScenario.Name:
                     ItemStoreScenario.Run(host, shots, result);
                     break;

@@ -28,6 +28,9 @@ internal static class MenuScene
         MenuBackdrop.World(scene, scene.Host);
         yield return "backdrop";
 
+        ShowroomStage.Build(scene);
+        yield return "showroom";
+
         Audio(scene);
         scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
 

@@ -50,6 +50,17 @@ internal static class MenuTexts
     public const string KindCareer = "CAREER";
     public const string StarTip = "Beat the par time for three stars";
 
+    // The showroom.
+    public const string Buy = "BUY";
+    public const string Select = "SELECT";
+    public const string Selected = "SELECTED";
+    public const string Owned = "OWNED";
+    public const string TopSpeed = "TOP SPEED";
+    public const string Acceleration = "ACCELERATION";
+    public const string Grip = "GRIP";
+    public const string Nitro = "NITRO";
+    public const string Upgraded = VehicleShop.UpgradedText;
+
     // Settings.
     public const string Steering = "STEERING";
     public const string Less = "-";

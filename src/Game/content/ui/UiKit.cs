@@ -23,6 +23,11 @@ internal static class UiKit
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
 
+    private static readonly Lazy<Sprite> Coin = new(() => Sprite.FromTexture(GuiShapes.Disc("coin", 28, UiTheme.Coin, Color.FromBytes(196, 138, 20), 3f)));
+
+    /// <summary>The gold coin drawn beside balances and prices.</summary>
+    public static Sprite CoinIcon => Coin.Value;
+
     /// <summary>An empty full-screen layer (a panel's root that only groups its window and overlay).</summary>
     public static SceneObject Layer(SceneObject parent, string name)
     {

@@ -13,4 +13,8 @@ public sealed class focus_group : Component
     public List<Button> buttons = new();
     public Button? main_button;
     public Button? back_button;
+
+    /// <summary>When set, left and right press these (a panel that pages) and only up and down move the focus.</summary>
+    public Button? left_button;
+    public Button? right_button;
 }

@@ -49,7 +49,17 @@ public sealed class focus_navigator : Component
         }
 
         FollowPointer(top);
-        if (Pressed(Key.Up, Key.Left, GamepadButton.DpadUp, GamepadButton.DpadLeft))
+        if (top.left_button != null && (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)))
+        {
+            Use();
+            top.left_button.Press();
+        }
+        else if (top.right_button != null && (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)))
+        {
+            Use();
+            top.right_button.Press();
+        }
+        else if (Pressed(Key.Up, Key.Left, GamepadButton.DpadUp, GamepadButton.DpadLeft))
         {
             Focus(Step(top, -1));
             Use();

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game.Content;
+
+/// <summary>
+/// The vehicle showroom in the meadow behind the menu: a dark plinth with an amber light ring,
+/// a turning stand carrying one model of each car, and a camera that frames the car on the left
+/// of the screen, clear of the vehicle panel on the right, with the meadow behind.
+/// </summary>
+internal static class ShowroomStage
+{
+    /// <summary>Where the stand turns: out in the meadow inside the track's loop.</summary>
+    public static readonly Vector3 Place = new(62f, 0f, 48f);
+
+    /// <summary>The camera looks along the sun, so the car shows its lit side.</summary>
+    private const float ViewYaw = -35f;
+
+    private static readonly Color Plinth = Color.FromBytes(30, 34, 46);
+    private static readonly Color PlinthTop = Color.FromBytes(46, 52, 70);
+    private static readonly Color Glow = Color.FromBytes(255, 176, 36);
+    private static readonly Color Strip = Color.FromBytes(236, 240, 255);
+
+    public static characer_selection_env Build(Scene scene)
+    {
+        var root = scene.CreateObject("showroom");
+        root.Transform.Position = Place;
+        root.Transform.Rotation = MathUtil.Euler(0f, ViewYaw, 0f);
+        var env = root.AddComponent<characer_selection_env>();
+
+        var stage = root.CreateChild("stage");
+        Piece(stage, "plinth", MeshBuilder.Cylinder(9f, 0.3f, 40), Plinth, new Vector3(0f, 0.15f, 0f));
+        Piece(stage, "plinth top", MeshBuilder.Cylinder(8.6f, 0.04f, 40), PlinthTop, new Vector3(0f, 0.32f, 0f));
+        Piece(stage, "light ring", MeshBuilder.Cylinder(3.75f, 0.05f, 40), Glow, new Vector3(0f, 0.34f, 0f), unlit: true);
+
+        var stand = stage.CreateChild("stand");
+        stand.Transform.LocalPosition = new Vector3(0f, 0.34f, 0f);
+        Piece(stand, "turntable", MeshBuilder.Cylinder(3.6f, 0.16f, 40), Color.FromBytes(58, 64, 84), new Vector3(0f, 0.08f, 0f));
+        Piece(stand, "turntable edge", MeshBuilder.Cylinder(3.66f, 0.05f, 40), Strip, new Vector3(0f, 0.1f, 0f), unlit: true);
+        env.stand = stand.Transform;
+
+        env.characters.Add(null);
+        foreach (var spec in VehicleCatalog.Players)
+        {
+            var model = VehicleCatalog.Showpiece(stand, spec);
+            model.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+            model.SetActive(false);
+            env.characters.Add(model);
+        }
+
+        var eye = stage.CreateChild("showroom camera");
+        eye.Transform.LocalPosition = new Vector3(0f, 2.9f, -9.8f);
+        // Aimed to the right of the car, so the car stands left of the middle.
+        eye.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(2.1f, 0.6f, 0f) - eye.Transform.LocalPosition);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 36f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 400f;
+        camera.Depth = 1f;
+
+        env.stage = stage;
+        stage.SetActive(false);
+        return env;
+    }
+
+    private static void Piece(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at, bool unlit = false)
+    {
+        var piece = parent.CreateChild(name);
+        piece.Transform.LocalPosition = at;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = unlit ? new Material(name, color) { Unlit = true } : Palette.Flat(color);
+    }
+}

@@ -1,0 +1,92 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// The showroom (tag "selection_cars"): one model per vehicle number on a turning stand, shown
+/// one at a time. While a model is shown the showroom's own camera draws the stage and the
+/// menu's gliding camera rests; with every model off the stage is put away again.
+/// </summary>
+public sealed class characer_selection_env : Component
+{
+    /// <summary>Models by vehicle number (entry 0 is shown only for a stored vehicle 0).</summary>
+    public List<SceneObject?> characters = new();
+
+    /// <summary>The turntable the models stand on.</summary>
+    public Transform? stand;
+
+    /// <summary>Degrees a second the stand turns.</summary>
+    public float turn_speed = 18f;
+
+    /// <summary>The stage (floor, stand, lights and its camera), shown only while a model is.</summary>
+    public SceneObject? stage;
+
+    private Camera? restedCamera;
+
+    /// <summary>Vehicle shown now, or -1.</summary>
+    public int shown { get; private set; } = -1;
+
+    public override void Awake() => Tag = Tags.selection_cars;
+
+    public void make_charater_on(int id)
+    {
+        if (id < 0 || id >= characters.Count || characters[id] == null)
+        {
+            Log.Warning($"The showroom has no model {id}; model 1 is shown");
+            id = characters.Count > 1 ? 1 : -1;
+        }
+
+        for (var i = 0; i < characters.Count; i++)
+        {
+            characters[i]?.SetActive(i == id);
+        }
+
+        shown = id;
+        SetStage(id >= 0);
+    }
+
+    public void make_allcharater_off()
+    {
+        foreach (var model in characters)
+        {
+            model?.SetActive(false);
+        }
+
+        shown = -1;
+        SetStage(false);
+    }
+
+    public override void Update()
+    {
+        if (shown >= 0 && stand != null)
+        {
+            stand.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, turn_speed * MathUtil.Deg2Rad * Time.UnscaledDeltaTime);
+        }
+    }
+
+    /// <summary>The stage camera takes over from the menu's camera, which keeps its object (the click sound lives there).</summary>
+    private void SetStage(bool on)
+    {
+        if (stage == null)
+        {
+            return;
+        }
+
+        if (on && !stage.ActiveSelf)
+        {
+            restedCamera = FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
+            if (restedCamera != null)
+            {
+                restedCamera.Enabled = false;
+            }
+        }
+        else if (!on && restedCamera != null)
+        {
+            restedCamera.Enabled = true;
+            restedCamera = null;
+        }
+
+        stage.SetActive(on);
+    }
+}

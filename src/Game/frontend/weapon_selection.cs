@@ -53,6 +53,13 @@ public sealed class weapon_selection : Component
     {
         ads_obj = FindWithTag(Tags.ads_obj);
         total_weapons = guns.Count - 1;
+
+        // The menu's not-enough-coins panel is built after this screen: it is handed over here.
+        not_enough_coinobj ??= menu?.nec_panel;
+        foreach (var row in SceneObject.GetComponentsInChildren<inventory>(includeInactive: true))
+        {
+            row.not_enough_coinobj ??= not_enough_coinobj;
+        }
     }
 
     public override void OnEnable()

@@ -22,7 +22,11 @@ public sealed class characer_selection_env : Component
     /// <summary>The stage (floor, stand, lights and its camera), shown only while a model is.</summary>
     public SceneObject? stage;
 
+    /// <summary>Where the stand starts turning for each newly shown car: the front three-quarters.</summary>
+    public float start_yaw = -40f;
+
     private Camera? restedCamera;
+    private int lastShown = -1;
 
     /// <summary>Vehicle shown now, or -1.</summary>
     public int shown { get; private set; } = -1;
@@ -42,7 +46,13 @@ public sealed class characer_selection_env : Component
             characters[i]?.SetActive(i == id);
         }
 
+        if (id != lastShown && stand != null)
+        {
+            stand.LocalRotation = MathUtil.Euler(0f, start_yaw, 0f);
+        }
+
         shown = id;
+        lastShown = id;
         SetStage(id >= 0);
     }
 

@@ -41,11 +41,11 @@ internal static class ShowroomPanel
         var stage = layer.CreateChild("stage area");
         stage.AddComponent<RectTransform>().Stretch(Vector2.Zero, new Vector2(WindowSize.X + WindowRight, 0f));
         // A soft plate keeps the name readable over the trees and the sky.
-        UiKit.Chip(stage, "name plate", new Vector2(0f, 1f), new Vector2(200f, -78f), new Vector2(360f, 128f), UiTheme.Chip.WithAlpha(0.45f));
+        UiKit.Chip(stage, "name plate", new Vector2(0f, 1f), new Vector2(250f, -78f), new Vector2(460f, 128f), UiTheme.Chip.WithAlpha(0.45f));
         screen.name_text = UiKit.Label(stage, "car name", VehicleCatalog.Players[0].Name, UiTheme.TitleSize + 18, TextAnchor.MiddleLeft, UiTheme.Ink);
-        screen.name_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(200f, -58f), new Vector2(320f, 76f));
+        screen.name_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(250f, -58f), new Vector2(420f, 76f));
         screen.counter_text = UiKit.Label(stage, "counter", "1 / 6", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Accent);
-        screen.counter_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(320f, 32f));
+        screen.counter_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(250f, -110f), new Vector2(420f, 32f));
         var prev = UiKit.Button(stage, "previous car", "<", new Vector2(56f, 0f), new Vector2(72, 72), ButtonStyle.Secondary, screen.prev_weapon_btn_click, new Vector2(0f, 0.5f));
         var next = UiKit.Button(stage, "next car", ">", new Vector2(-56f, 0f), new Vector2(72, 72), ButtonStyle.Secondary, screen.next_weapon_btn_click, new Vector2(1f, 0.5f));
 

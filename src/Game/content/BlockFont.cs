@@ -4,13 +4,20 @@ using Tarnvale.Platform.Rendering;
 namespace Tarnvale.Game.Content;
 
 /// <summary>
-/// A small block font for signs in the world (rank badges, career race boards): digits and the
-/// capitals the game's signs use, stamped in white onto a rounded coloured plate.
+/// A small block font for signs in the world (rank badges, career race boards): digits, the
+/// capitals and marks the game's signs use in its six languages, the Eastern Arabic digits and
+/// the Arabic word of the race boards, stamped in white onto a rounded coloured plate.
 /// </summary>
 internal static class BlockFont
 {
+    /// <summary>The Arabic word on the career race boards, drawn as one picture in its joined forms.</summary>
+    public const string ArabicRace = "سباق";
+
+    private const int Rows = 7;
+
     private static readonly Dictionary<char, string[]> Glyphs = new()
     {
+        [' '] = new[] { "00", "00", "00", "00", "00", "00", "00" },
         ['0'] = new[] { "01110", "10001", "10011", "10101", "11001", "10001", "01110" },
         ['1'] = new[] { "00100", "01100", "00100", "00100", "00100", "00100", "01110" },
         ['2'] = new[] { "01110", "10001", "00001", "00010", "00100", "01000", "11111" },
@@ -31,35 +38,137 @@ internal static class BlockFont
         ['C'] = new[] { "01111", "10000", "10000", "10000", "10000", "10000", "01111" },
         ['E'] = new[] { "11111", "10000", "10000", "11110", "10000", "10000", "11111" },
         ['!'] = new[] { "00100", "00100", "00100", "00100", "00100", "00000", "00100" },
+        ['O'] = new[] { "01110", "10001", "10001", "10001", "10001", "10001", "01110" },
+        ['U'] = new[] { "10001", "10001", "10001", "10001", "10001", "10001", "01110" },
+        ['G'] = new[] { "01111", "10000", "10000", "10011", "10001", "10001", "01111" },
+        ['.'] = new[] { "00", "00", "00", "00", "00", "11", "11" },
+        ['º'] = new[] { "010", "101", "010", "000", "111", "000", "000" },
+        ['°'] = new[] { "010", "101", "010", "000", "000", "000", "000" },
+        ['٠'] = new[] { "00000", "00000", "00100", "01110", "00100", "00000", "00000" },
+        ['١'] = new[] { "01000", "00100", "00100", "00100", "00100", "00100", "00100" },
+        ['٢'] = new[] { "01001", "01110", "01000", "01000", "01000", "01000", "01000" },
+        ['٣'] = new[] { "10101", "11110", "10000", "10000", "10000", "10000", "10000" },
+        ['٤'] = new[] { "01111", "10000", "10000", "01110", "10000", "10000", "01111" },
+        ['٥'] = new[] { "00000", "00100", "01010", "10001", "10001", "01110", "00000" },
+        ['٦'] = new[] { "11110", "00010", "00010", "00010", "00010", "00010", "00010" },
+        ['٧'] = new[] { "10001", "10001", "01010", "01010", "01010", "00100", "00100" },
+        ['٨'] = new[] { "00100", "00100", "01010", "01010", "01010", "10001", "10001" },
+        ['٩'] = new[] { "01110", "10010", "10010", "01110", "00010", "00010", "00010" },
     };
 
+    /// <summary>Words drawn as one picture, left to right as they are seen.</summary>
+    private static readonly Dictionary<string, string[]> Words = new(StringComparer.Ordinal)
+    {
+        // Qaf alone, alef joined from the right, a middle ba with its dot, an initial seen's three teeth.
+        [ArabicRace] = new[]
+        {
+            "001010100000000",
+            "001110100000000",
+            "001010100000000",
+            "001110100010101",
+            "100010101010101",
+            "100010111111111",
+            "011100001000000",
+        },
+    };
 
-    /// <summary>A plate of <paramref name="width"/> by <paramref name="height"/> pixels with the text centred on it, as large as fits.</summary>
+    /// <summary>
+    /// A sign's text as it is drawn, left to right: for a right-to-left language the words
+    /// change places and the digits become Eastern Arabic ones; capitals otherwise.
+    /// </summary>
+    public static string Drawn(string text, bool rightToLeft)
+    {
+        if (!rightToLeft)
+        {
+            return text.ToUpperInvariant();
+        }
+
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Array.Reverse(words);
+        var drawn = string.Join(' ', words).ToCharArray();
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            if (drawn[i] is >= '0' and <= '9')
+            {
+                drawn[i] = (char)('٠' + (drawn[i] - '0'));
+            }
+        }
+
+        return new string(drawn);
+    }
+
+    /// <summary>True when every letter of <paramref name="text"/> (as <see cref="Drawn"/> gives it) has a glyph.</summary>
+    public static bool Covers(string text)
+    {
+        for (var i = 0; i < text.Length;)
+        {
+            if (NextGlyph(text, i) is not { } glyph)
+            {
+                return false;
+            }
+
+            i += glyph.Length;
+        }
+
+        return true;
+    }
+
+    /// <summary>The glyph at <paramref name="i"/>: a whole word when one starts there, else the letter; null when none is known.</summary>
+    private static (string[] Rows, int Length)? NextGlyph(string text, int i)
+    {
+        foreach (var (word, rows) in Words)
+        {
+            if (string.CompareOrdinal(text, i, word, 0, word.Length) == 0)
+            {
+                return (rows, word.Length);
+            }
+        }
+
+        return Glyphs.TryGetValue(text[i], out var glyph) ? (glyph, 1) : null;
+    }
+
+
+    /// <summary>
+    /// A plate of <paramref name="width"/> by <paramref name="height"/> pixels with the text
+    /// (as <see cref="Drawn"/> gives it) centred on it, as large as fits. A letter without a
+    /// glyph is left out with a log line.
+    /// </summary>
     public static Texture Sign(string name, string text, Color fill, int width, int height)
     {
         var plate = GuiShapes.RoundedRect(name, width, height, height * 0.28f, fill, Color.White, 4f);
         var px = plate.Pixels;
-        var columns = Math.Max(1, (text.Length * 6) - 1);
-        var cell = Math.Max(1, Math.Min((width - 16) / columns, (height - 12) / 7));
-        var left = (width - (columns * cell)) / 2;
-        var top = (height - (7 * cell)) / 2;
-        for (var i = 0; i < text.Length; i++)
+        var glyphs = new List<string[]>();
+        for (var i = 0; i < text.Length;)
         {
-            if (!Glyphs.TryGetValue(text[i], out var rows))
+            if (NextGlyph(text, i) is { } glyph)
             {
+                glyphs.Add(glyph.Rows);
+                i += glyph.Length;
                 continue;
             }
 
-            for (var row = 0; row < 7; row++)
+            GameStatics.Host?.Log.Warning("Sign \"" + name + "\": the block font has no '" + text[i] + "'; it is left out");
+            i++;
+        }
+
+        var columns = Math.Max(1, glyphs.Sum(g => g[0].Length + 1) - 1);
+        var cell = Math.Max(1, Math.Min((width - 16) / columns, (height - 12) / Rows));
+        var left = (width - (columns * cell)) / 2;
+        var top = (height - (Rows * cell)) / 2;
+        foreach (var rows in glyphs)
+        {
+            for (var row = 0; row < Rows; row++)
             {
-                for (var col = 0; col < 5; col++)
+                for (var col = 0; col < rows[row].Length; col++)
                 {
                     if (rows[row][col] == '1')
                     {
-                        Stamp(px, width, height, left + (((i * 6) + col) * cell), top + (row * cell), cell);
+                        Stamp(px, width, height, left + (col * cell), top + (row * cell), cell);
                     }
                 }
             }
+
+            left += (rows[0].Length + 1) * cell;
         }
 
         plate.SetPixels(px);

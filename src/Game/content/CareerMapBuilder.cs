@@ -49,10 +49,11 @@ internal static class CareerMapBuilder
         manager.Career_Tracks = new List<Template?> { null };
         manager.Level_Points.Add(null);
         var entries = scene.CreateObject("career entries");
+        var signs = entries.AddComponent<world_signs>();
         for (var race = 1; race <= LevelTable.CareerRaces.Length; race++)
         {
             manager.levels.Add(LevelBuilder.Build(LevelTable.CareerRaces[race - 1]));
-            manager.Level_Points.Add(Entry(entries, track, race));
+            manager.Level_Points.Add(Entry(entries, track, race, signs));
         }
 
         // With no level in place when the map opens, the road's waypoints are numbered here.
@@ -64,7 +65,7 @@ internal static class CareerMapBuilder
         }
     }
 
-    private static SceneObject Entry(SceneObject parent, TrackLayout track, int race)
+    private static SceneObject Entry(SceneObject parent, TrackLayout track, int race, world_signs signs)
     {
         var d = LevelTable.CareerEntryDistance(race);
         var entry = parent.CreateChild("race entry " + race);
@@ -90,14 +91,19 @@ internal static class CareerMapBuilder
         board.Transform.LocalPosition = new Vector3(0, 9.2f, 0);
         var renderer = board.AddComponent<MeshRenderer>();
         renderer.Mesh = Board;
-        renderer.SharedMaterial = new Material("race board " + race, new Color(1f, 1f, 1f, 0.98f))
-        {
-            Unlit = true,
-            Texture = BlockFont.Sign("race board " + race, "RACE " + race, colour, 256, 64),
-        };
+        // Its words are painted as the level starts, in the chosen language.
+        renderer.SharedMaterial = new Material("race board " + race, new Color(1f, 1f, 1f, 0.98f)) { Unlit = true };
+        signs.boards.Add((renderer.SharedMaterial, race, colour));
         renderer.CastShadows = false;
         return entry;
     }
 
     private static readonly Mesh Board = BlockFont.Plate("race board", 5f, 1.25f);
+
+    /// <summary>The words on a race board ("RACE 3") in the chosen language, as the block font draws them.</summary>
+    public static string BoardText(int race) =>
+        BlockFont.Drawn(GameText.Unshaped(RaceBoardKey, race.ToString(System.Globalization.CultureInfo.InvariantCulture)), GameText.RightToLeft);
+
+    /// <summary>The race boards' words (a key of the language files; "{0}" is the race's number).</summary>
+    public const string RaceBoardKey = "RACE {0}";
 }

@@ -49,7 +49,11 @@ internal static class CountdownBuilder
         for (var i = 0; i < words.Length; i++)
         {
             var at = FirstBeat + (i * Beat);
-            var label = UiKit.Label(clock, "beat " + words[i], words[i], i == 3 ? 150 : 170, TextAnchor.MiddleCenter, i == 3 ? UiTheme.Win : UiTheme.Accent, new Vector2(0, 60), new Vector2(600, 240));
+            var size = i == 3 ? 150 : 170;
+            var colour = i == 3 ? UiTheme.Win : UiTheme.Accent;
+            var label = i == 3
+                ? UiKitForms.Translated(clock, "beat " + words[i], words[i], size, TextAnchor.MiddleCenter, colour, new Vector2(0, 60), new Vector2(600, 240))
+                : UiKit.Label(clock, "beat " + words[i], words[i], size, TextAnchor.MiddleCenter, colour, new Vector2(0, 60), new Vector2(600, 240));
             label.SceneObject.SetActive(false);
             var until = i == 3 ? at + 0.9f : at + Beat - 0.03f;
             clip.Active(label.SceneObject.Name, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(at - 0.001f, 0f), new Keyframe(at, 1f), new Keyframe(until, 1f), new Keyframe(until + 0.001f, 0f)));

@@ -78,7 +78,8 @@ internal static class HudBuilder
         {
             var row = standings.CreateChild("standings row " + (rank + 1));
             row.AddComponent<RectTransform>().Place(Top, new Vector2(0, -22f - (rank * 30f)), new Vector2(200, 28));
-            UiKit.Label(row, "standings rank " + (rank + 1), RankTexts.Ordinal(rank), 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(52, 28));
+            var place = UiKit.Label(row, "standings rank " + (rank + 1), string.Empty, 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(52, 28));
+            place.SceneObject.AddComponent<ordinal_label>().place = rank;
             gui.player_Names.Add(UiKit.Label(row, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(40, 0), new Vector2(128, 28)));
         }
 

@@ -7,7 +7,8 @@ namespace Tarnvale.Game.Content;
 
 /// <summary>
 /// The rank badges that float above the cars: "1ST" on gold, "2ND" on silver, "3RD" on bronze,
-/// the rest on blue, drawn from a small block font into pictures once per process.
+/// the rest on blue, drawn from a small block font into pictures once per language. The
+/// materials stay the same; <see cref="Follow"/> gives them the pictures of a language.
 /// </summary>
 internal static class RankBadges
 {
@@ -16,6 +17,8 @@ internal static class RankBadges
     private const int Height = 64;
 
     private static readonly Lazy<(List<Material> Ranks, Material Hidden, Mesh Quad)> Shared = new(Build);
+    private static readonly Dictionary<int, Texture[]> Pictures = new();
+    private static int shownLanguage = Language_Changer_Manager.EnglishLanguage;
 
     /// <summary>Materials by rank (0 = first).</summary>
     public static List<Material> Materials => Shared.Value.Ranks;
@@ -26,18 +29,59 @@ internal static class RankBadges
     /// <summary>A two-sided upright quad, 2 m by 1 m.</summary>
     public static Mesh Quad => Shared.Value.Quad;
 
+    /// <summary>The language whose badges are on the materials.</summary>
+    public static int Language => shownLanguage;
+
+    /// <summary>Puts the badges of <paramref name="language"/> on the materials (made the first time that language is asked for).</summary>
+    public static void Follow(int language)
+    {
+        var materials = Materials;
+        if (language == shownLanguage)
+        {
+            return;
+        }
+
+        shownLanguage = language;
+        var pictures = PicturesOf(language);
+        for (var rank = 0; rank < Ranks; rank++)
+        {
+            materials[rank].Texture = pictures[rank];
+        }
+    }
+
+    /// <summary>The text on a badge: the rank's ordinal as a block sign draws it (Arabic badges show the Eastern digit).</summary>
+    public static string Text(int rank, int language) => language == Language_Changer_Manager.ArabicLanguage
+        ? BlockFont.Drawn((rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rightToLeft: true)
+        : BlockFont.Drawn(RankTexts.Unshaped(rank, language), rightToLeft: false);
+
     private static (List<Material>, Material, Mesh) Build()
     {
         var materials = new List<Material>();
+        var pictures = PicturesOf(shownLanguage);
         for (var rank = 0; rank < Ranks; rank++)
         {
-            var texture = Badge(RankTexts.Ordinal(rank), Fill(rank));
             // A shade under full opacity, so the badge's rounded corners are blended, not black.
-            materials.Add(new Material("rank badge " + (rank + 1), new Color(1f, 1f, 1f, 0.98f)) { Unlit = true, Texture = texture });
+            materials.Add(new Material("rank badge " + (rank + 1), new Color(1f, 1f, 1f, 0.98f)) { Unlit = true, Texture = pictures[rank] });
         }
 
         var hidden = new Material("rank badge hidden", Color.Clear) { Unlit = true };
         return (materials, hidden, BlockFont.Plate("rank badge", 1f, 0.5f));
+    }
+
+    private static Texture[] PicturesOf(int language)
+    {
+        if (!Pictures.TryGetValue(language, out var pictures))
+        {
+            pictures = new Texture[Ranks];
+            for (var rank = 0; rank < Ranks; rank++)
+            {
+                pictures[rank] = Badge(Text(rank, language), Fill(rank));
+            }
+
+            Pictures[language] = pictures;
+        }
+
+        return pictures;
     }
 
     private static Color Fill(int rank) => rank switch

@@ -186,7 +186,9 @@ internal static class ResultPanels
         label.Alignment = TextAnchor.MiddleLeft;
         label.SceneObject.GetComponent<RectTransform>()!.Stretch(new Vector2(22, 0), new Vector2(80, 0));
         label.Value = caption;
-        var state = UiKit.Label(button.SceneObject, "state", "ON", UiTheme.ButtonSize, TextAnchor.MiddleRight, UiTheme.Accent);
+        // The state sits at the far end in every language, so the caption keeps its side.
+        label.SceneObject.AddComponent<Langauge_Changer_UI_Text>().keep_alignment = true;
+        var state = UiKit.Label(button.SceneObject, "state", string.Empty, UiTheme.ButtonSize, TextAnchor.MiddleRight, UiTheme.Accent);
         state.SceneObject.GetComponent<RectTransform>()!.Stretch(new Vector2(120, 0), new Vector2(22, 0));
         var look = button.SceneObject.AddComponent<toggle_caption>();
         look.is_music = music;

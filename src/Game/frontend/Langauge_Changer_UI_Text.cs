@@ -101,11 +101,7 @@ public sealed class Langauge_Changer_UI_Text : Component
         }
 
         fitPending = false;
-        var wide = TextWidthEstimate.Of(label.Value, ownSize);
-        if (wide > box.Size.X)
-        {
-            label.FontSize = Math.Max((int)(ownSize * SmallestFit), (int)(ownSize * box.Size.X * 0.97f / wide));
-        }
+        label.FontSize = TextWidthEstimate.FittingSize(label.Value, ownSize, box.Size.X, SmallestFit);
     }
 
     private static TextAnchor Mirrored(TextAnchor a) => a switch

@@ -28,6 +28,7 @@ public sealed class Language_Changer_Manager : Component
     public Dictionary<string, string> key_text_dictionary = new(StringComparer.Ordinal);
 
     private readonly List<Langauge_Changer_UI_Text> labels = new();
+    private readonly Dictionary<string, string> unshaped = new(StringComparer.Ordinal);
     private int loadedLanguage = -1;
 
     /// <summary>The kept manager, or null when none exists.</summary>
@@ -35,6 +36,19 @@ public sealed class Language_Changer_Manager : Component
 
     /// <summary>True while the loaded language is written right to left.</summary>
     public bool RightToLeft => loadedLanguage == ArabicLanguage;
+
+    /// <summary>The stored language, its file loaded first when the choice changed since the last look-up.</summary>
+    public int Language
+    {
+        get
+        {
+            FollowStoredLanguage();
+            return loadedLanguage;
+        }
+    }
+
+    /// <summary>Counts the loads, so texts made from translations know when to be made again.</summary>
+    public int Revision { get; private set; }
 
     public override void Awake()
     {
@@ -71,18 +85,33 @@ public sealed class Language_Changer_Manager : Component
 
     public string GetText(string key)
     {
-        Current_Language_Number = StoredLanguage(Prefs);
-        if (Current_Language_Number != loadedLanguage)
-        {
-            language_has_been_changed();
-        }
-
+        FollowStoredLanguage();
         if (lang_dictionary.ContainsKey(Current_Language_Number) && key_text_dictionary.TryGetValue(key, out var text))
         {
             return text;
         }
 
         return Host.Services.Platform.IsDevelopmentBuild ? Undefined : key;
+    }
+
+    /// <summary>
+    /// The translation as written in the file, not yet joined for display: for texts with
+    /// numbers or words to fill in before shaping. Null when the file has no such key.
+    /// </summary>
+    public string? GetUnshapedText(string key)
+    {
+        FollowStoredLanguage();
+        return lang_dictionary.ContainsKey(Current_Language_Number) && unshaped.TryGetValue(key, out var text) ? text : null;
+    }
+
+    /// <summary>Reads the stored choice anew and loads its file when it differs from the one held.</summary>
+    private void FollowStoredLanguage()
+    {
+        Current_Language_Number = StoredLanguage(Prefs);
+        if (Current_Language_Number != loadedLanguage)
+        {
+            language_has_been_changed();
+        }
     }
 
     internal void Register(Langauge_Changer_UI_Text label)
@@ -102,8 +131,10 @@ public sealed class Language_Changer_Manager : Component
     {
         Current_Language_Number = StoredLanguage(Prefs);
         loadedLanguage = Current_Language_Number;
+        Revision++;
         lang_dictionary.Clear();
         key_text_dictionary.Clear();
+        unshaped.Clear();
         var path = Current_Language_Number >= 0 && Current_Language_Number < languageFiles.Count ? languageFiles[Current_Language_Number] : null;
         if (path == null)
         {
@@ -133,6 +164,7 @@ public sealed class Language_Changer_Manager : Component
         {
             // Vowel marks are left out: labels read well without them and the font draws them as letters of their own.
             key_text_dictionary[key] = rightToLeft ? ArabicShaper.Shape(text, keepDiacritics: false) : text;
+            unshaped[key] = text;
         }
     }
 

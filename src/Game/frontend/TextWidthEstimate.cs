@@ -25,4 +25,19 @@ public static class TextWidthEstimate
 
         return em * size;
     }
+
+    /// <summary>
+    /// The font size at which <paramref name="text"/> fits <paramref name="width"/>: its own
+    /// <paramref name="size"/> when it fits, else smaller, but never under <paramref name="smallest"/> of it.
+    /// </summary>
+    public static int FittingSize(string text, int size, float width, float smallest = 0.6f)
+    {
+        var wide = Of(text, size);
+        if (width <= 0f || wide <= width)
+        {
+            return size;
+        }
+
+        return Math.Max((int)(size * smallest), (int)(size * width * 0.97f / wide));
+    }
 }

@@ -25,6 +25,11 @@ public sealed partial class InGameGUI
     /// <summary>The race HUD's live position of the player's car.</summary>
     public Text? position_text;
     private string[] positionTexts = Array.Empty<string>();
+    private int positionRevision = -1;
+    private int positionSize;
+
+    /// <summary>The live position read-out: the rank, then the number of cars racing.</summary>
+    public const string PositionOfKey = "{0}/{1}";
 
     /// <summary>The victory and failure panels' position texts.</summary>
     public Text? victory_Position;
@@ -68,7 +73,7 @@ public sealed partial class InGameGUI
         manager.call_game_end();
     }
 
-    /// <summary>Shows the player's live rank (0-based) out of the cars racing, as "2ND/6".</summary>
+    /// <summary>Shows the player's live rank (0-based) out of the cars racing, as "2ND/6" in the chosen language.</summary>
     public void Show_Player_Position(int rank, int cars)
     {
         if (position_text == null || rank < 0)
@@ -76,14 +81,23 @@ public sealed partial class InGameGUI
             return;
         }
 
-        if (positionTexts.Length != cars)
+        var revision = GameText.Revision;
+        if (positionTexts.Length != Math.Max(1, cars) || positionRevision != revision)
         {
-            // Made once per level, so a rank change allocates nothing.
+            // Made once per level and language, so a rank change allocates nothing.
+            positionRevision = revision;
             positionTexts = new string[Math.Max(1, cars)];
+            var language = GameText.Language;
+            var total = cars.ToString(CultureInfo.InvariantCulture);
+            var widest = string.Empty;
             for (var i = 0; i < positionTexts.Length; i++)
             {
-                positionTexts[i] = RankTexts.Ordinal(i) + "/" + cars.ToString(CultureInfo.InvariantCulture);
+                positionTexts[i] = GameText.Format(PositionOfKey, RankTexts.Unshaped(i, language), total);
+                widest = TextWidthEstimate.Of(positionTexts[i], 1f) > TextWidthEstimate.Of(widest, 1f) ? positionTexts[i] : widest;
             }
+
+            positionSize = positionSize > 0 ? positionSize : position_text.FontSize;
+            GameText.ShowFitted(position_text, widest, positionSize);
         }
 
         position_text.Value = rank < positionTexts.Length ? positionTexts[rank] : RankTexts.Ordinal(rank);

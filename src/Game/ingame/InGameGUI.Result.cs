@@ -7,6 +7,12 @@ namespace Tarnvale.Game;
 /// <summary>The end of the level: the result with its coins and unlock, doubling, the share bonus and the rate prompt.</summary>
 public sealed partial class InGameGUI
 {
+    // The result panels' texts that change with the result (keys of the language files).
+    public const string NewLevelBonusKey = "NEW LEVEL BONUS";
+    public const string ReplayRewardKey = "REPLAY REWARD";
+    public const string NextKey = "NEXT";
+    public const string LevelsKey = "LEVELS";
+
     /// <summary>Says whether the coins shown are a first win's or a replay's (both are paid).</summary>
     public Text? coins_note;
 
@@ -124,12 +130,12 @@ public sealed partial class InGameGUI
         LevelStars.Record(Prefs, level_no, stars_earned);
         if (coins_note != null)
         {
-            coins_note.Value = first ? "NEW LEVEL BONUS" : "REPLAY REWARD";
+            GameText.Show(coins_note, first ? NewLevelBonusKey : ReplayRewardKey);
         }
 
         if (next_caption != null)
         {
-            next_caption.Value = level_no >= count ? "LEVELS" : "NEXT";
+            GameText.Show(next_caption, level_no >= count ? LevelsKey : NextKey);
         }
 
         if (unlocked >= LevelRewards.ReleaseAtUnlocked && !read_date.dev_release)
@@ -301,7 +307,7 @@ public sealed partial class InGameGUI
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
         if (fail_tip != null)
         {
-            fail_tip.Value = ObjectiveText.TipAfterLoss(level?.Level_Type ?? LevelType.Race);
+            GameText.Show(fail_tip, ObjectiveText.TipAfterLoss(level?.Level_Type ?? LevelType.Race));
         }
     }
 

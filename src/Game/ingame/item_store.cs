@@ -108,18 +108,20 @@ public abstract partial class item_store : Component
     /// <summary>Components that read keys of their own (the level's pause and map keys); they rest while the store is open.</summary>
     public List<Component?> keys_at_rest = new();
 
-    // The player's words for the page.
+    // The player's words for the page: keys of the language files, shown translated ("{0}" is the number).
     public string title_text = "PIT STORE";
     public string medi_name = "REPAIR KITS";
-    public string medi_one = "KIT";
-    public string medi_many = "KITS";
+    public string medi_one = "{0} KIT";
+    public string medi_many = "{0} KITS";
     public string air_name = "EMP BLASTS";
-    public string air_one = "BLAST";
-    public string air_many = "BLASTS";
+    public string air_one = "{0} BLAST";
+    public string air_many = "{0} BLASTS";
+    public string owned_count = "OWNED {0}";
     public string back_text = "BACK";
     public string play_text = "RACE AGAIN";
     public string ok_text = "OK";
     public string prompt_title = "NOT ENOUGH COINS";
+    public string prompt_text = "This costs {0} coins and you have {1}.\nWin races to earn more.";
     public string hint_text = "ARROWS OR TAB: MOVE     ENTER: BUY     ESC: BACK";
 
     private readonly Rect[] buttonRects = new Rect[MaxButtons];
@@ -250,27 +252,40 @@ public abstract partial class item_store : Component
     private void ShowPrompt(int price)
     {
         show_not_enough_propmt = true;
-        promptDetail = "This costs " + price.ToString(CultureInfo.InvariantCulture) + " coins and you have "
-            + total_coins.ToString(CultureInfo.InvariantCulture) + ".\nWin races to earn more.";
+        promptDetail = GameText.Format(prompt_text, price.ToString(CultureInfo.InvariantCulture), total_coins.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The page's words in the chosen language, once as the page starts.</summary>
+    protected virtual void TranslateTexts()
+    {
+        title_text = GameText.Of(title_text);
+        medi_name = GameText.Of(medi_name);
+        air_name = GameText.Of(air_name);
+        back_text = GameText.Of(back_text);
+        play_text = GameText.Of(play_text);
+        ok_text = GameText.Of(ok_text);
+        prompt_title = GameText.Of(prompt_title);
+        hint_text = GameText.Of(hint_text);
     }
 
     private void BuildTexts()
     {
+        TranslateTexts();
         coinsText = new store_text();
-        mediStock = new store_text("OWNED ");
-        airStock = new store_text("OWNED ");
-        mediDeals = Texts(medi_pack_deal.Count, "", medi_one, medi_many);
-        airDeals = Texts(air_strike_pack_deal.Count, "", air_one, air_many);
-        mediPrices = Texts(medi_prices.Count, "", "", "");
-        airPrices = Texts(air_strike_prices.Count, "", "", "");
+        mediStock = new store_text(owned_count, owned_count);
+        airStock = new store_text(owned_count, owned_count);
+        mediDeals = Texts(medi_pack_deal.Count, medi_one, medi_many);
+        airDeals = Texts(air_strike_pack_deal.Count, air_one, air_many);
+        mediPrices = Texts(medi_prices.Count, store_text.Number, store_text.Number);
+        airPrices = Texts(air_strike_prices.Count, store_text.Number, store_text.Number);
     }
 
-    private static store_text[] Texts(int count, string prefix, string one, string many)
+    private static store_text[] Texts(int count, string one, string many)
     {
         var texts = new store_text[count];
         for (var i = 0; i < count; i++)
         {
-            texts[i] = new store_text(prefix, one, many);
+            texts[i] = new store_text(one, many);
         }
 
         return texts;

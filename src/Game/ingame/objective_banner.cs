@@ -4,8 +4,8 @@ using Tarnvale.Platform.UI;
 namespace Tarnvale.Game;
 
 /// <summary>
-/// The level's goal as it starts ("FINISH 1ST IN 2 LAPS", "PARK IN THE BAY"), shown for a
-/// few seconds of game time and then faded out.
+/// The level's goal as it starts ("FINISH 1ST IN 2 LAPS", "PARK IN THE BAY") in the chosen
+/// language, shown for a few seconds of game time and then faded out.
 /// </summary>
 public sealed class objective_banner : Component
 {
@@ -17,6 +17,8 @@ public sealed class objective_banner : Component
     public float fade_seconds = 0.8f;
     private float shown;
     private float plateAlpha = 1f;
+    private int titleSize;
+    private int detailSize;
 
     public override void Start()
     {
@@ -44,12 +46,14 @@ public sealed class objective_banner : Component
     {
         if (title != null)
         {
-            title.Value = heading;
+            titleSize = titleSize > 0 ? titleSize : title.FontSize;
+            GameText.ShowFitted(title, heading, titleSize);
         }
 
         if (detail != null)
         {
-            detail.Value = text;
+            detailSize = detailSize > 0 ? detailSize : detail.FontSize;
+            GameText.ShowFitted(detail, text, detailSize);
         }
 
         shown = 0f;

@@ -70,6 +70,14 @@ public sealed class store : item_store
 
     protected override void ReadOtherCounts() => armourOwned = Owns(0);
 
+    protected override void TranslateTexts()
+    {
+        base.TranslateTexts();
+        armour_name = GameText.Of(armour_name);
+        owned_text = GameText.Of(owned_text);
+        more_games_text = GameText.Of(more_games_text);
+    }
+
     protected override void DrawArmour(ImmediateGui gui)
     {
         gui.Label(armour_labelR, armour_name, gui.Skin.Custom(KindStyle));

@@ -3,25 +3,29 @@ using System.Globalization;
 namespace Tarnvale.Game;
 
 /// <summary>
-/// A text made from a number (a price, a balance, a stock), rebuilt only when the number
-/// changes, so drawing it each frame makes no garbage. It also keeps the text's estimated
+/// A text made from a number (a price, a balance, a stock) in the chosen language, rebuilt
+/// only when the number changes, so drawing it each frame makes no garbage. It also keeps the text's estimated
 /// width in units of its font size, for placing an icon beside it.
 /// </summary>
 public sealed class store_text
 {
-    private readonly string prefix;
-    private readonly string singular;
-    private readonly string plural;
+    /// <summary>The key of a number shown alone.</summary>
+    public const string Number = "{0}";
+
+    private readonly string one;
+    private readonly string many;
     private int value;
     private string text = string.Empty;
     private bool built;
 
-    /// <summary>A number alone, or with a prefix, and a word after it that agrees with the number.</summary>
-    public store_text(string prefix = "", string singular = "", string plural = "")
+    /// <summary>
+    /// A number alone, or in the words of one of two keys of the language files ("{0}" is
+    /// where the number goes): <paramref name="one"/> for 1, <paramref name="many"/> for the rest.
+    /// </summary>
+    public store_text(string one = Number, string many = Number)
     {
-        this.prefix = prefix;
-        this.singular = singular;
-        this.plural = plural;
+        this.one = one;
+        this.many = many;
     }
 
     /// <summary>The width of the last text at font size 1.</summary>
@@ -33,9 +37,9 @@ public sealed class store_text
         {
             value = number;
             built = true;
-            var word = number == 1 ? singular : plural;
             var digits = number.ToString(CultureInfo.InvariantCulture);
-            text = word.Length > 0 ? prefix + digits + " " + word : prefix + digits;
+            var key = number == 1 ? one : many;
+            text = key == Number ? digits : GameText.Format(key, digits);
             Em = TextWidthEstimate.Of(text, 1f);
         }
 

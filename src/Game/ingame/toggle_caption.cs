@@ -3,7 +3,7 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game;
 
-/// <summary>The caption of a music or sound toggle button: on or off as stored.</summary>
+/// <summary>The caption of a music or sound toggle button: on or off as stored, in the chosen language.</summary>
 public sealed class toggle_caption : Component
 {
     public bool is_music;
@@ -27,6 +27,6 @@ public sealed class toggle_caption : Component
         }
 
         var value = Prefs.GetFloat(is_music ? PrefKeys.music_value : PrefKeys.sound_value);
-        caption.Value = value > 0f ? on_text : off_text;
+        caption.Value = GameText.Of(value > 0f ? on_text : off_text);
     }
 }

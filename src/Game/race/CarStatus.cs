@@ -380,7 +380,7 @@ public sealed class CarStatus : Component
     {
         var won = car_Position == 0;
         var career = FindWithTag(Tags.Career_Manager)?.GetComponent<CareerMode_Manager>();
-        Log.Info("Career race " + (career?.level_Num ?? 0) + (won ? " won" : " lost, finishing " + RankTexts.Ordinal(car_Position)));
+        Log.Info("Career race " + (career?.level_Num ?? 0) + (won ? " won" : " lost, finishing " + RankTexts.Ordinal(car_Position, Language_Changer_Manager.EnglishLanguage)));
         gui_script?.Destroy_All_Cars();
         game_Starter_script!.Instantiate_Player_Car();
         Time.TimeScale = 1f;
@@ -389,7 +389,7 @@ public sealed class CarStatus : Component
         {
             // The banner hides itself once read, so it is looked for among hidden objects too.
             var banners = Host.Find.ObjectsOfType<objective_banner>(includeInactive: true);
-            (banners.Count > 0 ? banners[0] : null)?.Show("FINISHED " + RankTexts.Ordinal(car_Position), "Drive into a race entry to race again");
+            (banners.Count > 0 ? banners[0] : null)?.Show(GameText.Format(ObjectiveText.FinishedKey, RankTexts.Unshaped(car_Position, GameText.Language)), GameText.Of(ObjectiveText.RaceAgainKey));
         }
 
         if (won && game_manager != null && !game_manager.is_game_ended())

@@ -14,6 +14,10 @@ namespace Tarnvale.Game;
 /// </summary>
 public sealed class checkpoint_run : Component
 {
+    /// <summary>The caption of the time left and the seconds a checkpoint adds (keys of the language files).</summary>
+    public const string TimeKey = "TIME";
+    public const string BonusKey = "+{0} s";
+
     public float time_limit = 30f;
     public float bonus_seconds = 10f;
     public int passed;
@@ -37,7 +41,7 @@ public sealed class checkpoint_run : Component
             Log.Warning("checkpoint_run: the level has no clock; the checkpoint run is not timed");
         }
 
-        bonusLabel = "+" + bonus_seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
+        bonusLabel = GameText.Format(BonusKey, bonus_seconds.ToString("0", CultureInfo.InvariantCulture));
         BuildDisplay();
     }
 
@@ -125,7 +129,7 @@ public sealed class checkpoint_run : Component
         }
 
         var panel = UiKit.Chip(hud, "checkpoint time", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(200, 44));
-        UiKit.Label(panel, "time left caption", "TIME", 16, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 44));
+        UiKitForms.Translated(panel, "time left caption", TimeKey, 16, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 44));
         timeLeft = UiKit.Label(panel, "time left", string.Empty, 28, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 44));
         bonusText = UiKit.Label(panel, "time bonus", string.Empty, 22, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(150, 0), new Vector2(90, 44));
         bonusText.SceneObject.SetActive(false);

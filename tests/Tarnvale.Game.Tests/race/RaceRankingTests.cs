@@ -1,3 +1,5 @@
+using Tarnvale.Platform.TextShaping;
+
 namespace Tarnvale.Game.Tests.Race;
 
 public sealed class RaceRankingTests
@@ -58,16 +60,27 @@ public sealed class RaceRankingTests
     }
 
     [Theory]
-    [InlineData(0, "1ST")]
-    [InlineData(1, "2ND")]
-    [InlineData(2, "3RD")]
-    [InlineData(3, "4TH")]
-    [InlineData(4, "5TH")]
-    [InlineData(5, "6TH")]
-    [InlineData(10, "11TH")]
-    [InlineData(20, "21ST")]
-    public void Positions_read_as_ordinals_for_every_place(int pos, string text)
+    [InlineData(0, 0, "1ST")]
+    [InlineData(1, 0, "2ND")]
+    [InlineData(2, 0, "3RD")]
+    [InlineData(3, 0, "4TH")]
+    [InlineData(10, 0, "11TH")]
+    [InlineData(11, 0, "12TH")]
+    [InlineData(20, 0, "21ST")]
+    [InlineData(0, 1, "1.")]
+    [InlineData(16, 1, "17.")]
+    [InlineData(0, 2, "1er")]
+    [InlineData(1, 2, "2e")]
+    [InlineData(0, 3, "1.º")]
+    [InlineData(5, 4, "6°")]
+    [InlineData(1, 5, "الثاني")]
+    [InlineData(11, 5, "الثاني عشر")]
+    [InlineData(16, 5, "17")]
+    [InlineData(0, 9, "1ST")]
+    [InlineData(-1, 0, "")]
+    public void Positions_read_as_each_languages_ordinals_for_every_place(int pos, int language, string written)
     {
-        Assert.Equal(text, RankTexts.Ordinal(pos));
+        Assert.Equal(written, RankTexts.Unshaped(pos, language));
+        Assert.Equal(language == 5 ? ArabicShaper.Shape(written, keepDiacritics: false) : written, RankTexts.Ordinal(pos, language));
     }
 }

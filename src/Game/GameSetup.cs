@@ -26,6 +26,7 @@ public static class GameSetup
         {
             // Straight into a level: the boot's own work without its screens.
             preloadingscene.PrepareWithoutBootScreen(host);
+            LanguageFiles.KeepManager(host);
             links.SetDefaults(host.Services.Platform.Platform);
             if (options.PromoServer != null)
             {

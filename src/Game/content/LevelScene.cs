@@ -41,7 +41,6 @@ public static class LevelScene
     /// </summary>
     public static IEnumerable<string> Build(Scene scene, bool autoplay)
     {
-        LevelFrontend.Languages(scene);
         var hud = HudBuilder.Build(scene);
         LevelFrontend.Attach(scene, hud);
         var career = CareerMapBuilder.IsCareer(GameManager.level_no);

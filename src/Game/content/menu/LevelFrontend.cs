@@ -4,21 +4,13 @@ using Tarnvale.Platform.UI;
 namespace Tarnvale.Game.Content;
 
 /// <summary>
-/// What the front end adds to the level scene: the language manager (when no menu came first),
-/// the loading panel that the level screen's leave buttons message, the stored steering
+/// What the front end adds to the level scene: the loading panel that the level screen's leave buttons message, the stored steering
 /// sensitivity for the player's car, and the chosen language for every label of the level
 /// screen whose text is a key of the language files and for the signs in the world.
 /// </summary>
 internal static class LevelFrontend
 {
     private static readonly Lazy<HashSet<string>> Keys = new(ReadKeys);
-
-    /// <summary>
-    /// The language manager, made before any label: a level started straight from the command
-    /// line has none from the menu yet (and a second one gives way to the one kept from the menu).
-    /// </summary>
-    public static void Languages(Scene scene) =>
-        scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
 
     public static void Attach(Scene scene, HudBuilder.Hud hud)
     {

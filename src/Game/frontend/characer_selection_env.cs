@@ -23,7 +23,7 @@ public sealed class characer_selection_env : Component
     public SceneObject? stage;
 
     /// <summary>Where the stand starts turning for each newly shown car: the front three-quarters.</summary>
-    public float start_yaw = -40f;
+    public float start_yaw = 145f;
 
     private Camera? restedCamera;
     private int lastShown = -1;

@@ -54,6 +54,11 @@ internal static class ShowroomScenario
                 screen.next_weapon_btn_click();
             }
 
+            if (language == Language_Changer_Manager.ArabicLanguage)
+            {
+                shots.Shoot("showroom-arabic");
+            }
+
             menu.back_of_character_selection_pressed();
         }
 

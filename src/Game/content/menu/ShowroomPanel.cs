@@ -21,6 +21,8 @@ internal static class ShowroomPanel
     private const float ActionHeight = 56f;
 
     private static readonly Lazy<Sprite> PipsLit = new(() => Pips(UiTheme.Accent));
+    private static readonly Lazy<Sprite> ChevronLeft = new(() => Chevron(left: true));
+    private static readonly Lazy<Sprite> ChevronRight = new(() => Chevron(left: false));
     private static readonly Lazy<Sprite> PipsDark = new(() => Pips(Color.FromBytes(255, 255, 255, 46)));
 
     private static readonly (VehicleStat Stat, string Key)[] StatRows =
@@ -46,8 +48,8 @@ internal static class ShowroomPanel
         screen.name_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(250f, -58f), new Vector2(420f, 76f));
         screen.counter_text = UiKit.Label(stage, "counter", "1 / 6", UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Accent);
         screen.counter_text.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(250f, -110f), new Vector2(420f, 32f));
-        var prev = UiKit.Button(stage, "previous car", "<", new Vector2(56f, 0f), new Vector2(72, 72), ButtonStyle.Secondary, screen.prev_weapon_btn_click, new Vector2(0f, 0.5f));
-        var next = UiKit.Button(stage, "next car", ">", new Vector2(-56f, 0f), new Vector2(72, 72), ButtonStyle.Secondary, screen.next_weapon_btn_click, new Vector2(1f, 0.5f));
+        var prev = Arrow(stage, "previous car", new Vector2(56f, 0f), new Vector2(0f, 0.5f), left: true, screen.prev_weapon_btn_click);
+        var next = Arrow(stage, "next car", new Vector2(-56f, 0f), new Vector2(1f, 0.5f), left: false, screen.next_weapon_btn_click);
 
         var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-WindowRight - 110f, -32f), new Vector2(220, 48));
         Coin(coins, "coin", new Vector2(-80f, 0f), 28);
@@ -167,6 +169,48 @@ internal static class ShowroomPanel
         upgrade.weapon_upgrade_panel = layer;
         upgrade.coins_listener = layer;
         button.OnClick.AddListener(upgrade.upgrade_pressed);
+    }
+
+    /// <summary>A paging button with a drawn chevron (a text arrow would turn round in a right-to-left language).</summary>
+    private static Button Arrow(SceneObject parent, string name, Vector2 at, Vector2 anchor, bool left, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, string.Empty, at, new Vector2(72, 72), ButtonStyle.Secondary, onClick, anchor);
+        var chevron = button.SceneObject.CreateChild("chevron");
+        chevron.AddComponent<RectTransform>().Place(UiKit.Center, Vector2.Zero, new Vector2(30, 36));
+        var image = chevron.AddComponent<Image>();
+        image.Sprite = left ? ChevronLeft.Value : ChevronRight.Value;
+        image.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A white chevron pointing left or right, with soft edges.</summary>
+    private static Sprite Chevron(bool left)
+    {
+        const int w = 30, h = 36;
+        const float thickness = 5.5f;
+        var px = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // Distance to the two strokes of a ">" from (6, 3) to (24, 18) to (6, 33).
+                var p = new Vector2(left ? w - 1 - x : x, y) + new Vector2(0.5f, 0.5f);
+                var d = MathF.Min(Segment(p, new Vector2(7f, 4f), new Vector2(23f, 18f)), Segment(p, new Vector2(23f, 18f), new Vector2(7f, 32f)));
+                var a = Math.Clamp((thickness / 2f) - d + 0.5f, 0f, 1f);
+                var i = ((y * w) + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        }
+
+        return Sprite.FromTexture(new Texture(left ? "chevron left" : "chevron right", w, h, px) { Wrap = TextureWrap.Clamp });
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
     }
 
     private static void Coin(SceneObject parent, string name, Vector2 at, int size)

@@ -76,9 +76,9 @@ public class MenuSceneChangeBenchmarks
         longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
         activationFrames.Add(Math.Max(activation, clock.Elapsed.TotalMilliseconds));
         longestFrames.Add(longest);
-        if (coldSteps.Length == 0)
+        if (coldSteps.Length == 0 || longestFrames.Count == 2)
         {
-            coldSteps = string.Join(", ", host.Scenes.LastBuildSteps.OrderByDescending(s => s.Milliseconds).Take(6).Select(s => $"{s.Step} {s.Milliseconds:0.0} ms"));
+            coldSteps += (coldSteps.Length == 0 ? "" : "; warm: ") + string.Join(", ", host.Scenes.LastBuildSteps.OrderByDescending(s => s.Milliseconds).Take(6).Select(s => $"{s.Step} {s.Milliseconds:0.0} ms"));
         }
 
         return longest;

@@ -16,7 +16,7 @@ namespace Tarnvale.Platform.Desktop;
 /// pass where a camera has the effect), then the UI widgets and the GUI pass on top, plays the
 /// audio sources and presents. F11 toggles fullscreen, F12 writes a screenshot.
 /// </summary>
-public sealed class DesktopBackend : IBackend
+public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPreparer
 {
     private readonly DesktopWindow window;
     private readonly WindowSettings settings;
@@ -85,6 +85,9 @@ public sealed class DesktopBackend : IBackend
 
     /// <summary>Asks for a screenshot of the frame being drawn now (written before it is presented).</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Uploads a renderer's mesh and texture ahead of its first draw (a scene waiting for activation).</summary>
+    public void Prepare(Platform.Rendering.MeshRenderer renderer) => scene?.Prepare(renderer);
 
     public void PollInput(InputState input)
     {

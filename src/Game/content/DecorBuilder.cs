@@ -17,7 +17,9 @@ internal static class DecorBuilder
     public const float ChevronScroll = 0.6f;
     public const float PondDistance = 45f;
 
-    /// <summary>Where a meadow environment has its pond: the centre, and its radius.</summary>
+    private static readonly Dictionary<int, (Vector3 Centre, float Radius)?> Ponds = new();
+
+    /// <summary>Where a meadow environment has its pond: the centre, and its radius (searched once per environment and kept).</summary>
     public static (Vector3 Centre, float Radius)? Pond(TrackLayout track, EnvironmentTheme theme)
     {
         if (theme.Scenery != SceneryKind.Meadow)
@@ -25,7 +27,21 @@ internal static class DecorBuilder
             return null;
         }
 
-        // The spot of the track's box that lies nearest 45 units from the road: in sight, clear of it.
+        lock (Ponds)
+        {
+            if (!Ponds.TryGetValue(theme.Number, out var pond))
+            {
+                pond = FindPond(track);
+                Ponds[theme.Number] = pond;
+            }
+
+            return pond;
+        }
+    }
+
+    /// <summary>The spot of the track's box that lies nearest 45 units from the road: in sight, clear of it.</summary>
+    private static (Vector3 Centre, float Radius)? FindPond(TrackLayout track)
+    {
         var (min, max) = track.Bounds();
         var best = Vector3.Zero;
         var bestScore = float.MaxValue;

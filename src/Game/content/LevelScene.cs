@@ -35,6 +35,22 @@ public static class LevelScene
         view.race_view = raceView;
     }
 
+    /// <summary>The environment a level is driven in (0 for a number outside the table).</summary>
+    private static int EnvironmentOf(int level) =>
+        level >= 1 && level <= LevelTable.Levels.Length ? LevelTable.Levels[level - 1].Env : 0;
+
+    /// <summary>The cars and markers are spawned at the start: their meshes go up with the scene's.</summary>
+    private static void UploadAhead(Scene scene, List<Template?> templates)
+    {
+        foreach (var template in templates)
+        {
+            if (template != null)
+            {
+                scene.UploadAhead(template.Root);
+            }
+        }
+    }
+
     /// <summary>
     /// Builds the scene in steps, each named for what it made; a background load spreads them
     /// over frames. The four environments are most of the work, so each comes in several steps.
@@ -105,9 +121,11 @@ public static class LevelScene
         starter.start_panel = hud.StartPanel;
         starter.racing_Flag = hud.RacingFlag;
         starter.players = VehicleCatalog.PlayerTemplates();
+        UploadAhead(scene, starter.players);
         yield return "player cars";
 
         starter.AI_Cars = VehicleCatalog.AiTemplates();
+        UploadAhead(scene, starter.AI_Cars);
         yield return "computer cars";
 
         starter.levels = LevelBuilder.Templates();
@@ -120,8 +138,10 @@ public static class LevelScene
         var lapBanner = Markers.LapBanner();
         var nitro = Markers.NitroPickup();
         starter.environments = new List<SceneObject?> { null };
+        UploadAhead(scene, new List<Template?> { finish, lapBanner, nitro });
         yield return "markers";
 
+        var shown = EnvironmentOf(GameManager.level_no);
         foreach (var theme in EnvironmentThemes.All)
         {
             SceneObject? env = null;
@@ -131,6 +151,10 @@ public static class LevelScene
             }
 
             starter.environments.Add(env);
+            if (theme.Number == shown && env != null)
+            {
+                scene.UploadAhead(env);
+            }
         }
 
         if (career)

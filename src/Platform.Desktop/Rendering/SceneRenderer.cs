@@ -129,6 +129,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Handedness.CullBack);
     }
 
+    /// <summary>Uploads a renderer's mesh and its material's texture now instead of at their first draw.</summary>
+    public void Prepare(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is { } mesh)
+        {
+            meshes.Get(mesh);
+        }
+
+        if (renderer.SharedMaterial?.Texture is { } texture)
+        {
+            textures.Get(texture);
+        }
+    }
+
     public void Dispose()
     {
         sky.Dispose();

@@ -5,6 +5,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> objects = new();
+    private readonly List<SceneObject> uploadAhead = new();
 
     internal Scene(string name, GameHost host, bool persistent = false)
     {
@@ -29,6 +30,15 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Objects => objects;
 
     public SceneObject CreateObject(string name) => CreateObjectInternal(name);
+
+    /// <summary>
+    /// Asks for what is drawn under <paramref name="root"/> (an object of the scene or a
+    /// template's prototype) to be uploaded while the scene waits for activation, so its first
+    /// frame does not stop to upload it. Only a backend with a GPU does anything with it.
+    /// </summary>
+    public void UploadAhead(SceneObject root) => uploadAhead.Add(root);
+
+    internal IReadOnlyList<SceneObject> UploadAheadRoots => uploadAhead;
 
     internal SceneObject CreateObjectInternal(string name)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Platform;
@@ -13,6 +14,7 @@ internal sealed class SceneBuild
     private readonly SceneManager scenes;
     private readonly Log log;
     private readonly List<SceneBuildStepTime> times = new();
+    private Stack<SceneObject>? uploadQueue;
 
     public SceneBuild(Scene scene, Func<Scene, IEnumerable<string>> builder, SceneManager scenes, Log log)
     {
@@ -31,6 +33,50 @@ internal sealed class SceneBuild
     public bool Failed { get; private set; }
 
     public IReadOnlyList<SceneBuildStepTime> StepTimes => times;
+
+    /// <summary>True once every renderer the scene asked to upload ahead has been handed to the preparer.</summary>
+    public bool Uploaded => uploadQueue is { Count: 0 };
+
+    /// <summary>
+    /// Hands the next object's renderers under the scene's upload-ahead roots to the preparer;
+    /// false when there are none left.
+    /// </summary>
+    public bool UploadStep(IDrawingPreparer preparer)
+    {
+        if (uploadQueue == null)
+        {
+            uploadQueue = new Stack<SceneObject>();
+            for (var i = Scene.UploadAheadRoots.Count - 1; i >= 0; i--)
+            {
+                uploadQueue.Push(Scene.UploadAheadRoots[i]);
+            }
+        }
+
+        while (uploadQueue.Count > 0)
+        {
+            var obj = uploadQueue.Pop();
+            var children = obj.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                uploadQueue.Push(children[i].SceneObject);
+            }
+
+            var renderers = obj.GetComponents<MeshRenderer>();
+            if (renderers.Count == 0)
+            {
+                continue;
+            }
+
+            foreach (var r in renderers)
+            {
+                preparer.Prepare(r);
+            }
+
+            return true;
+        }
+
+        return false;
+    }
 
     public void RunStep()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Platform;
 
@@ -188,6 +189,15 @@ public sealed class SceneManager
             if (operation.Progress < HeldProgress)
             {
                 Finish(operation);
+            }
+
+            // Built and waiting: what its first frame draws goes up meanwhile. Activation never waits for it.
+            if (host.Backend is IDrawingPreparer preparer)
+            {
+                while (!build.Uploaded && (steps == 0 || WithinBudget(steps)) && build.UploadStep(preparer))
+                {
+                    steps++;
+                }
             }
 
             if (i == 0 && operation.AllowSceneActivation)

@@ -1,4 +1,5 @@
 using Tarnvale.Platform;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Platform.Tests.Core;
 
@@ -64,6 +65,92 @@ public class SceneLoadingTests
         Assert.Equal("a", host.Scenes.Active.Name);
         Assert.True(op.Failed);
         Assert.Equal(2, host.Log.Errors.Count());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_a_scene_asks_to_upload_ahead_goes_up_while_it_is_held_one_object_a_step_and_activation_never_waits(bool held)
+    {
+        var preparer = new RecordingPreparer();
+        var options = HostOptions.ForTests();
+        options.Backend = preparer;
+        options.SceneBuildStepsPerFrame = 1;
+        using var host = new GameHost(options);
+        var car = new Template("car");
+        host.Scenes.RegisterSteps("level", Steps);
+        var load = host.Scenes.LoadAsync("level");
+        load.AllowSceneActivation = !held;
+        var beforeActivation = -1;
+        host.Scenes.SceneLoaded += _ => beforeActivation = preparer.Prepared.Count;
+        host.RunFrames(8);
+        load.AllowSceneActivation = true;
+        host.RunFrames(3);
+
+        Assert.Equal("level", host.Scenes.Active.Name);
+        if (held)
+        {
+            // Three objects with renderers under the marked roots, one a frame, each once; nothing unmarked.
+            Assert.Equal(new[] { "road", "kerb", "car body" }, preparer.Prepared.Select(p => p.Mesh!.Name));
+            Assert.Equal(preparer.Prepared.Count, preparer.Frames.Distinct().Count());
+            Assert.Equal(3, beforeActivation);
+        }
+        else
+        {
+            // Released at once, the scene came in as soon as it was built; nothing goes up after it.
+            Assert.Equal(preparer.Prepared.Count, beforeActivation);
+            Assert.True(beforeActivation <= 1);
+        }
+
+        IEnumerable<string> Steps(Scene s)
+        {
+            var env = s.CreateObject("env");
+            Renderer(env.CreateChild("road"), "road");
+            var marks = env.CreateChild("marks");
+            Renderer(marks.CreateChild("kerb"), "kerb");
+            s.UploadAhead(env);
+            yield return "env";
+            Renderer(s.CreateObject("other env"), "hidden");
+            Renderer(car.Root.CreateChild("body"), "car body");
+            s.UploadAhead(car.Root);
+            yield return "car";
+        }
+
+        void Renderer(SceneObject o, string mesh) => o.AddComponent<MeshRenderer>().Mesh = new Mesh(mesh);
+    }
+
+    private sealed class RecordingPreparer : IBackend, IDrawingPreparer
+    {
+        private readonly HeadlessBackend inner = new();
+        private GameHost? host;
+
+        public List<MeshRenderer> Prepared { get; } = new();
+
+        public List<int> Frames { get; } = new();
+
+        public bool IsHeadless => true;
+
+        public bool CloseRequested => false;
+
+        public void Attach(GameHost h)
+        {
+            host = h;
+            inner.Attach(h);
+        }
+
+        public void PollInput(Platform.Input.InputState input) => inner.PollInput(input);
+
+        public void Render(GameHost h) => inner.Render(h);
+
+        public void EndFrame(GameHost h) => inner.EndFrame(h);
+
+        public void Prepare(MeshRenderer renderer)
+        {
+            Prepared.Add(renderer);
+            Frames.Add(host!.Time.FrameCount);
+        }
+
+        public void Dispose() => inner.Dispose();
     }
 
     private sealed class ReloadOnce : Component

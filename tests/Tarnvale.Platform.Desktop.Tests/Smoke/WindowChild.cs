@@ -57,6 +57,9 @@ public static class WindowChild
                 case ItemStoreScenario.Name:
                     ItemStoreScenario.Run(host, shots, result);
                     break;
+                case LevelGridScenario.Name:
+                    LevelGridScenario.Run(host, backend, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

@@ -82,6 +82,7 @@ public sealed class inventory : Component
             return;
         }
 
+        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
         var outcome = game_data.Instance.upgrade(weapon_number, s);
         if (outcome == UpgradeOutcome.Upgraded)
         {

@@ -196,6 +196,8 @@ public sealed class ShowroomTests : GameTestBase
         Assert.Equal(game_data.vehicle_count, screen.current_weapon);
         Tap(host, GamepadButton.DpadRight);
         Assert.Equal(1, screen.current_weapon);
+        Tap(host, GamepadButton.RightShoulder);
+        Tap(host, Key.PageUp);
         Tap(host, Key.Right);
         Assert.Equal(Hauler, screen.current_weapon);
         Assert.Equal("2 / 6", TextAt(host, Panel + "/stage area/counter"));

@@ -14,7 +14,10 @@ public sealed class focus_group : Component
     public Button? main_button;
     public Button? back_button;
 
-    /// <summary>When set, left and right press these (a panel that pages) and only up and down move the focus.</summary>
+    /// <summary>
+    /// When set, left and right (and PageUp/PageDown, the gamepad's shoulder buttons) press these,
+    /// for a panel that pages; only up and down move the focus.
+    /// </summary>
     public Button? left_button;
     public Button? right_button;
 }

@@ -49,12 +49,12 @@ public sealed class focus_navigator : Component
         }
 
         FollowPointer(top);
-        if (top.left_button != null && (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)))
+        if (top.left_button != null && Pressed(Key.Left, Key.PageUp, GamepadButton.DpadLeft, GamepadButton.LeftShoulder))
         {
             Use();
             top.left_button.Press();
         }
-        else if (top.right_button != null && (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)))
+        else if (top.right_button != null && Pressed(Key.Right, Key.PageDown, GamepadButton.DpadRight, GamepadButton.RightShoulder))
         {
             Use();
             top.right_button.Press();

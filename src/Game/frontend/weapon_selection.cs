@@ -43,12 +43,6 @@ public sealed class weapon_selection : Component
     private static readonly int[] ByPrice = PriceOrder();
     private static readonly string[] Counters = CounterTexts();
 
-    /// <summary>Stat levels of the shown car as the developer screens read them (0 for a missing key).</summary>
-    public int ist_clip_size;
-    public int ist_damage;
-    public int ist_stability;
-    public int zoom;
-
     public override void Awake()
     {
         ads_obj = FindWithTag(Tags.ads_obj);
@@ -105,10 +99,10 @@ public sealed class weapon_selection : Component
             data.ist_weapon_no = current_weapon;
         }
 
-        ist_clip_size = Stored(PrefKeys.weapon_stat(current_weapon, PrefKeys.stat_clipsize));
-        ist_damage = Stored(PrefKeys.weapon_stat(current_weapon, PrefKeys.stat_damage));
-        ist_stability = Stored(PrefKeys.weapon_stability(current_weapon));
-        zoom = Stored(PrefKeys.weapon_stat(current_weapon, PrefKeys.stat_zoom));
+        // The developer screens' stat levels of the shown car (0 for a missing key).
+        data.ist_clip_size = Stored(PrefKeys.weapon_stat(current_weapon, PrefKeys.stat_clipsize));
+        data.ist_stability = Stored(PrefKeys.weapon_stability(current_weapon));
+        data.zoom = Stored(PrefKeys.weapon_stat(current_weapon, PrefKeys.stat_zoom));
         RefreshItem();
     }
 

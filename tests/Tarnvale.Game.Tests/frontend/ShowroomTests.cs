@@ -141,6 +141,10 @@ public sealed class ShowroomTests : GameTestBase
         Assert.Equal("Hauler", TextAt(host, Panel + "/stage area/car name"));
         Assert.True(Shown(host, Car(Hauler) + "/unlocked/selected"));
         Assert.Equal(Hauler, Showroom(host).shown);
+
+        // No stat the developer screens read is stored: the selected car's reads as 1, the screen's copy as 0.
+        Assert.Equal(1, game_data.Instance.ist_clipsize);
+        Assert.Equal(0, game_data.Instance.ist_clip_size);
     }
 
     [Fact]

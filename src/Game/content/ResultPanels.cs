@@ -70,6 +70,7 @@ internal static class ResultPanels
         var (layer, window) = Panel(root, "level_success_panel", size, "LEVEL COMPLETE", UiTheme.Win);
         SlideIn(window, gui);
         (gui.victory_position_row, gui.victory_Position) = Row(window, "position", "POSITION", 150);
+        Stars(window, gui, 188);
         (_, gui.timeTaken) = Row(window, "time", "TIME", 104);
         var (coinsRow, coins) = Row(window, "coins", "COINS", 58);
         coins.Color = UiTheme.Coin;
@@ -94,6 +95,23 @@ internal static class ResultPanels
         var rate = UiKit.Button(window, "rate", "RATE US", new Vector2(190, -222), extra, ButtonStyle.Secondary, gui.oprn_rate_check);
         Group(layer, navigator, next, home, next, restart, home, shop, doubler, share, rate);
         return layer;
+    }
+
+    /// <summary>The stars the win earned, in a row under the band.</summary>
+    private static void Stars(SceneObject window, InGameGUI gui, float y)
+    {
+        var row = window.CreateChild("stars");
+        row.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2(0, y), new Vector2(120, 30));
+        for (var s = 0; s < LevelStars.Max; s++)
+        {
+            var star = row.CreateChild("star " + (s + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            star.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2((s - 1) * 38f, 0), new Vector2(30, 30));
+            var image = star.AddComponent<Image>();
+            image.Sprite = GridIcons.Star;
+            image.Color = level_card.MissingStar;
+            image.RaycastTarget = false;
+            gui.result_stars.Add(image);
+        }
     }
 
     private static SceneObject Failure(SceneObject root, InGameGUI gui, focus_navigator navigator)

@@ -37,6 +37,9 @@ public sealed partial class InGameGUI
     /// <summary>Stars the last win earned (its best is kept for the level grid).</summary>
     public int stars_earned;
 
+    /// <summary>The success panel's stars, lit for the stars earned.</summary>
+    public List<Image> result_stars = new();
+
     public string rate_us_url = "https://store.example/tarnvale/rate";
     public string more_games_url = "https://store.example/tarnvale/more";
 
@@ -128,6 +131,10 @@ public sealed partial class InGameGUI
         AddCoins(total_coins);
         stars_earned = LevelStars.ForWin(Time.Time - start_time, Content.LevelPars.Of(level_no));
         LevelStars.Record(Prefs, level_no, stars_earned);
+        for (var i = 0; i < result_stars.Count; i++)
+        {
+            result_stars[i].Color = i < stars_earned ? level_card.EarnedStar : level_card.MissingStar;
+        }
         if (coins_note != null)
         {
             GameText.Show(coins_note, first ? NewLevelBonusKey : ReplayRewardKey);

@@ -14,7 +14,7 @@ public sealed class MenuFrameTests : GameTestBase
     private const long FewSmallObjects = 24 * Frames / 10;
 
     [Fact]
-    public void Frames_of_the_main_menu_and_of_the_loading_panel_allocate_nothing_in_the_menus_own_components()
+    public void Frames_of_the_main_menu_the_level_grid_and_the_loading_panel_allocate_nothing_in_the_menus_own_components()
     {
         using var host = NewHost();
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
@@ -28,6 +28,17 @@ public sealed class MenuFrameTests : GameTestBase
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(Frames);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, FewSmallObjects);
+
+        // The level grid sliding to the newest level's page, whose card pulses.
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 12);
+        menu.play_btn_presssed();
+        menu.open_level_panel();
+        host.RunFrames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(Frames);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, FewSmallObjects);
+        menu.back_of_level_selection_pressed();
+        menu.back_of_character_selection_pressed();
 
         // The loading panel's dots and percentages are made once, so its frames allocate nothing either.
         var panel = menu.loading_panel!;

@@ -17,17 +17,26 @@ public sealed class ResultStarsTests : GameTestBase
         EndLevel(host, won: true);
         Assert.True(host.Time.Time - gui.start_time <= LevelPars.Of(3));
         Assert.Equal(3, gui.stars_earned);
+        Assert.Equal(3, Lit(gui));
         Assert.Equal(3, LevelStars.Of(host.Prefs, 3));
 
         gui = StartLevel(host, 3);
         gui.start_time -= LevelPars.Of(3) * 2f;
         EndLevel(host, won: true);
         Assert.Equal(1, gui.stars_earned);
+        Assert.Equal(1, Lit(gui));
         Assert.Equal(3, LevelStars.Of(host.Prefs, 3));
 
         StartLevel(host, 2);
         EndLevel(host, won: false);
         Assert.Equal(0, LevelStars.Of(host.Prefs, 2));
         Assert.Equal(3, LevelStars.Total(host.Prefs));
+    }
+
+    /// <summary>Stars lit on the success panel.</summary>
+    private static int Lit(InGameGUI gui)
+    {
+        Assert.Equal(LevelStars.Max, gui.result_stars.Count);
+        return gui.result_stars.Count(s => s.Color == level_card.EarnedStar);
     }
 }

@@ -241,5 +241,21 @@ public sealed class ShowroomTests : GameTestBase
         Assert.Empty(host.Log.Errors);
     }
 
+    [Fact]
+    public void Frames_of_the_showroom_with_its_turning_stand_allocate_nothing()
+    {
+        using var host = ShowroomHost(0);
+        // The scenery's blinking sign lights allocate on their own (see the menu's frame test).
+        host.Find.ByName("Environment 1 Hollowmere Meadows")!.SetActive(false);
+        var stand = At(host, "showroom/stage/stand").Transform;
+        host.RunFrames(120);
+        var turned = stand.LocalRotation;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 24 * 12);
+        Assert.NotEqual(turned, stand.LocalRotation);
+    }
+
     private static string PathOf(SceneObject o) => o.Transform.Parent == null ? o.Name : PathOf(o.Transform.Parent.SceneObject) + "/" + o.Name;
 }

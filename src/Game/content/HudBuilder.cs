@@ -62,10 +62,12 @@ internal static class HudBuilder
         gui.current_Lap = UiKit.Label(laps, "current_Lap", "0", 30, TextAnchor.MiddleRight, UiTheme.Ink, new Vector2(12, 0), new Vector2(24, 56));
         UiKit.Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(34, 0), new Vector2(16, 56));
         gui.total_Laps = UiKit.Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(58, 0), new Vector2(28, 56));
+        laps.AddComponent<rtl_mirror>();
 
         var position = UiKit.Chip(root, "position", TopRight, new Vector2(-120, -46), new Vector2(200, 60));
         UiKit.Label(position, "position caption", "POS", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 56));
         gui.position_text = UiKit.Label(position, "position text", string.Empty, 30, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 56));
+        position.AddComponent<rtl_mirror>();
 
         var nitro = NitroButton(root, gui);
         var pause = UiKit.Button(root, "pause button", "II", new Vector2(-50, -120), new Vector2(64, 64), ButtonStyle.Secondary, gui.paused_btn_pressed, TopRight);
@@ -80,6 +82,7 @@ internal static class HudBuilder
             row.AddComponent<RectTransform>().Place(Top, new Vector2(0, -22f - (rank * 30f)), new Vector2(200, 28));
             var place = UiKit.Label(row, "standings rank " + (rank + 1), string.Empty, 17, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(52, 28));
             place.SceneObject.AddComponent<ordinal_label>().place = rank;
+            row.AddComponent<rtl_mirror>();
             gui.player_Names.Add(UiKit.Label(row, "standings name " + (rank + 1), string.Empty, 18, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(40, 0), new Vector2(128, 28)));
         }
 

@@ -104,7 +104,9 @@ public static class LevelScene
         var controls = scene.CreateObject("Vehicle Canvas");
         controls.Tag = Tags.vehicle_canvas;
         // The HUD has its own nitro button; the driving controls leave theirs out.
-        controls.AddComponent<VehicleCanvas>().ShowNitroButton = false;
+        var pads = controls.AddComponent<VehicleCanvas>();
+        pads.ShowNitroButton = false;
+        pads.Words = LevelFrontend.PadWords();
         yield return "audio and controls";
 
         var meta = scene.CreateObject("env_start_meta").AddComponent<env_start_meta>();

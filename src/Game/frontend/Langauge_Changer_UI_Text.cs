@@ -104,7 +104,8 @@ public sealed class Langauge_Changer_UI_Text : Component
         label.FontSize = TextWidthEstimate.FittingSize(label.Value, ownSize, box.Size.X, SmallestFit);
     }
 
-    private static TextAnchor Mirrored(TextAnchor a) => a switch
+    /// <summary>The alignment seen in a mirror: left and right change places.</summary>
+    public static TextAnchor Mirrored(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft => TextAnchor.UpperRight,
         TextAnchor.UpperRight => TextAnchor.UpperLeft,

@@ -15,6 +15,9 @@ public sealed class objective_banner : Component
     public InGameGUI? gui;
     public float show_seconds = 4.2f;
     public float fade_seconds = 0.8f;
+
+    /// <summary>How far the banner moves down to clear a checkpoint run's time left.</summary>
+    public float checkpoint_gap = 52f;
     private float shown;
     private float plateAlpha = 1f;
     private int titleSize;
@@ -23,6 +26,12 @@ public sealed class objective_banner : Component
     public override void Start()
     {
         plateAlpha = plate?.Color.A ?? 1f;
+        if (FindObjectOfType<checkpoint_run>() != null && GetComponent<RectTransform>() is { } box)
+        {
+            // A checkpoint run shows its time left under the clock, where the banner would sit.
+            box.AnchoredPosition += new System.Numerics.Vector2(0f, -checkpoint_gap);
+        }
+
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
         if (level == null && FindWithTag(Tags.Career_Manager) != null)
         {

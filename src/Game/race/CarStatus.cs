@@ -29,6 +29,7 @@ public sealed class CarStatus : Component
     public const float ResetHeight = 0.6f;
 
     public string name = string.Empty;
+    private string? shownName;
     public bool _is_AI_Car;
     public bool _is_Player_Car;
 
@@ -158,7 +159,9 @@ public sealed class CarStatus : Component
             return;
         }
 
-        rows[p]!.Value = name;
+        // The player's own name ("You") is a word of the player's language; rivals keep theirs.
+        shownName ??= _is_Player_Car ? GameText.Of(name) : name;
+        rows[p]!.Value = shownName;
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -133,5 +133,6 @@ public sealed class checkpoint_run : Component
         timeLeft = UiKit.Label(panel, "time left", string.Empty, 28, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 44));
         bonusText = UiKit.Label(panel, "time bonus", string.Empty, 22, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(150, 0), new Vector2(90, 44));
         bonusText.SceneObject.SetActive(false);
+        panel.AddComponent<rtl_mirror>();
     }
 }

@@ -23,9 +23,13 @@ internal sealed class CanvasControlLook
     private readonly GuiStyle glyph = new("control glyph") { Alignment = TextAnchor.MiddleCenter };
     // Commands keep their style, and the alignment is read when they are drawn: one style per alignment.
     private readonly GuiStyle caption = new("control caption") { Alignment = TextAnchor.LowerCenter };
-    private readonly GuiStyle word = new("control word") { Alignment = TextAnchor.MiddleCenter };
+    // A longer word (a handbrake in some languages) wraps onto a second line inside its pad.
+    private readonly GuiStyle word = new("control word") { Alignment = TextAnchor.MiddleCenter, WordWrap = true };
     private int width = -1;
     private int height = -1;
+
+    /// <summary>The words on the controls.</summary>
+    public PadWords Words { get; set; } = new();
     private float unit = 1f;
 
     public void Begin(int screenWidth, int screenHeight, float layoutUnit)
@@ -75,7 +79,7 @@ internal sealed class CanvasControlLook
         gui.Box(knobRect, null, Cached("wheel marker", string.Empty, knobRect, pressed) ?? Keep("wheel marker", string.Empty, knobRect, pressed,
             GuiShapes.Disc("wheel marker", Px(knob), pressed ? new Color(1f, 0.7f, 0.2f, 0.95f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
         word.FontSize = Math.Max(7, (int)(unit * 0.17f));
-        gui.Label(rect, "STEER", word);
+        gui.Label(rect, Words.Steer, word);
     }
 
     /// <summary>The joystick: its base, and a knob pushed the way the finger holds it (value y up).</summary>
@@ -103,18 +107,18 @@ internal sealed class CanvasControlLook
         gui.Box(knobRect, null, Cached("tilt knob", string.Empty, knobRect, lit) ?? Keep("tilt knob", string.Empty, knobRect, lit,
             GuiShapes.Disc("tilt knob", Px(knob), lit ? new Color(1f, 0.7f, 0.2f, 0.9f) : new Color(1f, 1f, 1f, 0.7f), LitBorder, Border())));
         caption.FontSize = Math.Max(7, (int)(unit * 0.17f));
-        gui.Label(new Rect(track.X, track.Y - (0.45f * unit), track.Width, 0.4f * unit), "TILT TO STEER", caption);
+        gui.Label(new Rect(track.X, track.Y - (0.45f * unit), track.Width, 0.4f * unit), Words.TiltToSteer, caption);
     }
 
     /// <summary>The big symbol and the small word on each button (the font has the arrows and triangles).</summary>
-    private static (string Symbol, string Words) Labels(string name) => name switch
+    private (string Symbol, string Caption) Labels(string name) => name switch
     {
         "left" => ("\u25C0", string.Empty),
         "right" => ("\u25B6", string.Empty),
-        "accelerate" => ("\u25B2", "GAS"),
-        "brake" => ("\u25BC", "BRAKE"),
-        "handbrake" => (string.Empty, "HANDBRAKE"),
-        "nitro" => (string.Empty, "NITRO"),
+        "accelerate" => ("\u25B2", Words.Gas),
+        "brake" => ("\u25BC", Words.Brake),
+        "handbrake" => (string.Empty, Words.Handbrake),
+        "nitro" => (string.Empty, Words.Nitro),
         _ => (string.Empty, name.ToUpperInvariant()),
     };
 

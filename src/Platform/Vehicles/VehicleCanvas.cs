@@ -17,6 +17,13 @@ public sealed class VehicleCanvas : Component
     private static readonly ConditionalWeakTable<GameHost, VehicleCanvas> ActiveCanvas = new();
     private readonly List<CanvasControl> controls = new();
     private readonly CanvasControlLook look = new();
+
+    /// <summary>The words written on the controls (the game puts them in the player's language).</summary>
+    public PadWords Words
+    {
+        get => look.Words;
+        set => look.Words = value;
+    }
     private Vector2 stickValue;
     private DriveInput input;
     private int computedFrame = -1;

@@ -130,9 +130,9 @@ public sealed class LevelTextWalkTests : GameTestBase
 
         foreach (var c in host.Gui.Commands)
         {
-            if (!string.IsNullOrEmpty(c.Text) && c.Owner is item_store)
+            if (!string.IsNullOrEmpty(c.Text))
             {
-                seen.Add(new Shown("the pit store", c.Text, c.PixelFontSize, c.ScreenRect.Width, c.WordWrap, null));
+                seen.Add(new Shown("the GUI of " + c.Owner?.GetType().Name, c.Text, c.PixelFontSize, c.ScreenRect.Width, c.WordWrap, null));
             }
         }
     }
@@ -163,9 +163,9 @@ public sealed class LevelTextWalkTests : GameTestBase
             .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+") + "$", RegexOptions.Singleline));
     }
 
-    /// <summary>Shown as they are in every language: the names of the drivers, cars and places, the game's own name and the pause sign.</summary>
+    /// <summary>Shown as they are in every language: the names of the rivals, cars and places, the game's own name and the pause sign.</summary>
     private static readonly HashSet<string> Names = VehicleCatalog.Players.Select(p => p.Name)
-        .Concat(VehicleCatalog.Players.Select(p => p.Driver)).Concat(VehicleCatalog.AiModels.Select(p => p.Driver))
+        .Concat(VehicleCatalog.AiModels.Select(p => p.Driver))
         .Concat(EnvironmentThemes.All.Select(t => t.Name.ToUpperInvariant()))
         .Append(MenuTexts.Title).Append("II").ToHashSet(StringComparer.Ordinal);
 

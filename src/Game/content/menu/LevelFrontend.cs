@@ -20,6 +20,17 @@ internal static class LevelFrontend
         Translate(hud.Root);
     }
 
+    /// <summary>The words on the on-screen driving controls in the chosen language (keys of the language files).</summary>
+    public static Platform.Vehicles.PadWords PadWords() => new()
+    {
+        Gas = GameText.Of("GAS"),
+        Brake = GameText.Of("BRAKE"),
+        Handbrake = GameText.Of("HANDBRAKE"),
+        Nitro = GameText.Of("NITRO"),
+        Steer = GameText.Of("STEER"),
+        TiltToSteer = GameText.Of("TILT TO STEER"),
+    };
+
     /// <summary>Puts a translator on every label under <paramref name="root"/> whose text is a key.</summary>
     public static void Translate(SceneObject root)
     {

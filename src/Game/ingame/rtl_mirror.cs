@@ -1,0 +1,39 @@
+using System.Numerics;
+using Tarnvale.Platform;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// On a HUD read-out made of a caption and values side by side: in a right-to-left language
+/// the parts change sides (and their texts their alignment), so the read-out reads from the
+/// right as it reads from the left in the others.
+/// </summary>
+public sealed class rtl_mirror : Component
+{
+    private bool mirrored;
+
+    public override void Start()
+    {
+        if (mirrored || !GameText.RightToLeft)
+        {
+            return;
+        }
+
+        mirrored = true;
+        foreach (var child in Transform.Children)
+        {
+            var part = child.SceneObject;
+            if (part.GetComponent<RectTransform>() is { } box)
+            {
+                box.AnchoredPosition = new Vector2(-box.AnchoredPosition.X, box.AnchoredPosition.Y);
+            }
+
+            // A translated caption turns its own alignment round.
+            if (part.GetComponent<Text>() is { } text && part.GetComponent<Langauge_Changer_UI_Text>() == null)
+            {
+                text.Alignment = Langauge_Changer_UI_Text.Mirrored(text.Alignment);
+            }
+        }
+    }
+}

@@ -7,7 +7,7 @@ namespace Tarnvale.Game;
 /// <summary>
 /// The pages of the level grid (page k at entry k; entry 0 unused). Each time the grid is
 /// shown it turns to the page holding the newest open level, never to a page that does not
-/// exist; the arrows, PageUp/PageDown and the gamepad's shoulder buttons turn the pages round.
+/// exist; the arrows, PageUp/PageDown, the mouse wheel and the gamepad's shoulder buttons turn the pages round.
 /// </summary>
 public sealed class level_next_controller : Component
 {
@@ -40,12 +40,14 @@ public sealed class level_next_controller : Component
             return;
         }
 
-        if (Input.GetKeyDown(Key.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        // The wheel turned towards the player turns the page on, as a list scrolls down.
+        var wheel = Input.ScrollDelta;
+        if (Input.GetKeyDown(Key.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder) || wheel < 0f)
         {
             next_btn_click();
             FocusPage();
         }
-        else if (Input.GetKeyDown(Key.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        else if (Input.GetKeyDown(Key.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder) || wheel > 0f)
         {
             pre_btn_click();
             FocusPage();

@@ -111,7 +111,7 @@ public sealed class LevelGridTests : GameTestBase
     }
 
     [Fact]
-    public void The_page_keys_and_arrows_turn_the_pages_round_with_the_focus_and_enter_starts_the_focused_level()
+    public void The_page_keys_wheel_and_arrows_turn_the_pages_round_with_the_focus_and_enter_starts_the_focused_level()
     {
         using var host = GridHost(20);
         var navigator = host.Find.ObjectOfType<focus_navigator>()!;
@@ -135,6 +135,12 @@ public sealed class LevelGridTests : GameTestBase
         Assert.Equal(1, PageShown(host));
         host.RunFrames(SlideFrames);
         AssertCentred(host, 1);
+        host.Input.AddScroll(-1f);
+        host.Step();
+        Assert.Equal(2, PageShown(host));
+        host.Input.AddScroll(1f);
+        host.Step();
+        Assert.Equal(1, PageShown(host));
 
         // Esc goes back to the car; the grid opens again on the newest level's page.
         Tap(host, Key.Escape);

@@ -75,6 +75,7 @@ internal static class MinimapBuilder
     {
         var road = env.CreateChild("map road");
         road.Layer = MinimapLayer.Number;
+        road.IsStatic = true;
         Draw(road, "map road edge", MeshBuilder.Ribbon(track.Points, -TrackBuilder.BarrierOffset, TrackBuilder.BarrierOffset, MinimapLayer.EdgeHeight, true, 10f), RoadEdge);
         Draw(road, "map road fill", MeshBuilder.Ribbon(track.Points, -TrackBuilder.RoadHalfWidth - 1.5f, TrackBuilder.RoadHalfWidth + 1.5f, MinimapLayer.RoadHeight, true, 10f), RoadFill);
 

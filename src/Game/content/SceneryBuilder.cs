@@ -12,6 +12,7 @@ internal static class SceneryBuilder
     public static void Build(SceneObject env, TrackLayout track, EnvironmentTheme theme)
     {
         var scenery = env.CreateChild("scenery");
+        scenery.IsStatic = true;
         MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b =>
         {
             var rng = new Random(1000 + theme.Number);

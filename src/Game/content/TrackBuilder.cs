@@ -56,6 +56,7 @@ internal static class TrackBuilder
     private static void Road(SceneObject env, TrackLayout track, EnvironmentTheme theme)
     {
         var road = env.CreateChild("road");
+        road.IsStatic = true;
         MeshBatch.BuildCached(road, "road " + theme.Number, b => RoadMeshes(b, track, theme));
     }
 
@@ -113,6 +114,7 @@ internal static class TrackBuilder
     private static void Barriers(SceneObject env, TrackLayout track, int number)
     {
         var barriers = env.CreateChild("barriers");
+        barriers.IsStatic = true;
         var path = track.Points;
         MeshBatch.BuildCached(barriers, "barriers " + number, b =>
         {

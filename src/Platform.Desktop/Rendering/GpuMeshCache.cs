@@ -52,7 +52,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    private static Mesh UploadChunk(MeshChunk chunk)
+    internal static Mesh UploadChunk(MeshChunk chunk)
     {
         var n = chunk.Positions.Length;
         var mesh = Allocate(n);

@@ -14,12 +14,15 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>The model matrix of meshes already in world space (the merged scenery).</summary>
+    private static readonly Matrix4x4 WorldSpace = Handedness.ToGpu(Handedness.Model(Matrix4x4.Identity));
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
     private readonly SceneShader solid;
     private readonly SceneShader cutout;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SkyDome sky = new();
+    private readonly StaticScenery statics = new();
     private readonly Dictionary<(GpuMeshPart, PlatformMaterial), Batch> batches = new();
     private readonly List<Batch> active = new();
     private readonly List<TransparentItem> transparent = new();
@@ -55,6 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Triangles sent to the GPU in the last frame.</summary>
     public long TrianglesDrawn { get; private set; }
+
+    /// <summary>The merged static scenery (see <see cref="StaticScenery"/>).</summary>
+    public StaticScenery Statics => statics;
 
     public void BeginFrame()
     {
@@ -113,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera));
+        statics.Refresh(registry.Renderers, frame);
         Collect(registry.Renderers, camera, view);
         DrawOpaque();
 
@@ -146,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         sky.Dispose();
+        statics.Dispose();
         meshes.Dispose();
         textures.Dispose();
         solid.Dispose();
@@ -161,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.Mesh;
             var mat = r.SharedMaterial;
-            if (mesh == null || mat == null || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.SceneObject.Layer))
+            if (mesh == null || mat == null || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.SceneObject.Layer) || statics.Covers(r))
             {
                 continue;
             }
@@ -196,27 +204,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var key = (part, mat);
-                if (!batches.TryGetValue(key, out var batch))
-                {
-                    batch = new Batch(part, mat);
-                    batches[key] = batch;
-                }
-
-                if (!batch.Listed)
-                {
-                    batch.Count = 0;
-                    batch.LastUsed = frame;
-                    batch.Listed = true;
-                    batch.Nearest = depth;
-                    active.Add(batch);
-                }
-
-                batch.Nearest = MathF.Min(batch.Nearest, depth);
-
-                batch.Add(model);
+                List(part, mat, model, depth);
             }
         }
+
+        var groups = statics.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!camera.DrawsLayer(group.Layer))
+            {
+                continue;
+            }
+
+            for (var k = 0; k < group.Parts.Length; k++)
+            {
+                var part = group.Parts[k];
+                if (view.Sees(part.Center, part.Radius, out var depth))
+                {
+                    List(part, group.Material, WorldSpace, depth);
+                }
+            }
+        }
+    }
+
+    private void List(GpuMeshPart part, PlatformMaterial mat, in Matrix4x4 model, float depth)
+    {
+        var key = (part, mat);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(part, mat);
+            batches[key] = batch;
+        }
+
+        if (!batch.Listed)
+        {
+            batch.Count = 0;
+            batch.LastUsed = frame;
+            batch.Listed = true;
+            batch.Nearest = depth;
+            active.Add(batch);
+        }
+
+        batch.Nearest = MathF.Min(batch.Nearest, depth);
+        batch.Add(model);
     }
 
     private void DrawOpaque()

@@ -50,6 +50,7 @@ internal static class ObjectCloner
         var copy = scene.CreateObjectInternal(source.Name);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
+        copy.IsStatic = source.IsStatic;
         if (parent != null)
         {
             copy.SetActiveSelfSilently(source.ActiveSelf);

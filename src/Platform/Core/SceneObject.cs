@@ -30,6 +30,30 @@ public sealed class SceneObject
 
     public int Layer { get; set; }
 
+    /// <summary>
+    /// Set by content on scenery that never moves, changes its look or leaves while its scene
+    /// runs (ground, road, barriers, props): the renderer may merge it with other such objects
+    /// into fewer, bigger draws. It holds for the object's children too.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>True when this object or one of its parents is marked <see cref="IsStatic"/>.</summary>
+    public bool IsStaticInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Transform.Parent?.SceneObject)
+            {
+                if (o.IsStatic)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public Transform Transform { get; }
 
     /// <summary>The scene that holds the object; null for template prototypes.</summary>

@@ -54,6 +54,9 @@ public static class WindowChild
                 case ShowroomScenario.Name:
                     ShowroomScenario.Run(host, backend, shots, result);
                     break;
+                case StaticSceneryScenario.Name:
+                    StaticSceneryScenario.Run(host, backend, shots, result);
+                    break;
                 case ItemStoreScenario.Name:
                     ItemStoreScenario.Run(host, shots, result);
                     break;

@@ -39,4 +39,22 @@ public class TransformTests
         child.Transform.SetParent(other.Transform, worldPositionStays: false);
         Near(new Vector3(0, 5, 0) + child.Transform.LocalPosition, child.Transform.Position);
     }
+
+    [Fact]
+    public void The_static_mark_holds_for_children_and_survives_spawning_and_reparenting()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        var template = new Template("props");
+        template.Root.IsStatic = true;
+        template.Root.CreateChild("rock");
+        var spawned = template.Spawn(host);
+        var rock = spawned.Transform.Children[0].SceneObject;
+        Assert.True(spawned.IsStatic);
+        Assert.False(rock.IsStatic);
+        Assert.True(rock.IsStaticInHierarchy);
+
+        var car = host.CreateObject("car");
+        rock.Transform.SetParent(car.Transform, true);
+        Assert.False(rock.IsStaticInHierarchy);
+    }
 }

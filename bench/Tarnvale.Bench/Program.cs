@@ -25,6 +25,12 @@ public static class Program
             return;
         }
 
+        if (args.Length == 1 && args[0] == SceneCpuProbe.Argument)
+        {
+            SceneCpuProbe.Run(600);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -7,6 +7,10 @@ namespace Tarnvale.Game.Content;
 internal static class Props
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+
+    // A window band's ends lie inside its building's walls, so they are left out.
+    private static readonly Mesh BandAcrossZ = WithoutFacesAlong(UnitBox, Vector3.UnitX);
+    private static readonly Mesh BandAcrossX = WithoutFacesAlong(UnitBox, Vector3.UnitZ);
     private static readonly Mesh Trunk = MeshBuilder.Cylinder(0.25f, 1f, 6);
     private static readonly Mesh Pine = MeshBuilder.Cone(1f, 0f, 1f, 7);
     private static readonly Mesh Ball = MeshBuilder.Sphere(1f, 4, 7);
@@ -50,8 +54,8 @@ internal static class Props
         {
             var y = 2.2f + (f * 3.2f);
             var band = new Vector3(size.X * 0.86f, 1.1f, size.Z + 0.1f);
-            b.Add(UnitBox, window, at + new Vector3(0, y, 0), rot, band);
-            b.Add(UnitBox, window, at + new Vector3(0, y, 0), rot, new Vector3(size.X + 0.1f, 1.1f, size.Z * 0.86f));
+            b.Add(BandAcrossZ, window, at + new Vector3(0, y, 0), rot, band);
+            b.Add(BandAcrossX, window, at + new Vector3(0, y, 0), rot, new Vector3(size.X + 0.1f, 1.1f, size.Z * 0.86f));
         }
     }
 
@@ -101,4 +105,20 @@ internal static class Props
 
     public static void Box(MeshBatch b, Vector3 center, Vector3 size, Color color, float yaw = 0f) =>
         b.Add(UnitBox, color, center, Yaw(yaw), size);
+
+    /// <summary>A copy of a flat-shaded mesh without the faces whose normal lies along <paramref name="axis"/> (either way).</summary>
+    private static Mesh WithoutFacesAlong(Mesh mesh, Vector3 axis)
+    {
+        var builder = new FlatMeshBuilder(mesh.Name);
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]]);
+            if (MathF.Abs(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, c - a)), axis)) < 0.5f)
+            {
+                builder.Triangle(a, b, c);
+            }
+        }
+
+        return builder.Build();
+    }
 }

@@ -8,8 +8,9 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// light from one directional light, vertex colours, a texture with offset and scale,
 /// transparency, and linear or exponential fog. Instanced batches use the same program.
 /// Plain draws take their normal matrix as a uniform (the library computes it once per draw).
-/// Two programs are built from it: the cut-out one drops clear texels, the solid one never
-/// drops a fragment, which lets a software rasterizer reject hidden fragments before shading.
+/// Two programs are built from it: the cut-out one, for textures and transparency, drops clear
+/// texels; the solid one, for plain colours, reads no texture and never drops a fragment, which
+/// lets a software rasterizer reject hidden fragments before shading.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -72,7 +73,7 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = TEXEL * colDiffuse * fragColor;
             CUTOUT
             vec3 rgb = base.rgb;
             if (unlit == 0)
@@ -137,7 +138,9 @@ internal sealed unsafe class SceneShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>The fragment stage, with or without dropping clear texels.</summary>
-    public static string Fragment(bool cutout) => FragmentSource.Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "", StringComparison.Ordinal);
+    public static string Fragment(bool cutout) => FragmentSource
+        .Replace("TEXEL", cutout ? "texture(texture0, fragUv)" : "vec4(1.0)", StringComparison.Ordinal)
+        .Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "", StringComparison.Ordinal);
 
     /// <summary>True when the GPU compiled and linked the program.</summary>
     public bool IsValid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault();

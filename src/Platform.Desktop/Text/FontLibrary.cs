@@ -5,8 +5,10 @@ namespace Tarnvale.Platform.Desktop.Text;
 
 /// <summary>
 /// The game's font (DejaVu Sans from content/fonts) rasterised at each pixel size the game
-/// draws with, so text is crisp at every size. Besides Latin it loads the Arabic letters and
-/// their presentation forms (U+FB50–U+FDFF, U+FE70–U+FEFF), which shaped Arabic text uses.
+/// draws with, so text is crisp at every size. A size's atlas holds the Latin letters; text
+/// with Arabic in it is drawn from a second atlas of that size that also holds the Arabic
+/// letters and their presentation forms (U+FB50–U+FDFF, U+FE70–U+FEFF), which shaped Arabic
+/// text uses. That atlas is three times the Latin one and is made only once Arabic is shown.
 /// A missing or unreadable font falls back to the library's built-in font with a log line.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
@@ -18,12 +20,14 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Dictionary<int, FontFace> faces = new();
     private readonly byte[]? fontData;
-    private readonly int[] codepoints;
+    private readonly int[] latin;
+    private readonly int[] withArabic;
     private FontFace? fallback;
 
     public FontLibrary(ILog log, string? fontPath = null)
     {
-        codepoints = Codepoints();
+        latin = Codepoints(arabic: false);
+        withArabic = Codepoints(arabic: true);
         var path = fontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts", FontFile);
         try
         {
@@ -46,11 +50,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private ILog Log { get; }
 
-    /// <summary>The face to draw text of this pixel size with.</summary>
-    public FontFace Get(float pixelSize)
+    /// <summary>The face to draw this text at this pixel size with.</summary>
+    public FontFace Get(float pixelSize, ReadOnlySpan<char> text)
     {
         var size = Math.Clamp((int)MathF.Round(pixelSize), 4, LargestAtlas);
-        if (faces.TryGetValue(size, out var face))
+        var arabic = HasArabic(text);
+        var key = (size * 2) + (arabic ? 1 : 0);
+        if (faces.TryGetValue(key, out var face))
         {
             return face;
         }
@@ -61,6 +67,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Font font;
+        var codepoints = arabic ? withArabic : latin;
         fixed (byte* data = fontData)
         fixed (int* cps = codepoints)
         fixed (byte* type = ".ttf\0"u8)
@@ -77,8 +84,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         FreeGlyphImages(font);
         face = new FontFace(font, owned: true);
-        faces[size] = face;
+        faces[key] = face;
         return face;
+    }
+
+    /// <summary>Atlases made so far (each size, Latin or with Arabic, counts once).</summary>
+    public int AtlasCount => faces.Count;
+
+    private static bool HasArabic(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (c is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF'))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -105,7 +128,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         faces.Clear();
     }
 
-    private static int[] Codepoints()
+    private static int[] Codepoints(bool arabic)
     {
         var list = new List<int>();
         void Range(int from, int to)
@@ -123,6 +146,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         list.Add(0x2122);         // trade mark
         Range(0x2190, 0x2193);    // arrows
         Range(0x25A0, 0x25CF);    // simple shapes
+        if (!arabic)
+        {
+            return list.ToArray();
+        }
+
         Range(0x0600, 0x06FF);    // Arabic
         Range(0xFB50, 0xFDFF);    // Arabic presentation forms A
         Range(0xFE70, 0xFEFF);    // Arabic presentation forms B

@@ -22,7 +22,7 @@ internal sealed class TextDrawer
 
     public float Measure(ReadOnlySpan<char> text, float size)
     {
-        var face = fonts.Get(size);
+        var face = fonts.Get(size, text);
         return MeasureLine(face, text, size / face.BaseSize);
     }
 
@@ -52,7 +52,7 @@ internal sealed class TextDrawer
             return;
         }
 
-        var face = fonts.Get(size);
+        var face = fonts.Get(size, text);
         BreakLines(layout.Lines, face, text, size / face.BaseSize, maxWidth);
     }
 
@@ -67,7 +67,7 @@ internal sealed class TextDrawer
             return 0f;
         }
 
-        var face = fonts.Get(size);
+        var face = fonts.Get(size, text);
         var scale = size / face.BaseSize;
         var lineHeight = LineHeight(size);
         var total = lines.Count * lineHeight;

@@ -34,6 +34,7 @@ public class DesktopSmokeTests
         Assert.True(result.Numbers["draw calls"] < result.Numbers["meshes drawn"] / 2, $"{result.Numbers["draw calls"]} draw calls for {result.Numbers["meshes drawn"]} meshes: batching is off");
         Assert.Equal((1.0, 2.0), (result.Numbers["lap formats before"], result.Numbers["lap formats after"]));
         Assert.Equal(0.0, result.Numbers["built-in font"]);
+        Assert.Equal((0.0, 1.0, 1.0), (result.Numbers["arabic glyph in latin atlas"], result.Numbers["arabic glyph in arabic atlas"], result.Numbers["latin glyph in arabic atlas"]));
         Assert.Empty(result.Errors);
 
         var image = new ScreenshotImage(result.Shots["scene"]);

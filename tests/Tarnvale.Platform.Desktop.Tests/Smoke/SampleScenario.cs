@@ -24,5 +24,13 @@ internal static class SampleScenario
         host.RunFrames(3);
         result.Numbers["lap formats after"] = backend.Overlay.LayoutOf(lap)!.Formats;
         result.Numbers["built-in font"] = backend.Fonts!.UsingBuiltIn ? 1 : 0;
+
+        // Latin text is drawn from a Latin-only atlas; text with Arabic in it from one that has the Arabic forms.
+        const char ArabicBeh = '\uFE91';
+        var latin = backend.Fonts.Get(24f, "LAP");
+        var arabic = backend.Fonts.Get(24f, "\uFE91\uFEF4");
+        result.Numbers["arabic glyph in latin atlas"] = latin.GlyphFor(ArabicBeh) != latin.GlyphFor('?') ? 1 : 0;
+        result.Numbers["arabic glyph in arabic atlas"] = arabic.GlyphFor(ArabicBeh) != arabic.GlyphFor('?') ? 1 : 0;
+        result.Numbers["latin glyph in arabic atlas"] = arabic.GlyphFor('L') != arabic.GlyphFor('?') ? 1 : 0;
     }
 }

@@ -9,13 +9,14 @@ namespace Tarnvale.Game.Content;
 /// <summary>
 /// The promotion-data object "ads_obj", kept across scene loads: the download of the game's own
 /// promotions and, over every scene, the own full-screen interstitial with its bundled promotion.
+/// The interstitial has the keys while it is up: Enter or A opens its game (the focused button),
+/// Esc or B closes it, the arrows move the focus to the close and privacy buttons.
 /// </summary>
 internal static class PromotionsBuilder
 {
     public const string Name = "ads_obj";
     public const string CanvasName = "promotions canvas";
     public const int SortOrder = 60;
-    public const string BundledCaption = "MORE RACES FROM THE TARNVALE GARAGE";
 
     public static SceneObject Build(SceneObject root)
     {
@@ -39,12 +40,17 @@ internal static class PromotionsBuilder
         inst.links = [links.AndroidDeveloperPage, null, null, null, null];
 
         var caption = UiKit.Chip(overlay, "bundled caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 110), UiTheme.Window.WithAlpha(0.85f));
-        UiKit.Label(caption, "bundled title", BundledCaption, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent);
+        UiKitForms.Translated(caption, "bundled title", MenuTexts.BundledCaption, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent);
         inst.bundled_caption = caption;
 
-        UiKit.Button(overlay, "open game", "PLAY IT", new Vector2(0, 70), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, inst.open_game, new Vector2(0.5f, 0f));
-        UiKit.Button(overlay, "close", "X", new Vector2(-50, -50), new Vector2(64, 64), ButtonStyle.Secondary, inst.close_btn, new Vector2(1f, 1f));
-        UiKit.Button(overlay, "privacy", "Privacy", new Vector2(90, 40), new Vector2(150, 44), ButtonStyle.Secondary, inst.open_privacy, new Vector2(0f, 0f));
+        var open = UiKitForms.Button(overlay, "open game", MenuTexts.PlayIt, new Vector2(0, 70), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, inst.open_game, new Vector2(0.5f, 0f));
+        var close = UiKit.Button(overlay, "close", "×", new Vector2(-50, -50), new Vector2(64, 64), ButtonStyle.Secondary, inst.close_btn, new Vector2(1f, 1f));
+        UiKit.CaptionOf(close)!.FontSize = UiTheme.TitleSize - 10;
+        var privacy = UiKitForms.Button(overlay, "privacy", MenuTexts.Privacy, new Vector2(110, 40), new Vector2(190, 44), ButtonStyle.Secondary, inst.open_privacy, new Vector2(0f, 0f));
+        UiKit.CaptionOf(privacy)!.FontSize = UiTheme.SmallSize;
+        var keys = holder.AddComponent<focus_navigator>();
+        keys.over_every_scene = true;
+        UiKitPanels.Group(overlay, keys, open, close, new[] { open, close, privacy });
         overlay.SetActive(false);
     }
 

@@ -17,6 +17,7 @@ public sealed class main_menu_1 : Component
     public const int MenuFrameRate = 60;
 
     public custom_banner_timer? banner_script;
+    public share_notice? share_notice;
     public SceneObject? car_Control_Panel;
     public List<SceneObject?> control_Ticks = new();
     public SceneObject? level_selection_panel;
@@ -112,6 +113,7 @@ public sealed class main_menu_1 : Component
         Show(character_Selection, false);
         Show(main_menu_panel, true);
         ShowAnim(true);
+        FindWithTag(Tags.custom_banner)?.SendMessage(Msgs.screen_change, SendOptions.Optional);
         Click();
     }
 
@@ -300,8 +302,21 @@ public sealed class main_menu_1 : Component
 
     public void privacy() => Host.Services.Urls.Open(links.privacy_link);
 
+    /// <summary>Shares the game through the scene's share component; on the desktop the notice says the text was copied.</summary>
     public void share_game()
     {
+        var share = FindObjectOfType<Share>();
+        if (share == null)
+        {
+            Log.Info("No share component in the menu; nothing shared");
+            return;
+        }
+
+        Click();
+        if (share.share_game())
+        {
+            share_notice?.Show();
+        }
     }
 
     public void nec_open()

@@ -6,7 +6,8 @@ namespace Tarnvale.Game;
 /// <summary>
 /// The level's own keys: Esc, P or the gamepad's start button pause the race, P or start
 /// resume it (Esc and B are the pause panel's back button), M or the gamepad's back button
-/// open the map while racing and close it again. Keys a panel used this frame are left alone.
+/// open the map while racing and close it again. Keys a panel used this frame, and every key
+/// while the own interstitial is up, are left alone.
 /// </summary>
 public sealed class level_keys : Component
 {
@@ -15,7 +16,7 @@ public sealed class level_keys : Component
 
     public override void Update()
     {
-        if (gui == null || (navigator != null && navigator.UsedFrame == Time.FrameCount))
+        if (gui == null || (navigator != null && navigator.UsedFrame == Time.FrameCount) || focus_navigator.OverlayHasKeys(this))
         {
             return;
         }

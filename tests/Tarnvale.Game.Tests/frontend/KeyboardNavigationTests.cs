@@ -54,7 +54,8 @@ public sealed class KeyboardNavigationTests : GameTestBase
             Assert.Same(group, navigator.Top);
             if (!target.SceneObject.ActiveInHierarchy)
             {
-                // A level card on a page not shown; the page keys bring it up.
+                // A level card on a page not shown (the page keys bring it up), or a promotion card of a set
+                // that shows one at a time.
                 continue;
             }
 

@@ -26,6 +26,9 @@ internal static class MenuScreenScenario
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         host.Prefs.SetInt(PrefKeys.total_coins, 1250);
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+
+        // A country the promotions are shown in, so that their labels are walked too.
+        ((Services.FakeWebClient)host.Services.Web).AddText(PromoServers.country_service + PromoServers.CountryPath, "{\"country_code\":\"IS\",\"country_name\":\"Iceland\"}");
         GameSetup.Configure(host, new GameStartOptions());
         host.RunFrames(40);
         shots.Shoot("consent");

@@ -6,7 +6,8 @@ namespace Tarnvale.Game.Content;
 
 /// <summary>
 /// The main menu itself: the title, a column of the main choices on the left, the coins top
-/// right, and the music and sound switches with the more-games and privacy links bottom right.
+/// right, the music and sound switches with the more-games and privacy links bottom right, and
+/// the promotions of the maker's other games (<see cref="MenuPromotions"/>) in the free space.
 /// </summary>
 internal static class MainPanel
 {
@@ -15,7 +16,7 @@ internal static class MainPanel
     private static readonly Vector2 ColumnButton = new(340, UiTheme.ButtonHeight);
     private static readonly Vector2 SideButton = new(280, 54);
 
-    public static void Build(SceneObject root, main_menu_1 menu, focus_navigator navigator)
+    public static void Build(SceneObject root, main_menu_1 menu, focus_navigator navigator, Button banner)
     {
         var title = root.CreateChild("title");
         title.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(330, -100), new Vector2(560, 150));
@@ -50,6 +51,10 @@ internal static class MainPanel
         var more = UiKitForms.Button(layer, "more games", MenuTexts.MoreGames, new Vector2(-170, 118), SideButton, ButtonStyle.Secondary, menu.more_game_pressed, side);
         var privacy = UiKitForms.Button(layer, "privacy", MenuTexts.Privacy, new Vector2(-170, 52), SideButton, ButtonStyle.Secondary, menu.privacy, side);
 
-        UiKitPanels.Group(layer, navigator, play, exit, new[] { play, settings, controls, language, rate, exit, music, sound, more, privacy });
+        var promotions = MenuPromotions.OnMainPanel(layer, menu);
+        var keys = new List<Button> { play, settings, controls, language, rate, exit };
+        keys.AddRange(promotions);
+        keys.AddRange(new[] { music, sound, more, privacy, banner });
+        UiKitPanels.Group(layer, navigator, play, exit, keys);
     }
 }

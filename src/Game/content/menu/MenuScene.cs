@@ -40,15 +40,8 @@ internal static class MenuScene
         var menu = root.AddComponent<main_menu_1>();
         var navigator = root.AddComponent<focus_navigator>();
 
-        var banner = root.CreateChild("custom banner");
-        var bannerTimer = banner.AddComponent<custom_banner_timer>();
-        // The game's own banner: its other games, at the foot of the screen.
-        bannerTimer.banner_obj = UiKit.Chip(banner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(420, 56), UiTheme.Window.WithAlpha(0.9f));
-        UiKitForms.Translated(bannerTimer.banner_obj, "banner caption", MenuTexts.MoreRaces, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Accent);
-        bannerTimer.banner_obj.SetActive(false);
-        menu.banner_script = bannerTimer;
-
-        MainPanel.Build(root, menu, navigator);
+        var banner = MenuPromotions.Banner(root, menu);
+        MainPanel.Build(root, menu, navigator, banner);
         yield return "main panel";
 
         SelectionPanels.Build(root, menu, navigator);
@@ -57,6 +50,7 @@ internal static class MenuScene
         SettingsPanels.Build(root, menu, navigator);
         MenuPopups.Build(root, menu, navigator);
         menu.loading_panel = LoadingPanel.Build(root);
+        MenuPromotions.BannerRules(menu);
         yield return "settings and pop-ups";
     }
 

@@ -83,6 +83,17 @@ internal static class MenuTexts
     public const string NotEnoughCoinsBody = "Win races to earn more coins";
     public const string Ok = "OK";
 
+    // Promotions of the maker's other games, and sharing.
+    public const string PromoHeader = "MORE FROM OUR GARAGE";
+    public const string TopNewGame = "NEW GAME";
+    public const string FeaturedGame = "FEATURED GAME";
+    public const string OurGames = "OUR GAMES";
+    /// <summary>Also the level result's share button caption.</summary>
+    public const string ShareButton = "SHARE";
+    public const string ShareCopied = "LINK COPIED - PASTE IT TO SHARE";
+    public const string PlayIt = "PLAY IT";
+    public const string BundledCaption = "MORE RACES FROM THE TARNVALE GARAGE";
+
     /// <summary>Each language's name in its own language, by language number (these are not translated).</summary>
     public static readonly string[] LanguageNames = { "English", "Deutsch", "Français", "Español", "Italiano", "العربية" };
 }

@@ -8,7 +8,9 @@ namespace Tarnvale.Game;
 /// Keyboard and gamepad for a screen's panels: arrows or the d-pad move a visible focus ring
 /// between the buttons of the topmost shown <see cref="focus_group"/>, Enter or A presses
 /// the focused one, Esc or B presses the group's back button. The pointer moves the focus
-/// to the button under it. Groups listed later lie on top of earlier ones.
+/// to the button under it. Groups listed later lie on top of earlier ones. A navigator marked
+/// <see cref="over_every_scene"/> (the own interstitial's) takes the keys from every other one
+/// while one of its groups is up, and in the frame it used a key.
 /// </summary>
 public sealed class focus_navigator : Component
 {
@@ -16,6 +18,11 @@ public sealed class focus_navigator : Component
     public const string RingName = "focus";
 
     public List<focus_group> groups = new();
+
+    /// <summary>Its panels lie over every scene's: while one is up, the other navigators leave the keys alone.</summary>
+    public bool over_every_scene;
+
+    private static readonly List<focus_navigator> Overlays = new();
 
     private focus_group? top;
     private Button? focused;
@@ -29,8 +36,48 @@ public sealed class focus_navigator : Component
     /// <summary>The frame in which a key of this navigator was used (others leave that key alone).</summary>
     public int UsedFrame { get; private set; } = -1;
 
+    /// <summary>True while a navigator over every scene has a panel up or used a key this frame (other key handlers then stand aside).</summary>
+    public static bool OverlayHasKeys(Component asker)
+    {
+        for (var i = Overlays.Count - 1; i >= 0; i--)
+        {
+            var overlay = Overlays[i];
+            if (overlay.IsDestroyed || !overlay.HasHost)
+            {
+                // Left behind by a host that ended without disabling it.
+                Overlays.RemoveAt(i);
+                continue;
+            }
+
+            if (overlay.SceneObject.Host != asker.SceneObject.Host)
+            {
+                continue;
+            }
+
+            if (overlay.UsedFrame == asker.Time.FrameCount || overlay.TopShown() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public override void OnDestroy() => Overlays.Remove(this);
+
     public override void Update()
     {
+        if (over_every_scene && !Overlays.Contains(this))
+        {
+            Overlays.Add(this);
+        }
+        else if (!over_every_scene && OverlayHasKeys(this))
+        {
+            Focus(null);
+            top = null;
+            return;
+        }
+
         var shown = TopShown();
         if (shown != top)
         {
@@ -81,7 +128,11 @@ public sealed class focus_navigator : Component
         }
     }
 
-    public override void OnDisable() => Focus(null);
+    public override void OnDisable()
+    {
+        Overlays.Remove(this);
+        Focus(null);
+    }
 
     /// <summary>Puts the focus on a usable button of the group that has the keys (a panel that turned its page moves it so).</summary>
     public void MoveFocusTo(Button button)

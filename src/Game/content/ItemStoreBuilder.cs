@@ -123,6 +123,8 @@ internal static class ItemStoreBuilder
         var cover = UiKit.Dim(UiKit.Layer(root, name));
         var layer = cover.Transform.Parent!.SceneObject;
         UiKitPanels.Group(layer, navigator, null, null, Array.Empty<Button>());
+        // The cover comes up with each opening of the page, so each opening is reported.
+        layer.AddComponent<store_open_analytics>();
         layer.SetActive(false);
         page.input_cover = layer;
         if (keys != null)

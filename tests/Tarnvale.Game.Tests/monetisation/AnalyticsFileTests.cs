@@ -82,6 +82,32 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void Each_opening_of_the_pit_store_writes_a_store_opened_line_once_the_player_accepted()
+    {
+        using (var host = Host())
+        {
+            GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+            host.RunSeconds(0.5f);
+            var store = Ingame.ItemStoreTestKit.InRace(host);
+            Ingame.ItemStoreTestKit.Open(host, store);
+            Ingame.ItemStoreTestKit.ClickBack(host, store);
+            host.Step();
+
+            host.Ads.SetConsent(true);
+            for (var opening = 0; opening < 2; opening++)
+            {
+                Ingame.ItemStoreTestKit.Open(host, store);
+                Ingame.ItemStoreTestKit.ClickBack(host, store);
+                host.Step();
+            }
+        }
+
+        var opened = JsonlAnalytics.Read(File).Where(e => e.Name == JsonlAnalytics.StoreOpenedEventName).ToList();
+        Assert.Equal(2, opened.Count);
+        Assert.All(opened, e => Assert.Equal(store_open_analytics.SoftStore, e.Parameters["store_type"]?.ToString()));
+    }
+
+    [Fact]
     public void Nothing_is_written_before_the_player_accepts_nor_after_a_no()
     {
         using var host = Host();

@@ -1,0 +1,265 @@
+using Tarnvale.Game.Content;
+using Tarnvale.Game.Tests.Monetisation;
+using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Services;
+using Tarnvale.Platform.UI;
+using Tarnvale.PromoServer;
+using static Tarnvale.Game.Tests.Frontend.MenuTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
+
+namespace Tarnvale.Game.Tests.Frontend;
+
+/// <summary>The main menu's promotions of the maker's other games, its share button and the own interstitial's keys.</summary>
+public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServerFixture>
+{
+    private const string Main = Menu + "/main_menu_panel";
+    private const string Rail = Main + "/" + MenuPromotions.RailName;
+    private const string Icon = Rail + "/native icon/card";
+    private const string Banner = Menu + "/custom banner/banner picture";
+    private const string Welcome = Main + "/" + MenuPromotions.WelcomeName;
+
+    private static readonly string[] Gated = { Rail, Main + "/" + MenuPromotions.FeaturedName, Welcome };
+
+    private readonly PromoServerFixture fixture;
+
+    public MenuPromotionTests(PromoServerFixture fixture)
+    {
+        this.fixture = fixture;
+        lock (fixture.Server.Overrides)
+        {
+            fixture.Server.Overrides.Clear();
+        }
+    }
+
+    public static TheoryData<string, string, bool, bool, bool> Gates => new()
+    {
+        // case, country, before the release date, development build (the country is ignored), promotion cards shown
+        { "released, country allowed", "Iceland", false, false, true },
+        { "before the release date", "Iceland", true, false, false },
+        { "blocked country", AdGate.BlockedCountry, false, false, false },
+        { "blocked country, development build", AdGate.BlockedCountry, false, true, true },
+        { "before the release date, development build", AdGate.BlockedCountry, true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gates))]
+    public void The_promotion_cards_follow_the_release_and_country_gates_and_the_banner_shows_either_way(string name, string country, bool beforeRelease, bool development, bool shown)
+    {
+        using var host = NewHost(development: development);
+        host.Prefs.SetString(PrefKeys.which_country, country);
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        if (beforeRelease)
+        {
+            ((FixedDateSource)host.Services.Date).UtcNow = new DateTime(read_date.ReleaseYear, read_date.ReleaseMonth, read_date.ReleaseDate - 1, 12, 0, 0, DateTimeKind.Utc);
+        }
+        else
+        {
+            // Released on an earlier run, so the country rule is seen on its own.
+            host.Prefs.SetInt(PrefKeys.dev_rel, 1);
+        }
+
+        ToMenu(host);
+
+        Assert.All(Gated, path => Assert.True(Shown(host, path) == shown, name + ": " + path));
+        Assert.True(Shown(host, Banner), name + ": the own banner follows the ad hooks, not the gates");
+        var group = At(host, Main).GetComponent<focus_group>()!;
+        Assert.Equal(shown, group.buttons.Any(b => b.Name == "top new game" && b.AcceptsPointer));
+    }
+
+    [Fact]
+    public void Offline_the_banner_icon_and_featured_game_show_bundled_games_and_each_opens_the_game_it_shows()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        var menu = ToMenu(host);
+        var urls = (RecordingUrlOpener)host.Services.Urls;
+
+        var banner = menu.banner_script!;
+        Assert.Same(OwnPromotions.Picture(banner.rand), banner.icon!.Texture);
+        Assert.Equal(OwnPromotions.Name(banner.rand), banner.game_name!.Value);
+        Click(host, Banner);
+        Assert.Equal(OwnPromotions.Link(banner.rand), urls.Opened[^1]);
+
+        var icon = At(host, Rail + "/native icon").GetComponent<native_icon_ad>()!;
+        Assert.Same(OwnPromotions.Picture(icon.rand), icon.icon!.Texture);
+        Assert.Equal(OwnPromotions.Name(icon.rand), icon.game_name!.Value);
+        Click(host, Icon);
+        Assert.Equal(OwnPromotions.Link(icon.rand), urls.Opened[^1]);
+
+        var featured = At(host, Main + "/" + MenuPromotions.FeaturedName).Transform.Children.Single(c => c.SceneObject.ActiveSelf).SceneObject;
+        Click(host, Main + "/" + MenuPromotions.FeaturedName + "/" + featured.Name);
+        var slot = int.Parse(featured.Name[^1..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(OwnPromotions.Link(slot), urls.Opened[^1]);
+
+        // Nothing downloaded: the new-game button falls back to the more-games page.
+        Click(host, Rail + "/top new game");
+        Assert.Equal(links.more_games_link1, urls.Opened[^1]);
+    }
+
+    [Fact]
+    public void After_the_download_the_icon_and_banner_show_downloaded_games_and_open_the_one_they_show()
+    {
+        using var host = fixture.NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        var menu = ToMenu(host);
+        var data = host.Find.ObjectOfType<Get_Data_From_Server>()!;
+        Assert.True(PromoServerFixture.RunUntil(host, () => data.native_images.Count(t => t != null) == PromoCatalog.NativeGames, PromoServerFixture.Deadline * 4));
+
+        // The next visit of the main menu takes the downloaded games in.
+        menu.setting_btn_pressed();
+        menu.back_of_setting_pressed();
+        host.Step();
+        var icon = At(host, Rail + "/native icon").GetComponent<native_icon_ad>()!;
+        Assert.Equal(PromoCatalog.Games[icon.rand - 1].Name, icon.game_name!.Value);
+        Assert.Same(data.native_images[icon.rand], icon.icon!.Texture);
+        Click(host, Icon);
+        var urls = (RecordingUrlOpener)host.Services.Urls;
+        Assert.Equal(PromoCatalog.Link(icon.rand), urls.Opened[^1]);
+
+        host.Scenes.Load(MenuScene.Name);
+        host.Step();
+        var banner = host.Find.ObjectOfType<main_menu_1>()!.banner_script!;
+        host.RunSeconds(custom_banner_timer.CycleSeconds);
+        Assert.Equal(PromoCatalog.Games[banner.rand - 1].Name, banner.game_name!.Value);
+        Click(host, Banner);
+        Assert.Equal(PromoCatalog.Link(banner.rand), urls.Opened[^1]);
+    }
+
+    [Fact]
+    public void The_banner_hides_on_the_panels_that_fill_the_screen_and_comes_back_with_the_main_menu()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        var menu = ToMenu(host);
+        Assert.True(Shown(host, Banner));
+
+        menu.setting_btn_pressed();
+        Assert.False(Shown(host, Banner));
+        menu.back_of_setting_pressed();
+        Assert.True(Shown(host, Banner));
+        menu.play_btn_presssed();
+        Assert.False(Shown(host, Banner));
+    }
+
+    [Fact]
+    public void Back_from_the_car_screen_shows_one_welcome_banner_which_is_gone_at_the_next_visit()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        var menu = ToMenu(host);
+        var banners = At(host, Welcome).GetComponent<custom_banner>()!.banners;
+        Assert.DoesNotContain(banners, b => b!.ActiveSelf);
+
+        menu.play_btn_presssed();
+        menu.back_of_character_selection_pressed();
+        Assert.Single(banners, b => b!.ActiveSelf);
+
+        menu.setting_btn_pressed();
+        menu.back_of_setting_pressed();
+        Assert.DoesNotContain(banners, b => b!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Share_copies_the_share_text_and_says_so_for_a_few_seconds()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        ToMenu(host);
+        var shared = ((RecordingShareService)host.Services.Share).Shared;
+
+        Click(host, Main + "/" + MenuPromotions.ShareName);
+        var (headline, _, text) = Assert.Single(shared);
+        Assert.Equal(Share.Headline, headline);
+        Assert.Equal(Share.TextStart + links.rate_us_link, text);
+        Assert.True(Shown(host, Main + "/share copied"));
+        Assert.Equal("LINK COPIED - PASTE IT TO SHARE", TextAt(host, Main + "/share copied/copied"));
+
+        host.RunSeconds(share_notice.ShownSeconds + 0.2f);
+        Assert.False(Shown(host, Main + "/share copied"));
+    }
+
+    [Fact]
+    public void A_share_the_clipboard_refuses_shows_no_copied_notice()
+    {
+        var options = HostOptions.ForTests();
+        options.Share = new ClipboardShareService(new RefusingClipboard(), new Log());
+        using var host = new GameHost(options);
+        GameStatics.Attach(host);
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        ToMenu(host);
+
+        Click(host, Main + "/" + MenuPromotions.ShareName);
+        Assert.False(Shown(host, Main + "/share copied"));
+    }
+
+    public static TheoryData<string, bool, bool> InterstitialKeys => new()
+    {
+        // case, keyboard (else gamepad), open (else close)
+        { "Enter opens its game", true, true },
+        { "A opens its game", false, true },
+        { "Esc closes it", true, false },
+        { "B closes it", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterstitialKeys))]
+    public void Over_the_menu_the_interstitial_has_the_keys_and_the_menu_under_it_takes_none(string name, bool keyboard, bool open)
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+        var menu = ToMenu(host);
+        var urls = (RecordingUrlOpener)host.Services.Urls;
+        var inst = host.Find.ObjectOfType<Custom_Interstitial>()!;
+        var play = At(host, Main + "/column/play").GetComponent<Button>()!;
+        var exit = At(host, Main + "/column/exit").GetComponent<Button>()!;
+
+        host.Ads.ShowInterstitial();
+        host.Step();
+        Assert.True(inst.IsShowing, name);
+        var openButton = At(host, PromotionsBuilder.Name + "/" + PromotionsBuilder.CanvasName + "/inst_bg/open game").GetComponent<Button>()!;
+        Assert.True(openButton.Transform.Find(focus_navigator.RingName)!.SceneObject.ActiveSelf, name + ": no focus on the interstitial's open button");
+
+        if (keyboard)
+        {
+            Tap(host, open ? Key.Enter : Key.Escape);
+        }
+        else
+        {
+            Tap(host, open ? GamepadButton.South : GamepadButton.East);
+        }
+
+        Assert.False(inst.IsShowing, name);
+        Assert.Equal(open ? new[] { links.AndroidDeveloperPage } : Array.Empty<string>(), urls.Opened);
+        Assert.Equal(0, play.ClickCount);
+        Assert.Equal(0, exit.ClickCount);
+        Assert.True(Shown(host, Main), name + ": the menu was left");
+        Assert.False(Shown(host, Menu + "/want_to_rate"), name + ": the exit question came up under the interstitial");
+
+        // With the interstitial gone the menu has its keys again.
+        Tap(host, Key.Enter);
+        Assert.Equal(1, play.ClickCount);
+    }
+
+    [Fact]
+    public void The_interstitial_s_focus_moves_to_its_close_button_with_the_arrows()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        ToMenu(host);
+        var inst = host.Find.ObjectOfType<Custom_Interstitial>()!;
+        host.Ads.ShowInterstitial();
+        host.Step();
+
+        Tap(host, Key.Right);
+        Tap(host, Key.Enter);
+        Assert.False(inst.IsShowing);
+        Assert.Empty(((RecordingUrlOpener)host.Services.Urls).Opened);
+    }
+
+    private sealed class RefusingClipboard : IClipboard
+    {
+        public bool SetText(string text) => false;
+    }
+}

@@ -16,12 +16,12 @@ internal static class OwnPromotions
     /// <summary>By slot: slot 0 is the fallback, slots 1 to 5 are the ones the banner and icons cycle through.</summary>
     public static readonly Game[] Games =
     {
-        new("Glacier Dash", "com.tarnvale.glacierdash", Color.FromBytes(42, 111, 151), Color.FromBytes(224, 242, 254)),
-        new("Skyline Sprint", "com.tarnvale.skylinesprint", Color.FromBytes(30, 60, 114), Color.FromBytes(246, 160, 77)),
-        new("Pebble Rally", "com.tarnvale.pebblerally", Color.FromBytes(53, 92, 58), Color.FromBytes(201, 226, 122)),
-        new("Harbour Drift", "com.tarnvale.harbourdrift", Color.FromBytes(15, 76, 117), Color.FromBytes(63, 193, 201)),
-        new("Moonlit Karts", "com.tarnvale.moonlitkarts", Color.FromBytes(20, 15, 45), Color.FromBytes(108, 74, 182)),
-        new("Cinder Canyon", "com.tarnvale.cindercanyon", Color.FromBytes(91, 26, 14), Color.FromBytes(240, 138, 75)),
+        new("Ridgeback Rally", "com.tarnvale.ridgebackrally", Color.FromBytes(42, 111, 151), Color.FromBytes(224, 242, 254)),
+        new("Lantern Lane GP", "com.tarnvale.lanternlanegp", Color.FromBytes(30, 60, 114), Color.FromBytes(246, 160, 77)),
+        new("Fjord Runner", "com.tarnvale.fjordrunner", Color.FromBytes(53, 92, 58), Color.FromBytes(201, 226, 122)),
+        new("Sandpiper Sprint", "com.tarnvale.sandpipersprint", Color.FromBytes(15, 76, 117), Color.FromBytes(63, 193, 201)),
+        new("Copperhill Karts", "com.tarnvale.copperhillkarts", Color.FromBytes(20, 15, 45), Color.FromBytes(108, 74, 182)),
+        new("Ember Pass", "com.tarnvale.emberpass", Color.FromBytes(91, 26, 14), Color.FromBytes(240, 138, 75)),
     };
 
     public const int PictureSize = 128;

@@ -104,12 +104,14 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         var menu = ToMenu(host);
         var data = host.Find.ObjectOfType<Get_Data_From_Server>()!;
-        Assert.True(PromoServerFixture.RunUntil(host, () => data.native_images.Count(t => t != null) == PromoCatalog.NativeGames, PromoServerFixture.Deadline * 4));
+        Assert.True(PromoServerFixture.RunUntil(host, () => data.native_images.Count(t => t != null) == PromoCatalog.NativeGames, PromoServerFixture.Deadline * 4), "the icons never arrived");
+        Assert.True(PromoServerFixture.RunUntil(host, () => host.Prefs.GetString(PrefKeys.which_country) == PromoCatalog.Country, PromoServerFixture.Deadline * 4), "no country: " + host.Prefs.GetString(PrefKeys.which_country));
 
         // The next visit of the main menu takes the downloaded games in.
         menu.setting_btn_pressed();
         menu.back_of_setting_pressed();
         host.Step();
+        Assert.True(Shown(host, Rail + "/native icon"), "the icon is hidden");
         var icon = At(host, Rail + "/native icon").GetComponent<native_icon_ad>()!;
         Assert.Equal(PromoCatalog.Games[icon.rand - 1].Name, icon.game_name!.Value);
         Assert.Same(data.native_images[icon.rand], icon.icon!.Texture);
@@ -119,9 +121,10 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
 
         host.Scenes.Load(MenuScene.Name);
         host.Step();
-        var banner = host.Find.ObjectOfType<main_menu_1>()!.banner_script!;
+        var banner = At(host, Menu + "/custom banner").GetComponent<custom_banner_timer>()!;
         host.RunSeconds(custom_banner_timer.CycleSeconds);
         Assert.Equal(PromoCatalog.Games[banner.rand - 1].Name, banner.game_name!.Value);
+        Assert.Same(data.native_images[banner.rand], banner.icon!.Texture);
         Click(host, Banner);
         Assert.Equal(PromoCatalog.Link(banner.rand), urls.Opened[^1]);
     }

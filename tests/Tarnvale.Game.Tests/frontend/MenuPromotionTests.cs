@@ -102,7 +102,13 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
     {
         using var host = fixture.NewHost();
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
-        var menu = ToMenu(host);
+        // In real time: the boot and the download both talk to the server.
+        StartGame(host);
+        host.Step();
+        Click(host, Boot + "/consent_dialog/window/yes");
+        Assert.True(PromoServerFixture.RunUntil(host, () => host.Scenes.Active.Name == MenuScene.Name, TimeSpan.FromSeconds(30)), "the main menu never came");
+        host.Step();
+        var menu = host.Find.ObjectOfType<main_menu_1>()!;
         var data = host.Find.ObjectOfType<Get_Data_From_Server>()!;
         Assert.True(PromoServerFixture.RunUntil(host, () => data.native_images.Count(t => t != null) == PromoCatalog.NativeGames, PromoServerFixture.Deadline * 4), "the icons never arrived");
         Assert.True(PromoServerFixture.RunUntil(host, () => host.Prefs.GetString(PrefKeys.which_country) == PromoCatalog.Country, PromoServerFixture.Deadline * 4), "no country: " + host.Prefs.GetString(PrefKeys.which_country));

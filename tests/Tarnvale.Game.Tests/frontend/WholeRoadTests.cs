@@ -54,6 +54,12 @@ public sealed class WholeRoadTests : GameTestBase
         Assert.InRange(stars, 1, LevelStars.Max);
         host.RunSeconds(1.5f);
         Assert.True(Shown(host, Hud + "/level_success_panel"));
+        if (host.Find.ObjectOfType<Custom_Interstitial>() is { IsShowing: true })
+        {
+            // The own interstitial of the level's end lies over the result and has the keys first.
+            Tap(host, Key.Escape);
+        }
+
         if (Shown(host, Hud + "/rate_us_panel"))
         {
             Tap(host, Key.Escape);

@@ -35,19 +35,15 @@ public static class LevelScene
         view.race_view = raceView;
     }
 
-    /// <summary>The environment a level is driven in (0 for a number outside the table).</summary>
-    private static int EnvironmentOf(int level) =>
-        level >= 1 && level <= LevelTable.Levels.Length ? LevelTable.Levels[level - 1].Env : 0;
+    private static LevelDefinition? LevelOf(int number) =>
+        number >= 1 && number <= LevelTable.Levels.Length ? LevelTable.Levels[number - 1] : null;
 
-    /// <summary>The cars and markers are spawned at the start: their meshes go up with the scene's.</summary>
-    private static void UploadAhead(Scene scene, List<Template?> templates)
+    /// <summary>The level's cars are spawned at its start: their meshes go up with the scene's.</summary>
+    private static void UploadAhead(Scene scene, List<Template?> templates, int index)
     {
-        foreach (var template in templates)
+        if (index >= 0 && index < templates.Count && templates[index] is { } template)
         {
-            if (template != null)
-            {
-                scene.UploadAhead(template.Root);
-            }
+            scene.UploadAhead(template.Root);
         }
     }
 
@@ -123,11 +119,16 @@ public static class LevelScene
         starter.start_panel = hud.StartPanel;
         starter.racing_Flag = hud.RacingFlag;
         starter.players = VehicleCatalog.PlayerTemplates();
-        UploadAhead(scene, starter.players);
+        var level = LevelOf(GameManager.level_no);
+        UploadAhead(scene, starter.players, scene.Host.Prefs.GetInt(PrefKeys.weapon_sel_1));
         yield return "player cars";
 
         starter.AI_Cars = VehicleCatalog.AiTemplates();
-        UploadAhead(scene, starter.AI_Cars);
+        foreach (var model in level?.AiModels ?? Array.Empty<int>())
+        {
+            UploadAhead(scene, starter.AI_Cars, model);
+        }
+
         yield return "computer cars";
 
         starter.levels = LevelBuilder.Templates();
@@ -140,10 +141,14 @@ public static class LevelScene
         var lapBanner = Markers.LapBanner();
         var nitro = Markers.NitroPickup();
         starter.environments = new List<SceneObject?> { null };
-        UploadAhead(scene, new List<Template?> { finish, lapBanner, nitro });
+        foreach (var marker in new[] { finish, lapBanner, nitro })
+        {
+            scene.UploadAhead(marker.Root);
+        }
+
         yield return "markers";
 
-        var shown = EnvironmentOf(GameManager.level_no);
+        var shown = level?.Env ?? 0;
         foreach (var theme in EnvironmentThemes.All)
         {
             SceneObject? env = null;

@@ -42,7 +42,8 @@ public static class GameSetup
         host.Scenes.Load(BootScene.Name);
 
         // While the boot's bar fills, the level scene is built once and thrown away, so the
-        // first level opened from the menu finds its meshes, layouts and templates made.
-        host.Scenes.BuildAhead(LevelScene.Name);
+        // first level opened from the menu finds its meshes, layouts and templates made. It
+        // waits for the compiled code, so that its steps do not stall the bar.
+        host.Scenes.BuildAhead(LevelScene.Name, CodeWarmUp.Running);
     }
 }

@@ -27,7 +27,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Func<Scene, IEnumerable<string>>> builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> stepCounts = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> loads = new();
-    private readonly Queue<SceneBuild> aheads = new();
+    private readonly Queue<(SceneBuild Build, Task? After)> aheads = new();
     private readonly Stopwatch budgetClock = new();
 
     internal SceneManager(GameHost host)
@@ -122,8 +122,9 @@ public sealed class SceneManager
     /// Builds a scene in the background and throws it away: its code runs once and what its
     /// builders keep (meshes, layouts, templates) is made, so a later load of it is quick. It
     /// takes frames' steps only when no load is building, and nothing of it is ever activated.
+    /// With <paramref name="after"/> it waits for that task (work that makes its steps cheaper).
     /// </summary>
-    public void BuildAhead(string name)
+    public void BuildAhead(string name, Task? after = null)
     {
         if (!builders.ContainsKey(name))
         {
@@ -131,7 +132,7 @@ public sealed class SceneManager
             return;
         }
 
-        aheads.Enqueue(StartBuild(name));
+        aheads.Enqueue((StartBuild(name), after));
     }
 
     /// <summary>True while a scene built ahead has steps left.</summary>
@@ -221,7 +222,12 @@ public sealed class SceneManager
         var steps = 0;
         while (aheads.Count > 0 && (steps == 0 || WithinBudget(steps)))
         {
-            var build = aheads.Peek();
+            var (build, after) = aheads.Peek();
+            if (after is { IsCompleted: false })
+            {
+                return;
+            }
+
             build.RunStep();
             steps++;
             if (build.Finished)

@@ -233,6 +233,12 @@ public sealed class SceneManager
             if (build.Finished)
             {
                 aheads.Dequeue();
+                if (!build.Failed)
+                {
+                    // The real load of it then shows its progress by the steps it really takes.
+                    stepCounts[build.Scene.Name] = build.StepsDone;
+                }
+
                 host.Log.Debug(build.Failed ? $"Building scene \"{build.Scene.Name}\" ahead failed" : $"Scene \"{build.Scene.Name}\" built ahead in {build.StepsDone} steps");
             }
         }

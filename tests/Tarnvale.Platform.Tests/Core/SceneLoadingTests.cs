@@ -119,6 +119,55 @@ public class SceneLoadingTests
         void Renderer(SceneObject o, string mesh) => o.AddComponent<MeshRenderer>().Mesh = new Mesh(mesh);
     }
 
+    [Fact]
+    public void A_scene_built_ahead_waits_for_its_task_and_for_loads_and_is_never_activated()
+    {
+        var options = HostOptions.ForTests();
+        options.SceneBuildStepsPerFrame = 1;
+        using var host = new GameHost(options);
+        var journal = new List<string>();
+        host.Scenes.Register("menu", s => s.CreateObject("menu"));
+        host.Scenes.RegisterSteps("level", s => Steps(s, journal));
+        host.Scenes.Load("menu");
+        var compiled = new TaskCompletionSource();
+        host.Scenes.BuildAhead("level", compiled.Task);
+        host.RunFrames(3);
+        Assert.Empty(journal);
+
+        compiled.SetResult();
+        host.Step();
+        Assert.Equal(new[] { "ahead 1" }, journal);
+
+        // A real load goes first; the build ahead resumes once it is in.
+        var load = host.Scenes.LoadAsync("menu");
+        host.RunFrames(2);
+        Assert.True(load.IsDone);
+        Assert.Equal(new[] { "ahead 1" }, journal);
+        host.RunFrames(4);
+
+        Assert.Equal(new[] { "ahead 1", "ahead 2" }, journal);
+        Assert.False(host.Scenes.BuildingAhead);
+        Assert.Equal("menu", host.Scenes.Active.Name);
+        Assert.Null(host.Find.ByName("level part"));
+        Assert.Equal(0, Awakened.Count);
+
+        static IEnumerable<string> Steps(Scene s, List<string> journal)
+        {
+            journal.Add("ahead " + (journal.Count + 1));
+            s.CreateObject("level part").AddComponent<Awakened>();
+            yield return "one";
+            journal.Add("ahead " + (journal.Count + 1));
+            yield return "two";
+        }
+    }
+
+    private sealed class Awakened : Component
+    {
+        public static int Count;
+
+        public override void Awake() => Interlocked.Increment(ref Count);
+    }
+
     private sealed class RecordingPreparer : IBackend, IDrawingPreparer
     {
         private readonly HeadlessBackend inner = new();

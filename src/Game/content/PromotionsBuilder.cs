@@ -39,9 +39,7 @@ internal static class PromotionsBuilder
         inst.inst_images = [BundledCard(), null, null, null, null];
         inst.links = [links.AndroidDeveloperPage, null, null, null, null];
 
-        var caption = UiKit.Chip(overlay, "bundled caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 110), UiTheme.Window.WithAlpha(0.85f));
-        UiKitForms.Translated(caption, "bundled title", MenuTexts.BundledCaption, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent);
-        inst.bundled_caption = caption;
+        inst.bundled_caption = BundledGames(overlay);
 
         var open = UiKitForms.Button(overlay, "open game", MenuTexts.PlayIt, new Vector2(0, 70), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, inst.open_game, new Vector2(0.5f, 0f));
         var close = UiKit.Button(overlay, "close", "×", new Vector2(-50, -50), new Vector2(64, 64), ButtonStyle.Secondary, inst.close_btn, new Vector2(1f, 1f));
@@ -52,6 +50,29 @@ internal static class PromotionsBuilder
         keys.over_every_scene = true;
         UiKitPanels.Group(overlay, keys, open, close, new[] { open, close, privacy });
         overlay.SetActive(false);
+    }
+
+    /// <summary>Over the bundled picture: the caption and the maker's other games, each with its picture and name.</summary>
+    private static SceneObject BundledGames(SceneObject overlay)
+    {
+        var holder = overlay.CreateChild("bundled caption");
+        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(900, 340));
+        var caption = UiKit.Chip(holder, "caption plate", UiKit.Center, new Vector2(0, 120), new Vector2(900, 90), UiTheme.Window.WithAlpha(0.85f));
+        UiKitForms.Translated(caption, "bundled title", MenuTexts.BundledCaption, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Accent);
+        const float step = 170f;
+        for (var slot = 1; slot < OwnPromotions.Count; slot++)
+        {
+            var x = (slot - 3) * step;
+            var tile = UiKit.Chip(holder, "game " + slot, UiKit.Center, new Vector2(x, -60), new Vector2(150, 196), UiTheme.Window.WithAlpha(0.78f));
+            var picture = tile.CreateChild("picture");
+            picture.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2(0, 28), new Vector2(124, 124));
+            var image = picture.AddComponent<RawImage>();
+            image.Texture = OwnPromotions.Picture(slot);
+            image.RaycastTarget = false;
+            UiKit.Label(tile, "name", OwnPromotions.Name(slot), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, -66), new Vector2(140, 52)).Wrap = true;
+        }
+
+        return holder;
     }
 
     /// <summary>The bundled promotion: a dusk gradient behind the caption, drawn once at start.</summary>

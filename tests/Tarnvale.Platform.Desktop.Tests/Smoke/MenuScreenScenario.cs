@@ -41,6 +41,16 @@ internal static class MenuScreenScenario
         Report(host, result, "play", Menu + "/main_menu_panel/column/play");
 
         var menu = host.Find.ObjectOfType<main_menu_1>()!;
+        menu.share_game();
+        host.RunFrames(5);
+        shots.Shoot("menu-share");
+        Report(host, result, "share notice", Menu + "/main_menu_panel/share copied");
+        host.Ads.ShowInterstitial();
+        host.RunFrames(5);
+        shots.Shoot("menu-interstitial");
+        host.Find.ObjectOfType<Custom_Interstitial>()!.close_btn();
+        host.RunSeconds(share_notice.ShownSeconds);
+
         menu.setting_btn_pressed();
         host.RunFrames(10);
         shots.Shoot("settings");

@@ -33,6 +33,10 @@ public class MenuWindowTests
             Assert.True(menu.DistinctColours() > 200, shot + ": no 3D backdrop behind the menu");
         }
 
+        var share = new ScreenshotImage(result.Shots["menu-share"]);
+        Assert.True(share.CountNear(RectOf(result, "share notice"), (96, 214, 120)) > 300, "no green tick on the copied notice");
+        Assert.True(share.CountNear(RectOf(result, "share notice"), (255, 255, 255)) > 300, "no text on the copied notice");
+
         var settings = new ScreenshotImage(result.Shots["settings"]);
         var panel = RectOf(result, "settings");
         Assert.True(settings.CountNear(panel, (255, 255, 255)) > 1500, "no captions or handles on the settings");

@@ -19,6 +19,8 @@ internal static class MenuPromotions
     public const string WelcomeName = "welcome banner";
     public const string ShareName = "share";
 
+    private static readonly Lazy<Platform.Rendering.Texture> Tick = new(DrawTick);
+
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -150,7 +152,8 @@ internal static class MenuPromotions
         layer.AddComponent<Share>();
         var share = UiKitForms.Button(layer, ShareName, MenuTexts.ShareButton, new Vector2(-170, 316), new Vector2(280, 54), ButtonStyle.Secondary, menu.share_game, BottomRight);
         var notice = UiKit.Chip(layer, "share copied", BottomRight, new Vector2(-562, 316), new Vector2(480, 58), UiTheme.Window.WithAlpha(0.92f));
-        UiKit.Label(notice, "tick", "✓", UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(-212, 0), new Vector2(36, 44));
+        var tick = Picture(notice, "tick", new Vector2(-212, 0), 34f);
+        tick.Texture = Tick.Value;
         var text = UiKitForms.Translated(notice, "copied", MenuTexts.ShareCopied, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(412, 54));
         text.Wrap = true;
         notice.SetActive(false);
@@ -187,6 +190,39 @@ internal static class MenuPromotions
 
     /// <summary>A caption over a game's name keeps the name's left alignment in Arabic too (the names are Latin).</summary>
     private static void KeepLeft(Text caption) => caption.SceneObject.GetComponent<Langauge_Changer_UI_Text>()!.keep_alignment = true;
+
+    /// <summary>A white tick on a green disc, for the copied notice (drawn: the menu's type has no tick glyph).</summary>
+    private static Platform.Rendering.Texture DrawTick()
+    {
+        const int n = 48;
+        var px = new byte[n * n * 4];
+        var green = UiTheme.Win;
+        Span<Vector2> stroke = stackalloc Vector2[] { new(13, 25), new(21, 33), new(36, 16) };
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var disc = Math.Clamp((n / 2f) - Vector2.Distance(p, new Vector2(n / 2f)), 0f, 1f);
+                var line = MathF.Min(Segment(p, stroke[0], stroke[1]), Segment(p, stroke[1], stroke[2]));
+                var ink = Math.Clamp(3.2f - line, 0f, 1f);
+                var i = ((y * n) + x) * 4;
+                px[i] = (byte)(255 * (green.R + ((1f - green.R) * ink)));
+                px[i + 1] = (byte)(255 * (green.G + ((1f - green.G) * ink)));
+                px[i + 2] = (byte)(255 * (green.B + ((1f - green.B) * ink)));
+                px[i + 3] = (byte)(255 * disc);
+            }
+        }
+
+        return new Platform.Rendering.Texture("copied tick", n, n, px) { Wrap = Platform.Rendering.TextureWrap.Clamp };
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
 
     private static void Gate(SceneObject element) => element.AddComponent<can_enable>();
 

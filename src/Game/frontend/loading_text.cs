@@ -115,6 +115,13 @@ public sealed class loading_text : Component
 
             yield return null;
         }
+
+        // A scene whose build broke never comes: the panel steps aside instead of waiting for good.
+        if (operation.Failed)
+        {
+            Log.Error("The loading screen could not build scene \"" + sceneName + "\"; staying here");
+            SceneObject.SetActive(false);
+        }
     }
 
     private void SetBar(float fill)

@@ -107,19 +107,37 @@ public sealed class LoadingPanelTests : GameTestBase
 
     private static string PathOf(SceneObject o) => o.Transform.Parent is { } parent ? PathOf(parent.SceneObject) + "/" + o.Name : o.Name;
 
-    [Fact]
-    public void A_scene_that_is_not_there_is_reported_and_the_panel_steps_aside()
+    [Theory]
+    [InlineData("no such scene", false)]
+    [InlineData("broken", true)]
+    public void A_scene_that_is_not_there_or_breaks_while_built_is_reported_and_the_panel_steps_aside(string scene, bool registered)
     {
-        using var host = NewHost();
+        using var host = NewHost(buildStepsPerFrame: 1);
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         ToMenu(host);
+        if (registered)
+        {
+            host.Scenes.RegisterSteps(scene, Broken);
+        }
+
         var panel = At(host, Loading);
         panel.SetActive(true);
-        panel.SendMessage(Msgs.start_loading, "no such scene");
-        host.RunFrames(3);
+        panel.SendMessage(Msgs.start_loading, scene);
+        host.RunFrames(6);
 
         Assert.False(panel.ActiveSelf);
         Assert.Equal("main_menu", host.Scenes.Active.Name);
-        Assert.Contains(host.Log.Errors, e => e.Message.Contains("no such scene", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Errors, e => e.Message.Contains(scene, StringComparison.Ordinal));
+
+        // The next change goes through as usual.
+        host.Find.ObjectOfType<main_menu_1>()!.level_btn_pressed(1);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 5f));
+
+        static IEnumerable<string> Broken(Scene s)
+        {
+            s.CreateObject("half a scene");
+            yield return "first part";
+            throw new InvalidOperationException("the second part is missing");
+        }
     }
 }

@@ -1,71 +1,145 @@
 using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
-using Tarnvale.Platform.Vehicles;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game.Content;
 
 /// <summary>
-/// A showcase scene of the player's cars in a row on a plain floor, in price order, seen from
-/// the front three-quarters, for pictures of the line-up. The cars stand parked: no physics runs them.
+/// A showcase scene of the player's cars side by side in price order, for pictures of the
+/// line-up: each on its own turntable of a long stage in the meadow, in the afternoon sun, seen
+/// from the front three-quarters, with its name and price on a plate under it. Nothing moves.
 /// </summary>
 public static class VehicleLineup
 {
     public const string Name = "vehicle_lineup";
 
-    /// <summary>Metres between the cars' centres.</summary>
-    public const float Spacing = 4.7f;
+    /// <summary>Where the stage stands: the open meadow inside the track's loop, beside the showroom's spot, with no tree close behind.</summary>
+    private static readonly Vector3 Place = new(66f, 0f, 52.6f);
 
-    private static readonly Vector3 Eye = new(0f, 3.2f, 19f);
+    /// <summary>The camera looks along the sun, so every car shows its lit side.</summary>
+    private const float ViewYaw = -50f;
+
+    /// <summary>Camera distance from the row of cars, and its height.</summary>
+    private const float Distance = 18f;
+    private const float EyeHeight = 3.2f;
+    private const float FieldOfView = 40f;
+
+    /// <summary>Each car turns this far from facing the camera.</summary>
+    private const float CarYaw = 22f;
+
+    private const float StageHeight = 0.3f;
+
+    /// <summary>Screen width the cars' centres span, as a share (the plates below sit under them).</summary>
+    private const float RowShare = 5f / 6f;
+
+    private const float PlateWidth = 196f;
+    private const float PlateHeight = 84f;
+
+    private static readonly Color Stage = Color.FromBytes(30, 34, 46);
+    private static readonly Color StageTop = Color.FromBytes(46, 52, 70);
+    private static readonly Color Glow = Color.FromBytes(255, 176, 36);
+    private static readonly Color Turntable = Color.FromBytes(58, 64, 84);
+    private static readonly Color Strip = Color.FromBytes(236, 240, 255);
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
+    /// <summary>The cars' order on the stage, left to right: cheapest first.</summary>
+    public static IReadOnlyList<int> Order() =>
+        Enumerable.Range(0, VehicleCatalog.Players.Length).OrderBy(i => VehicleCatalog.Players[i].Price).ToList();
+
     public static void Build(Scene scene)
     {
-        var settings = scene.Host.RenderSettings;
-        settings.Fog = false;
-        settings.Skybox = null;
-        settings.AmbientLight = new Color(0.5f, 0.52f, 0.58f);
+        var theme = EnvironmentThemes.All[0];
+        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
+        // Only the scenery is wanted: no level runs here.
+        env.Tag = SceneObject.Untagged;
+        if (env.GetComponent<Vehicle_ENV_Script>() is { } script)
+        {
+            script.Enabled = false;
+        }
 
-        var floor = scene.CreateObject("floor");
-        var r = floor.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Box(new Vector3(400f, 0.2f, 400f));
-        r.SharedMaterial = Palette.Flat(Color.FromBytes(112, 118, 112));
-        floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
+        var render = scene.Host.RenderSettings;
+        render.Fog = true;
+        render.FogMode = FogMode.Linear;
+        render.FogStartDistance = 30f;
+        render.FogEndDistance = 260f;
+        render.FogColor = theme.SkyHorizon;
+        render.Skybox = Skies.Materials()[theme.Number];
+        render.AmbientLight = theme.Ambient;
 
-        var sun = scene.CreateObject("sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, 150f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        var root = scene.CreateObject("lineup");
+        root.Transform.Position = Place;
+        root.Transform.Rotation = MathUtil.Euler(0f, ViewYaw, 0f);
 
-        scene.CreateObject("stand").AddComponent<LineupStand>();
-
-        var eye = scene.CreateObject("camera");
-        eye.Transform.Position = Eye;
-        eye.Transform.Rotation = MathUtil.LookRotation(new Vector3(0f, 0.9f, 0f) - eye.Transform.Position);
+        var eye = root.CreateChild("camera");
+        eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, -Distance);
+        eye.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 3.1f, 0f) - eye.Transform.LocalPosition);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 47f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.ClearColor = Color.FromBytes(168, 196, 224);
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 400f;
+
+        var order = Order();
+        var halfWidth = Distance * MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f) * 1280f / 720f;
+        var spacing = 2f * halfWidth * RowShare / (order.Count - 1);
+        var rowLength = (spacing * order.Count) + 1f;
+        Piece(root, "stage", MeshBuilder.Box(new Vector3(rowLength, StageHeight, 6f)), Stage, new Vector3(0f, StageHeight / 2f, 0f));
+        Piece(root, "stage top", MeshBuilder.Box(new Vector3(rowLength - 0.3f, 0.04f, 5.7f)), StageTop, new Vector3(0f, StageHeight, 0f));
+        Piece(root, "light strip", MeshBuilder.Box(new Vector3(rowLength, 0.06f, 0.06f)), Glow, new Vector3(0f, StageHeight - 0.06f, -3.02f), unlit: true);
+
+        for (var k = 0; k < order.Count; k++)
+        {
+            // Seen from the camera, the cheapest car stands on the left.
+            var stand = root.CreateChild("stand " + (k + 1));
+            stand.Transform.LocalPosition = new Vector3((k - ((order.Count - 1) / 2f)) * spacing, StageHeight, 0f);
+            Piece(stand, "turntable", MeshBuilder.Cylinder(spacing * 0.46f, 0.12f, 40), Turntable, new Vector3(0f, 0.06f, 0f));
+            Piece(stand, "turntable edge", MeshBuilder.Cylinder((spacing * 0.46f) + 0.05f, 0.04f, 40), Strip, new Vector3(0f, 0.08f, 0f), unlit: true);
+            var model = VehicleCatalog.Showpiece(stand, VehicleCatalog.Players[order[k]]);
+            model.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+            // Every car turns the same way to the camera, so each shows its nose and its flank alike.
+            var toEye = eye.Transform.LocalPosition - stand.Transform.LocalPosition;
+            model.Transform.LocalRotation = MathUtil.Euler(0f, (MathF.Atan2(toEye.X, toEye.Z) * MathUtil.Rad2Deg) + CarYaw, 0f);
+        }
+
+        Plates(scene, order);
     }
 
-    /// <summary>Parks the cars once the scene runs; the game stands still, so they stay exactly as placed.</summary>
-    private sealed class LineupStand : Component
+    /// <summary>Under every car a plate with its name and its price, or that it is owned from the start.</summary>
+    private static void Plates(Scene scene, IReadOnlyList<int> order)
     {
-        public override void Awake()
+        scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
+        var root = scene.CreateObject("Lineup Canvas");
+        root.AddComponent<Canvas>().MatchWidthOrHeight = 1f;
+        var column = 1280f / order.Count;
+        for (var k = 0; k < order.Count; k++)
         {
-            Time.TimeScale = 0f;
-            var order = Enumerable.Range(0, VehicleCatalog.Players.Length).OrderBy(i => VehicleCatalog.Players[i].Price).ToList();
-            var first = -(order.Count - 1) * Spacing / 2f;
-            for (var k = 0; k < order.Count; k++)
+            var spec = VehicleCatalog.Players[order[k]];
+            var plate = UiKit.Chip(root, "plate " + (k + 1), new Vector2(0.5f, 0f), new Vector2((k - ((order.Count - 1) / 2f)) * column, 76f), new Vector2(PlateWidth, PlateHeight), UiTheme.Window);
+            UiKit.Label(plate, "name", spec.Name, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0f, 18f), new Vector2(PlateWidth - 16f, 38f));
+            if (spec.Price == 0)
             {
-                var template = VehicleCatalog.Build(VehicleCatalog.Players[order[k]], ai: false);
-                // Seen from the front, the cheapest car stands on the left; every car turns the same
-                // way to the camera, so each shows its nose and its flank alike.
-                var at = new Vector3(-(first + (k * Spacing)), 0f, 0f);
-                var toEye = Eye - at;
-                var yaw = (MathF.Atan2(toEye.X, toEye.Z) * MathUtil.Rad2Deg) + 50f;
-                template.Spawn(Host, at, MathUtil.Euler(0f, yaw, 0f));
+                UiKitForms.Translated(plate, "owned", MenuTexts.Owned, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(0f, -20f), new Vector2(PlateWidth - 16f, 32f));
+                continue;
             }
+
+            var price = VehicleShop.PriceText(spec.Price);
+            var priceWidth = price.Length * 14f;
+            var coin = plate.CreateChild("coin");
+            coin.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2(-(priceWidth / 2f) - 10f, -20f), new Vector2(24f, 24f));
+            var icon = coin.AddComponent<Image>();
+            icon.Sprite = UiKit.CoinIcon;
+            icon.RaycastTarget = false;
+            UiKit.Label(plate, "price", price, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Coin, new Vector2(10f, -20f), new Vector2(priceWidth + 20f, 32f));
         }
+    }
+
+    private static void Piece(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at, bool unlit = false)
+    {
+        var piece = parent.CreateChild(name);
+        piece.Transform.LocalPosition = at;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = unlit ? new Material(name, color) { Unlit = true } : Palette.Flat(color);
     }
 }

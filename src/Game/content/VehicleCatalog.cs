@@ -57,8 +57,8 @@ internal static class VehicleCatalog
 
     // In price order each car is at least as quick as the cheaper ones on the drag strip and round
     // a lap (measured on autopilot by the balance test), each in its own way: the Hauler heavy and
-    // torquey, the Dunehopper grippy with a quick rack, the Bramble GT fast in a line, the Tempest
-    // quickest everywhere.
+    // torquey, the Dunehopper grippy with the most steering lock, the Bramble GT fast in a line,
+    // the Tempest quickest everywhere.
     public static readonly VehicleSpec[] Players =
     {
         new("Kestrel", "You", BodyShape.Hatch, Color.FromBytes(214, 40, 48), Color.FromBytes(250, 250, 250), 1050f, 165f, 1.15f),

@@ -110,6 +110,25 @@ public class TimeAndSchedulingTests
         Assert.Equal(1, host.Time.FrameCount);
     }
 
+    [Fact]
+    public void A_routine_waiting_in_a_loop_allocates_nothing_once_warm_and_waits_stay_apart()
+    {
+        Clockwork? c = null;
+        using var host = TestScenes.HostWith(s => c = s.CreateObject("c").AddComponent<Clockwork>());
+        host.Step();
+        c!.StartRoutine(c.Beats(0.25f, realTime: false));
+        c.StartRoutine(c.Beats(0.5f, realTime: true));
+        host.RunSeconds(1.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each wait keeps its own length and clock: 6.1 s of quarter-second and half-second beats.
+        Assert.InRange(c.Ticks, 24 + 12 - 2, 24 + 12);
+        Assert.True(Wait.RealSeconds(0.25f).RealTime);
+        Assert.False(Wait.Seconds(0.25f).RealTime);
+    }
+
     private sealed class Gate : IPendingOperation
     {
         public bool IsDone { get; set; }
@@ -147,6 +166,15 @@ public class TimeAndSchedulingTests
         {
             yield return Wait.RealSeconds(s);
             RealDone = true;
+        }
+
+        public IEnumerator Beats(float seconds, bool realTime)
+        {
+            while (true)
+            {
+                yield return realTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+                Ticks++;
+            }
         }
 
         public IEnumerator Counter()

@@ -17,6 +17,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// anew; one whose mesh, material, colour, layer or place changes after all, or one that comes
 /// back after it left (an object switched on and off), is taken out of the merge for good and
 /// drawn on its own, so a wrongly marked object still looks right and costs one or two merges.
+/// A merge is computed on a worker thread (a city's scenery takes tens of milliseconds) and only
+/// uploaded on the main thread; until it is ready the renderers are drawn one by one.
 /// </summary>
 internal sealed class StaticScenery : IDisposable
 {
@@ -26,15 +28,19 @@ internal sealed class StaticScenery : IDisposable
     private readonly ConditionalWeakTable<MeshRenderer, object> demoted = new();
     private readonly ConditionalWeakTable<MeshRenderer, object> departed = new();
     private readonly List<Group> groups = new();
+    private Task<List<(int Layer, bool Unlit, List<MeshChunk> Chunks)>>? pending;
     private int checkedFrame = -1;
 
     public IReadOnlyList<Group> Groups => groups;
 
-    /// <summary>Merges built so far (a rebuild is a hitch; tests and logs watch this).</summary>
+    /// <summary>Merges started so far (tests watch that changes do not start one each).</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>True while a merge is being computed; its renderers are drawn one by one meanwhile.</summary>
+    public bool Pending => pending != null;
+
     /// <summary>True when the renderer is drawn as part of a merged group this frame.</summary>
-    public bool Covers(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Frame == checkedFrame;
+    public bool Covers(MeshRenderer r) => pending == null && members.TryGetValue(r, out var m) && m.Frame == checkedFrame;
 
     /// <summary>Once a frame, before the first camera: finds changes in the static set and merges anew if there are any.</summary>
     public void Refresh(IReadOnlyList<MeshRenderer> renderers, int frame)
@@ -90,10 +96,24 @@ internal sealed class StaticScenery : IDisposable
 
             Rebuild(renderers, frame);
         }
+        else if (pending is { IsCompleted: true } done)
+        {
+            pending = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                Upload(done.Result);
+            }
+            else
+            {
+                // Drawn one by one from now on; the set is not merged again until it changes.
+                members.Clear();
+            }
+        }
     }
 
     public void Dispose()
     {
+        pending = null;
         Release();
         members.Clear();
     }
@@ -109,6 +129,7 @@ internal sealed class StaticScenery : IDisposable
         Release();
         members.Clear();
         var builders = new Dictionary<(int Layer, bool Unlit), GroupBuilder>();
+        var parts = new List<(GroupBuilder Builder, PlatformMesh Mesh, PlatformColor Tint, Matrix4x4 World, Matrix4x4 Normals)>();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -132,16 +153,41 @@ internal sealed class StaticScenery : IDisposable
                 builders[key] = builder;
             }
 
-            builder.Append(r.Mesh!, mat.Color, world, Matrix4x4.Transpose(inverse));
+            parts.Add((builder, r.Mesh!, mat.Color, world, Matrix4x4.Transpose(inverse)));
             members[r] = new Member(r, world) { Frame = frame };
         }
 
-        foreach (var ((layer, unlit), builder) in builders)
+        // A merge still running for an older set is left to finish and its result dropped.
+        pending = Task.Run(() =>
         {
-            groups.Add(builder.Build(layer, unlit));
-        }
+            foreach (var p in parts)
+            {
+                p.Builder.Append(p.Mesh, p.Tint, p.World, p.Normals);
+            }
 
+            var result = new List<(int, bool, List<MeshChunk>)>();
+            foreach (var ((layer, unlit), builder) in builders)
+            {
+                result.Add((layer, unlit, builder.Chunks()));
+            }
+
+            return result;
+        });
         Rebuilds++;
+    }
+
+    private void Upload(List<(int Layer, bool Unlit, List<MeshChunk> Chunks)> merged)
+    {
+        foreach (var (layer, unlit, chunks) in merged)
+        {
+            var parts = new GpuMeshPart[chunks.Count];
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                parts[i] = new GpuMeshPart(GpuMeshCache.UploadChunk(chunks[i]), chunks[i].Center, chunks[i].Radius);
+            }
+
+            groups.Add(new Group(layer, new PlatformMaterial(unlit ? "static scenery, unlit" : "static scenery", PlatformColor.White) { Unlit = unlit }, parts));
+        }
     }
 
     private void Release()
@@ -234,17 +280,9 @@ internal sealed class StaticScenery : IDisposable
             }
         }
 
-        public Group Build(int layer, bool unlit)
-        {
-            var chunks = MeshChunker.Split(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], colors.ToArray(), indices.ToArray(), min, max);
-            var parts = new GpuMeshPart[chunks.Count];
-            for (var i = 0; i < chunks.Count; i++)
-            {
-                parts[i] = new GpuMeshPart(GpuMeshCache.UploadChunk(chunks[i]), chunks[i].Center, chunks[i].Radius);
-            }
-
-            return new Group(layer, new PlatformMaterial(unlit ? "static scenery, unlit" : "static scenery", PlatformColor.White) { Unlit = unlit }, parts);
-        }
+        /// <summary>The merged mesh cut into indexed ground cells, ready to upload.</summary>
+        public List<MeshChunk> Chunks() =>
+            MeshChunker.Split(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], colors.ToArray(), indices.ToArray(), min, max);
 
         /// <summary>
         /// The product the shader would form from the material's colour (sent as bytes) and the

@@ -56,16 +56,27 @@ internal static class StaticSceneryScenario
             Place(root, "corner only", box, new Material("cyan", Color.FromBytes(40, 220, 230)), new Vector3(5f, 0f, 0f), 10f, Vector3.One).Layer = 5;
         });
         host.Scenes.Load("t");
-        host.RunFrames(3);
-        shots.Shoot("merged");
         var statics = backend.Scene!.Statics;
+        void Settle()
+        {
+            host.RunFrames(2);
+            for (var i = 0; i < 600 && statics.Pending; i++)
+            {
+                host.Step();
+            }
+        }
+
+        Settle();
+        shots.Shoot("merged");
         result.Numbers["draws merged"] = backend.Scene.DrawCalls;
         result.Numbers["merges at first"] = statics.Rebuilds;
 
         recoloured.Color = Color.White;
+        Settle();
         shots.Shoot("recoloured");
 
         switched.SetActive(false);
+        Settle();
         shots.Shoot("switched off");
         for (var i = 0; i < 5; i++)
         {
@@ -76,6 +87,7 @@ internal static class StaticSceneryScenario
         }
 
         switched.SetActive(true);
+        Settle();
         shots.Shoot("switched on");
         result.Numbers["merges after changes"] = statics.Rebuilds;
 

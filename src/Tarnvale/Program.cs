@@ -68,7 +68,9 @@ if (clipboardShare != null)
 {
     var notice = host.CreateObject("share notice");
     host.Scenes.DontDestroyOnLoad(notice);
-    notice.AddComponent<ShareNoticeView>().Service = clipboardShare;
+    var view = notice.AddComponent<ShareNoticeView>();
+    view.Service = clipboardShare;
+    view.Caption = () => ShareNotices.Caption(host);
 }
 
 GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer });

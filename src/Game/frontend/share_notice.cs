@@ -47,3 +47,24 @@ public sealed class share_notice : Component
         notice?.SetActive(false);
     }
 }
+
+/// <summary>The words of the desktop's clipboard notice for a share just made.</summary>
+public static class ShareNotices
+{
+    /// <summary>
+    /// Null while the screen that shared shows its own copied notice (the menu); otherwise the
+    /// clipboard notice in the chosen language.
+    /// </summary>
+    public static string? Caption(GameHost host)
+    {
+        foreach (var notice in host.Find.ObjectsOfType<share_notice>())
+        {
+            if (notice.IsShowing)
+            {
+                return null;
+            }
+        }
+
+        return Language_Changer_Manager.Instance?.GetText(Platform.Services.ClipboardShareService.NoticeText) ?? Platform.Services.ClipboardShareService.NoticeText;
+    }
+}

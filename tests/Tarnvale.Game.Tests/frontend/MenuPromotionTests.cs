@@ -202,6 +202,30 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         Assert.False(Shown(host, Main + "/share copied"));
     }
 
+    [Fact]
+    public void The_desktop_clipboard_notice_keeps_quiet_over_the_menu_s_own_and_otherwise_speaks_the_chosen_language()
+    {
+        var options = HostOptions.ForTests();
+        var clipboard = new ClipboardShareService(new TakingClipboard(), new Log());
+        options.Share = clipboard;
+        using var host = new GameHost(options);
+        GameStatics.Attach(host);
+        var holder = host.CreateObject("share notice");
+        host.Scenes.DontDestroyOnLoad(holder);
+        var view = holder.AddComponent<ShareNoticeView>();
+        view.Service = clipboard;
+        view.Caption = () => ShareNotices.Caption(host);
+        host.Prefs.SetInt(PrefKeys.language_selected, 1);
+        ToMenu(host);
+
+        Assert.Equal("Kopiert – zum Teilen einfach einfügen", ShareNotices.Caption(host));
+        Click(host, Main + "/" + MenuPromotions.ShareName);
+        host.Step();
+        Assert.Equal(clipboard.LastText, Share.TextStart + links.rate_us_link);
+        Assert.True(Shown(host, Main + "/share copied"));
+        Assert.Equal(0f, clipboard.NoticeLeft);
+    }
+
     public static TheoryData<string, bool, bool> InterstitialKeys => new()
     {
         // case, keyboard (else gamepad), open (else close)
@@ -265,6 +289,11 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         Tap(host, Key.Enter);
         Assert.False(inst.IsShowing);
         Assert.Empty(((RecordingUrlOpener)host.Services.Urls).Opened);
+    }
+
+    private sealed class TakingClipboard : IClipboard
+    {
+        public bool SetText(string text) => true;
     }
 
     private sealed class RefusingClipboard : IClipboard

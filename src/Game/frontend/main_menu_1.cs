@@ -29,6 +29,8 @@ public sealed class main_menu_1 : Component
     public SceneObject? nec_panel;
     public SceneObject? loading_panel;
     public SceneObject? languages_panel;
+    public SceneObject? drivers_panel;
+    public SceneObject? store_panel;
     public int level_no;
     public int levels_unlocked = 1;
     public SceneObject? ads_obj;
@@ -114,6 +116,15 @@ public sealed class main_menu_1 : Component
         Show(main_menu_panel, true);
         ShowAnim(true);
         FindWithTag(Tags.custom_banner)?.SendMessage(Msgs.screen_change, SendOptions.Optional);
+        Click();
+    }
+
+    /// <summary>The drivers' carousel, from the main menu.</summary>
+    public void open_drivers_panel()
+    {
+        Show(main_menu_panel, false);
+        ShowAnim(false);
+        Show(drivers_panel, true);
         Click();
     }
 

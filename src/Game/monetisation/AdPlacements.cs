@@ -31,6 +31,9 @@ public static class AdPlacements
         _ => new(null, false),
     };
 
+    /// <summary>The kind of banner the drivers' carousel asks the ads object for.</summary>
+    public const string CharacterBannerKind = "fb";
+
     /// <summary>The character screen's Facebook-style banner message goes out only after release.</summary>
     public static bool ShowsCharacterBanner(bool adsObjectExists) => adsObjectExists && read_date.dev_release;
 

@@ -141,6 +141,12 @@ public sealed class Get_Data_From_Server : Component
     public string? get_me_random_inst_link() =>
         top_new_games_links.Length < 2 ? null : top_new_games_links[Random.Range(1, top_new_games_links.Length)];
 
+    /// <summary>A screen's banner request ("show_banner", e.g. the drivers' carousel): the ad service's bottom banner.</summary>
+    public void show_banner(string kind) => AdRequests.ShowBanner(Host);
+
+    /// <summary>A screen's request to take its banner down ("hide_banner").</summary>
+    public void hide_banner() => AdRequests.HideBanner(Host);
+
     /// <summary>Fetches the next interstitial picture; the number advances on every call, the counter only when a picture arrives.</summary>
     public void check_more_inst_images()
     {

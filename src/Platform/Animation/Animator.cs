@@ -115,7 +115,7 @@ public sealed class Animator : Component
                 }
             }
 
-            if (t.Conditions.All(Holds))
+            if (AllHold(t.Conditions))
             {
                 foreach (var c in t.Conditions)
                 {
@@ -126,6 +126,19 @@ public sealed class Animator : Component
                 return;
             }
         }
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Holds(AnimatorCondition c) => c.Mode switch

@@ -178,13 +178,17 @@ public sealed class Transform
     /// <summary>The first direct child with that name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked segment by segment without splitting, so animation tracks can look their targets up every frame.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.Name == part)
+                if (part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;
@@ -197,9 +201,13 @@ public sealed class Transform
             }
 
             t = next;
-        }
+            if (slash < 0)
+            {
+                return t;
+            }
 
-        return t;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     public bool IsChildOf(Transform other)

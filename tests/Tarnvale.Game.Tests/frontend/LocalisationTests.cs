@@ -41,7 +41,7 @@ public sealed class LocalisationTests : GameTestBase
         ToMenuFromBoot(host);
         var all = boot.Concat(Labels(host)).ToList();
 
-        var untranslated = new HashSet<string>(MenuTexts.LanguageNames.Concat(VehicleCatalog.Players.Select(p => p.Name)).Concat(OwnPromotions.Games.Select(g => g.Name)).Append(MenuTexts.Title).Append(ArabicShaper.Shape(MenuTexts.LanguageNames[5])), StringComparer.Ordinal);
+        var untranslated = new HashSet<string>(MenuTexts.LanguageNames.Concat(VehicleCatalog.Players.Select(p => p.Name)).Concat(OwnPromotions.Games.Select(g => g.Name)).Concat(DriverRoster.Names()).Append(MenuTexts.Title).Append(ArabicShaper.Shape(MenuTexts.LanguageNames[5])), StringComparer.Ordinal);
         foreach (var (path, text, labelTranslator) in all)
         {
             if (labelTranslator is { } translator)

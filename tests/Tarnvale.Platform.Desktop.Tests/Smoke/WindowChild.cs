@@ -57,6 +57,9 @@ public static class WindowChild
                 case StaticSceneryScenario.Name:
                     StaticSceneryScenario.Run(host, backend, shots, result);
                     break;
+                case DriversAndStoreScenario.Name:
+                    DriversAndStoreScenario.Run(host, shots, result);
+                    break;
                 case ItemStoreScenario.Name:
                     ItemStoreScenario.Run(host, shots, result);
                     break;

@@ -44,6 +44,10 @@ internal static class MainPanel
         coins.AddComponent<coins_display>().label = coinValue;
 
         var side = new Vector2(1f, 0f);
+        // Two half-width buttons in one row, under the promotions rail.
+        var half = new Vector2((SideButton.X - 8f) / 2f, SideButton.Y);
+        var drivers = UiKitForms.Button(layer, "drivers", MenuTexts.Drivers, new Vector2(-170 - ((half.X + 8f) / 2f), 316), half, ButtonStyle.Secondary, menu.open_drivers_panel, side);
+        var store = UiKitForms.Button(layer, "store", MenuTexts.Store, new Vector2(-170 + ((half.X + 8f) / 2f), 316), half, ButtonStyle.Secondary, menu.store_open, side);
         var (music, _) = UiKitForms.Switch(layer, "music", MenuTexts.Music, new Vector2(-170, 250), SideButton, music: true, side);
         music.OnClick.AddListener(() => menu.music_clicked(music.SceneObject.Transform.Find("switch")!.SceneObject));
         var (sound, _) = UiKitForms.Switch(layer, "sound", MenuTexts.Sound, new Vector2(-170, 184), SideButton, music: false, side);
@@ -52,7 +56,7 @@ internal static class MainPanel
         var privacy = UiKitForms.Button(layer, "privacy", MenuTexts.Privacy, new Vector2(-170, 52), SideButton, ButtonStyle.Secondary, menu.privacy, side);
 
         var promotions = MenuPromotions.OnMainPanel(layer, menu);
-        var keys = new List<Button> { play, settings, controls, language, rate, exit };
+        var keys = new List<Button> { play, settings, controls, language, rate, exit, drivers, store };
         keys.AddRange(promotions);
         keys.AddRange(new[] { music, sound, more, privacy, banner });
         UiKitPanels.Group(layer, navigator, play, exit, keys);

@@ -47,10 +47,14 @@ internal static class MenuScene
         SelectionPanels.Build(root, menu, navigator);
         yield return "selection panels";
 
+        CarouselPanel.Build(root, menu, navigator);
+        yield return "drivers' carousel";
+
         SettingsPanels.Build(root, menu, navigator);
         MenuPopups.Build(root, menu, navigator);
         menu.loading_panel = LoadingPanel.Build(root);
         MenuPromotions.BannerRules(menu);
+        CarouselPanel.Wire(menu);
         yield return "settings and pop-ups";
     }
 

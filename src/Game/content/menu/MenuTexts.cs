@@ -94,6 +94,20 @@ internal static class MenuTexts
     public const string PlayIt = "PLAY IT";
     public const string BundledCaption = "MORE RACES FROM THE TARNVALE GARAGE";
 
+    // Drivers' carousel.
+    public const string Drivers = "DRIVERS";
+    public const string ChooseDriver = "CHOOSE YOUR DRIVER";
+    public const string Car = "CAR";
+    public const string Race = "RACE NOW";
+    public const string Levels = "LEVELS";
+
+    // Store.
+    public const string Store = "STORE";
+    public const string RepairKits = "REPAIR KITS";
+    public const string EmpBlasts = "EMP BLASTS";
+    public const string Cars = "CARS";
+    public const string InStock = "IN STOCK";
+
     /// <summary>Each language's name in its own language, by language number (these are not translated).</summary>
     public static readonly string[] LanguageNames = { "English", "Deutsch", "Français", "Español", "Italiano", "العربية" };
 }

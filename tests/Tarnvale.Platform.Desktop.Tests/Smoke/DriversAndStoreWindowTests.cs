@@ -1,0 +1,36 @@
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>The drivers' carousel and the store as drawn in the real window (docs/drivers.png and docs/store.png are these pictures).</summary>
+[Collection(WindowCollection.Name)]
+public class DriversAndStoreWindowTests
+{
+    private const string KeepVariable = "TARNVALE_KEEP_SHOTS";
+
+    [DisplayFact]
+    public void The_carousel_shows_its_driver_on_the_stage_with_the_card_and_buttons_and_the_next_driver_runs_in()
+    {
+        var result = WindowRun.Run(DriversAndStoreScenario.Name, out var folder);
+        if (Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var (name, path) in result.Shots)
+            {
+                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+            }
+        }
+
+        Assert.Empty(result.Errors);
+        var shot = new ScreenshotImage(result.Shots["drivers"]);
+        var card = RectOf(result, "card");
+        Assert.True(shot.CountNear(card, (255, 176, 36)) > 400, "no driver's name on the card");
+        Assert.True(shot.CountNear(RectOf(result, "race"), (255, 176, 36)) > 6000, "no amber race button");
+        Assert.True(shot.DistinctColours() > 200, "no stage behind the carousel");
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static Rect RectOf(WindowScenarioResult result, string name) =>
+        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
+}

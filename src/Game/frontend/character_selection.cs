@@ -57,7 +57,6 @@ public sealed class character_selection : Component
 
     /// <summary>Buttons that need the shown car to be owned: the race and level-grid buttons.</summary>
     public List<Button?> owned_only = new();
-    public coins_display? coins;
 
     public override void OnEnable()
     {
@@ -151,7 +150,8 @@ public sealed class character_selection : Component
     /// <summary>Selects the shown car when it is owned; a locked car leaves the selection as it was.</summary>
     public bool set_game_data_values() => game_data.Instance.select_vehicle(current_character);
 
-    public void show_total_coins() => coins?.Refresh();
+    /// <summary>Every balance read-out on screen shows the saves again.</summary>
+    public void show_total_coins() => show_values.RefreshAll(Host);
 
     /// <summary>
     /// Selects the shown car and races the newest open level through the loading panel. The

@@ -340,13 +340,11 @@ public sealed class main_menu_1 : Component
         HandOver(nec, character_Selection);
     }
 
-    public void store_open()
-    {
-    }
+    /// <summary>The store on its first page; its back button returns to the main menu.</summary>
+    public void store_open() => OpenStore(0);
 
-    public void store_open_header()
-    {
-    }
+    /// <summary>The store on its cars page.</summary>
+    public void store_open_header() => OpenStore(2);
 
     public void Fb_open()
     {
@@ -393,6 +391,27 @@ public sealed class main_menu_1 : Component
         }
 
         return banner_script;
+    }
+
+    private void OpenStore(int page)
+    {
+        if (store_panel?.GetComponent<store_selection>() is not { } store)
+        {
+            Log.Warning("The main menu has no store to open");
+            return;
+        }
+
+        store.set_prev_panel(main_menu_panel!);
+        if (anim.Count > 0 && anim[0] is { } title)
+        {
+            store.set_prev_1_panel(title);
+        }
+
+        store.open_store_panel_no(page);
+        Show(main_menu_panel, false);
+        ShowAnim(false);
+        Show(store_panel, true);
+        Click();
     }
 
     private void HandOver(SceneObject? nec, SceneObject? panel)

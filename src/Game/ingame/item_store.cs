@@ -73,14 +73,14 @@ public abstract partial class item_store : Component
     /// <summary>The kits' header: their name and the stock owned.</summary>
     public Rect medi_pack_labelR;
     public List<int> medi_prices = new();
-    public List<int> medi_pack_deal = new() { 1, 3, 5 };
+    public List<int> medi_pack_deal = new(ItemPacks.Sizes);
     public List<GuiStyle?> air_strike_screen_btn = new();
     public List<Rect> air_strike_screen_btnR = new();
 
     /// <summary>The EMP blasts' header: their name and the stock owned.</summary>
     public Rect air_strike_labelR;
     public List<int> air_strike_prices = new();
-    public List<int> air_strike_pack_deal = new() { 1, 3, 5 };
+    public List<int> air_strike_pack_deal = new(ItemPacks.Sizes);
     public GuiStyle? back_btn;
     public Rect back_btnR;
     public Texture? not_coin_main_bg;

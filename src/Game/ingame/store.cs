@@ -35,8 +35,8 @@ public sealed class store : item_store
 
     public store()
     {
-        medi_prices.AddRange(new[] { 250, 325, 400 });
-        air_strike_prices.AddRange(new[] { 250, 325, 400 });
+        medi_prices.AddRange(ItemPacks.PitPrices);
+        air_strike_prices.AddRange(ItemPacks.PitPrices);
     }
 
     /// <summary>Sets the stock the page shows (the level's own counts).</summary>

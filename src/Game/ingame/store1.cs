@@ -8,7 +8,7 @@ public sealed class store1 : item_store
 {
     public store1()
     {
-        medi_prices.AddRange(new[] { 500, 800, 1000 });
-        air_strike_prices.AddRange(new[] { 500, 800, 1000 });
+        medi_prices.AddRange(ItemPacks.PostRacePrices);
+        air_strike_prices.AddRange(ItemPacks.PostRacePrices);
     }
 }

@@ -151,7 +151,7 @@ public sealed class CarouselTests : GameTestBase
         Assert.Equal(bought ? 2 : 1, game_data.Instance.ist_weapon_no);
         Assert.Equal(bought, Shown(host, Drivers + "/card 2/owned"));
         Assert.Equal(bought, At(host, Drivers + "/race").GetComponent<Platform.UI.Button>()!.Interactable);
-        Assert.Equal(coinsAfter.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), TextAt(host, Drivers + "/coins/coins value"));
+        Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt(host, Drivers + "/coins/coins value"));
         Assert.Equal(!bought, Shown(host, Menu + "/nec_panel"));
         // The carousel stays under the not-enough-coins panel and is there again after OK, on the same car.
         Assert.True(Shown(host, Drivers));

@@ -45,6 +45,16 @@ internal static class DriversAndStoreScenario
         Report(host, result, "card 3", Menu + "/drivers_panel/card 3");
         carousel.back_pressed();
         host.RunFrames(5);
+
+        host.Prefs.SetInt(PrefKeys.medic_pack_count, 2);
+        menu.store_open();
+        host.RunFrames(20);
+        shots.Shoot("store");
+        Report(host, result, "store", Menu + "/store_panel/window");
+        Report(host, result, "store offer", Menu + "/store_panel/window/kits/pack 3");
+        menu.store_open_header();
+        host.RunFrames(10);
+        shots.Shoot("store-cars");
     }
 
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)

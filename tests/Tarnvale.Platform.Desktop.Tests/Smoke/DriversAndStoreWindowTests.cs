@@ -9,7 +9,7 @@ public class DriversAndStoreWindowTests
     private const string KeepVariable = "TARNVALE_KEEP_SHOTS";
 
     [DisplayFact]
-    public void The_carousel_shows_its_driver_on_the_stage_with_the_card_and_buttons_and_the_next_driver_runs_in()
+    public void The_carousel_shows_its_driver_on_the_stage_with_the_card_and_buttons_and_the_store_its_tabs_and_prices()
     {
         var result = WindowRun.Run(DriversAndStoreScenario.Name, out var folder);
         if (Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
@@ -27,6 +27,10 @@ public class DriversAndStoreWindowTests
         Assert.True(shot.CountNear(card, (255, 176, 36)) > 400, "no driver's name on the card");
         Assert.True(shot.CountNear(RectOf(result, "race"), (255, 176, 36)) > 6000, "no amber race button");
         Assert.True(shot.DistinctColours() > 200, "no stage behind the carousel");
+
+        var store = new ScreenshotImage(result.Shots["store"]);
+        Assert.True(store.CountNear(RectOf(result, "store"), (255, 176, 36)) > 8000, "no amber band or lit tab on the store");
+        Assert.True(store.CountNear(RectOf(result, "store offer"), (255, 206, 64)) > 40, "no price on the store's offer");
 
         Directory.Delete(folder, recursive: true);
     }

@@ -17,7 +17,7 @@ internal static class MenuScreenScenario
     private static readonly string[] Panels =
     {
         "main_menu_panel", "setting_menu_panel", "car_Control_Panel", "languages_panel", "character_Selection",
-        "level_selection_panel", "drivers_panel", "want_to_rate", "rate_us_panel", "nec_panel", "loading_panel",
+        "level_selection_panel", "drivers_panel", "store_panel", "want_to_rate", "rate_us_panel", "nec_panel", "loading_panel",
     };
 
     public static void Run(GameHost host, DesktopBackend backend, WindowChild.Shooter shots, WindowScenarioResult result)

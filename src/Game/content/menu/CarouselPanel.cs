@@ -39,8 +39,9 @@ internal static class CarouselPanel
         var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
         var coinValue = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(50, 0), new Vector2(130, 44));
-        selection.coins = coins.AddComponent<coins_display>();
-        selection.coins.label = coinValue;
+        var display = coinValue.SceneObject.AddComponent<show_values>();
+        display.type = value_type.coins;
+        display.text = coinValue;
 
         var prev = UiKit.Button(layer, "prev", "◀", new Vector2(80, 40), new Vector2(96, 96), ButtonStyle.Secondary, selection.Prev_CharacterBtn_Clicked, new Vector2(0f, 0.5f));
         var next = UiKit.Button(layer, "next", "▶", new Vector2(-80, 40), new Vector2(96, 96), ButtonStyle.Secondary, selection.Next_CharacterBtn_Clicked, new Vector2(1f, 0.5f));

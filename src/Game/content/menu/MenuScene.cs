@@ -48,13 +48,15 @@ internal static class MenuScene
         yield return "selection panels";
 
         CarouselPanel.Build(root, menu, navigator);
-        yield return "drivers' carousel";
+        StorePanel.Build(root, menu, navigator);
+        yield return "drivers' carousel and store";
 
         SettingsPanels.Build(root, menu, navigator);
         MenuPopups.Build(root, menu, navigator);
         menu.loading_panel = LoadingPanel.Build(root);
         MenuPromotions.BannerRules(menu);
         CarouselPanel.Wire(menu);
+        StorePanel.Wire(menu);
         yield return "settings and pop-ups";
     }
 

@@ -1,0 +1,14 @@
+namespace Tarnvale.Game;
+
+/// <summary>The item packs every store sells: how many items a pack holds, and what it costs where.</summary>
+public static class ItemPacks
+{
+    /// <summary>Items in each offer, smallest first.</summary>
+    public static readonly int[] Sizes = { 1, 3, 5 };
+
+    /// <summary>Coins of each offer in the pit store and the menu's store.</summary>
+    public static readonly int[] PitPrices = { 250, 325, 400 };
+
+    /// <summary>Coins of each offer in the post-race store.</summary>
+    public static readonly int[] PostRacePrices = { 500, 800, 1000 };
+}

@@ -22,7 +22,7 @@ public sealed class CarouselTests : GameTestBase
 
         host.Prefs.SetInt(PrefKeys.weapon_sel_1, selected);
         ToMenu(host);
-        Click(host, Menu + "/main_menu_panel/drivers");
+        Click(host, Menu + "/main_menu_panel/column/drivers");
         return (host, host.Find.ObjectOfType<character_selection>()!);
     }
 
@@ -215,7 +215,7 @@ public sealed class CarouselTests : GameTestBase
         var before = host.Ads.Requests.Count(r => r.Kind == AdRequestKind.ShowBanner);
         var hiddenBefore = host.Ads.Requests.Count(r => r.Kind == AdRequestKind.HideBanner);
 
-        Click(host, Menu + "/main_menu_panel/drivers");
+        Click(host, Menu + "/main_menu_panel/column/drivers");
         Assert.Equal(shown, host.Ads.Requests.Count(r => r.Kind == AdRequestKind.ShowBanner) - before);
         Click(host, Drivers + "/back");
         Assert.Equal(1, host.Ads.Requests.Count(r => r.Kind == AdRequestKind.HideBanner) - hiddenBefore);

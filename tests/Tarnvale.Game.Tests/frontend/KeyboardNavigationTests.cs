@@ -81,9 +81,9 @@ public sealed class KeyboardNavigationTests : GameTestBase
         var navigator = host.Find.ObjectOfType<focus_navigator>()!;
         Assert.Equal("play", navigator.Focused!.Name);
         Tap(host, Key.Down);
-        Assert.Equal("settings", navigator.Focused!.Name);
+        Assert.Equal("drivers", navigator.Focused!.Name);
         Tap(host, GamepadButton.DpadDown);
-        Assert.Equal("controls", navigator.Focused!.Name);
+        Assert.Equal("store", navigator.Focused!.Name);
         Tap(host, Key.Up);
         Tap(host, GamepadButton.DpadUp);
         Assert.Equal("play", navigator.Focused!.Name);

@@ -15,7 +15,7 @@ public sealed class StoreTests : GameTestBase
         host.Prefs.SetInt(PrefKeys.total_coins, coins);
         ToMenu(host);
         host.Prefs.SetInt(PrefKeys.medic_pack_count, kits);
-        Click(host, Menu + "/main_menu_panel/store");
+        Click(host, Menu + "/main_menu_panel/column/store");
         return host;
     }
 

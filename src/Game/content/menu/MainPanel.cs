@@ -13,8 +13,11 @@ internal static class MainPanel
 {
     public const int TitleSize = 92;
 
-    private static readonly Vector2 ColumnButton = new(340, UiTheme.ButtonHeight);
+    private static readonly Vector2 ColumnButton = new(340, 54);
     private static readonly Vector2 SideButton = new(280, 54);
+
+    /// <summary>The centre of the column's row <paramref name="i"/> under the play button.</summary>
+    private static float Row(int i) => 149f - (i * 62f);
 
     public static void Build(SceneObject root, main_menu_1 menu, focus_navigator navigator, Button banner)
     {
@@ -28,15 +31,17 @@ internal static class MainPanel
         var layer = UiKit.Layer(root, "main_menu_panel");
         menu.main_menu_panel = layer;
 
-        var column = UiKit.Chip(layer, "column", new Vector2(0f, 0.5f), new Vector2(230, -80), new Vector2(390, 480), UiTheme.Window.WithAlpha(0.82f));
-        var play = UiKitForms.Button(column, "play", MenuTexts.Play, new Vector2(0, 190), new Vector2(340, 76), ButtonStyle.Primary, menu.play_btn_presssed);
+        var column = UiKit.Chip(layer, "column", new Vector2(0f, 0.5f), new Vector2(230, -75), new Vector2(390, 540), UiTheme.Window.WithAlpha(0.82f));
+        var play = UiKitForms.Button(column, "play", MenuTexts.Play, new Vector2(0, 222), new Vector2(340, 76), ButtonStyle.Primary, menu.play_btn_presssed);
         UiKit.CaptionOf(play)!.FontSize = UiTheme.HeadingSize + 4;
-        var settings = UiKitForms.Button(column, "settings", MenuTexts.Settings, new Vector2(0, 108), ColumnButton, ButtonStyle.Secondary, menu.setting_btn_pressed);
-        var controls = UiKitForms.Button(column, "controls", MenuTexts.Controls, new Vector2(0, 34), ColumnButton, ButtonStyle.Secondary, menu.Open_Car_controls_Panel);
-        var language = UiKitForms.Button(column, "language", MenuTexts.Language, new Vector2(0, -40), ColumnButton, ButtonStyle.Secondary, menu.language_change);
-        var rate = UiKitForms.Button(column, "rate", MenuTexts.RateUs, new Vector2(0, -114), ColumnButton, ButtonStyle.Secondary);
+        var drivers = UiKitForms.Button(column, "drivers", MenuTexts.Drivers, new Vector2(0, Row(0)), ColumnButton, ButtonStyle.Secondary, menu.open_drivers_panel);
+        var store = UiKitForms.Button(column, "store", MenuTexts.Store, new Vector2(0, Row(1)), ColumnButton, ButtonStyle.Secondary, menu.store_open);
+        var settings = UiKitForms.Button(column, "settings", MenuTexts.Settings, new Vector2(0, Row(2)), ColumnButton, ButtonStyle.Secondary, menu.setting_btn_pressed);
+        var controls = UiKitForms.Button(column, "controls", MenuTexts.Controls, new Vector2(0, Row(3)), ColumnButton, ButtonStyle.Secondary, menu.Open_Car_controls_Panel);
+        var language = UiKitForms.Button(column, "language", MenuTexts.Language, new Vector2(0, Row(4)), ColumnButton, ButtonStyle.Secondary, menu.language_change);
+        var rate = UiKitForms.Button(column, "rate", MenuTexts.RateUs, new Vector2(0, Row(5)), ColumnButton, ButtonStyle.Secondary);
         rate.SceneObject.AddComponent<rate_us_check>();
-        var exit = UiKitForms.Button(column, "exit", MenuTexts.Exit, new Vector2(0, -188), ColumnButton, ButtonStyle.Secondary, menu.exit_rate);
+        var exit = UiKitForms.Button(column, "exit", MenuTexts.Exit, new Vector2(0, Row(6)), ColumnButton, ButtonStyle.Secondary, menu.exit_rate);
 
         var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
@@ -44,10 +49,6 @@ internal static class MainPanel
         coins.AddComponent<coins_display>().label = coinValue;
 
         var side = new Vector2(1f, 0f);
-        // Two half-width buttons in one row, under the promotions rail.
-        var half = new Vector2((SideButton.X - 8f) / 2f, SideButton.Y);
-        var drivers = UiKitForms.Button(layer, "drivers", MenuTexts.Drivers, new Vector2(-170 - ((half.X + 8f) / 2f), 316), half, ButtonStyle.Secondary, menu.open_drivers_panel, side);
-        var store = UiKitForms.Button(layer, "store", MenuTexts.Store, new Vector2(-170 + ((half.X + 8f) / 2f), 316), half, ButtonStyle.Secondary, menu.store_open, side);
         var (music, _) = UiKitForms.Switch(layer, "music", MenuTexts.Music, new Vector2(-170, 250), SideButton, music: true, side);
         music.OnClick.AddListener(() => menu.music_clicked(music.SceneObject.Transform.Find("switch")!.SceneObject));
         var (sound, _) = UiKitForms.Switch(layer, "sound", MenuTexts.Sound, new Vector2(-170, 184), SideButton, music: false, side);
@@ -56,7 +57,7 @@ internal static class MainPanel
         var privacy = UiKitForms.Button(layer, "privacy", MenuTexts.Privacy, new Vector2(-170, 52), SideButton, ButtonStyle.Secondary, menu.privacy, side);
 
         var promotions = MenuPromotions.OnMainPanel(layer, menu);
-        var keys = new List<Button> { play, settings, controls, language, rate, exit, drivers, store };
+        var keys = new List<Button> { play, drivers, store, settings, controls, language, rate, exit };
         keys.AddRange(promotions);
         keys.AddRange(new[] { music, sound, more, privacy, banner });
         UiKitPanels.Group(layer, navigator, play, exit, keys);

@@ -22,7 +22,21 @@ internal static class CountdownBuilder
     /// <summary>When the first number shows.</summary>
     public const float FirstBeat = Go - (3 * Beat);
 
-    public static void Build(SceneObject hud) => Fill(hud.CreateChild("countdown"));
+    public static void Build(SceneObject hud)
+    {
+        var countdown = hud.CreateChild("countdown");
+        Fill(countdown);
+        UnderPanels(countdown, hud);
+    }
+
+    /// <summary>Puts a countdown on the HUD among the race's read-outs, under the pause panel and the rest that may open over it.</summary>
+    public static void UnderPanels(SceneObject countdown, SceneObject hud)
+    {
+        if (hud.Transform.Find(HudBuilder.ObjectiveName) is { } objective)
+        {
+            countdown.Transform.SetSiblingIndex(objective.GetSiblingIndex() + 1);
+        }
+    }
 
     /// <summary>The countdown as a template, spawned under the HUD for each race of the career map.</summary>
     public static Template Template()

@@ -11,6 +11,9 @@ internal static class HudBuilder
     /// <summary>Rows of the standings list: the most cars a level races.</summary>
     public const int StandingsRows = 6;
 
+    /// <summary>The level's goal banner, the last of the race's read-outs before the panels.</summary>
+    public const string ObjectiveName = "objective";
+
     public sealed record Hud(SceneObject Root, InGameGUI Gui, SceneObject StartPanel, SceneObject RacingFlag);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -109,7 +112,7 @@ internal static class HudBuilder
     /// <summary>The level's goal under the clock as the level starts; it fades out by itself.</summary>
     private static void Objective(SceneObject root, InGameGUI gui)
     {
-        var plate = UiKit.Chip(root, "objective", Top, new Vector2(0, -128), new Vector2(620, 92), UiTheme.Window.WithAlpha(0.86f));
+        var plate = UiKit.Chip(root, ObjectiveName, Top, new Vector2(0, -128), new Vector2(620, 92), UiTheme.Window.WithAlpha(0.86f));
         var banner = plate.AddComponent<objective_banner>();
         banner.plate = plate.GetComponent<Image>();
         banner.gui = gui;

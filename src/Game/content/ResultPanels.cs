@@ -194,6 +194,7 @@ internal static class ResultPanels
         var row = UiKit.Chip(window, name + " row", UiKit.Center, new Vector2(0, y), new Vector2(560, 40), UiTheme.Inset);
         UiKit.Label(row, name + " caption", caption, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-150, 0), new Vector2(240, 36));
         var value = UiKit.Label(row, name + " value", string.Empty, UiTheme.BodySize + 2, TextAnchor.MiddleRight, UiTheme.Ink, new Vector2(150, 0), new Vector2(240, 36));
+        row.AddComponent<rtl_mirror>();
         return (row, value);
     }
 
@@ -204,10 +205,10 @@ internal static class ResultPanels
         label.Alignment = TextAnchor.MiddleLeft;
         label.SceneObject.GetComponent<RectTransform>()!.Stretch(new Vector2(22, 0), new Vector2(80, 0));
         label.Value = caption;
-        // The state sits at the far end in every language, so the caption keeps its side.
-        label.SceneObject.AddComponent<Langauge_Changer_UI_Text>().keep_alignment = true;
         var state = UiKit.Label(button.SceneObject, "state", string.Empty, UiTheme.ButtonSize, TextAnchor.MiddleRight, UiTheme.Accent);
         state.SceneObject.GetComponent<RectTransform>()!.Stretch(new Vector2(120, 0), new Vector2(22, 0));
+        // Read from the right in Arabic: the caption on the right, the state on the left.
+        button.SceneObject.AddComponent<rtl_mirror>();
         var look = button.SceneObject.AddComponent<toggle_caption>();
         look.is_music = music;
         look.caption = state;

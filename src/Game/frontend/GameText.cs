@@ -67,11 +67,7 @@ public static class GameText
     public static void Show(Text label, string key)
     {
         var translator = label.SceneObject.GetComponent<Langauge_Changer_UI_Text>();
-        if (translator == null)
-        {
-            translator = label.SceneObject.AddComponent<Langauge_Changer_UI_Text>();
-            translator.keep_alignment = true;
-        }
+        translator ??= label.SceneObject.AddComponent<Langauge_Changer_UI_Text>();
 
         translator.SetKey(key);
     }

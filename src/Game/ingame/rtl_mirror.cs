@@ -26,7 +26,7 @@ public sealed class rtl_mirror : Component
             var part = child.SceneObject;
             if (part.GetComponent<RectTransform>() is { } box)
             {
-                box.AnchoredPosition = new Vector2(-box.AnchoredPosition.X, box.AnchoredPosition.Y);
+                Mirror(box);
             }
 
             // A translated caption turns its own alignment round.
@@ -35,5 +35,16 @@ public sealed class rtl_mirror : Component
                 text.Alignment = Langauge_Changer_UI_Text.Mirrored(text.Alignment);
             }
         }
+    }
+
+    /// <summary>The box seen in its parent's mirror: anchors, pivot and offset turned round a vertical line through the middle.</summary>
+    private static void Mirror(RectTransform box)
+    {
+        var min = box.AnchorMin;
+        var max = box.AnchorMax;
+        box.AnchorMin = new Vector2(1f - max.X, min.Y);
+        box.AnchorMax = new Vector2(1f - min.X, max.Y);
+        box.Pivot = new Vector2(1f - box.Pivot.X, box.Pivot.Y);
+        box.AnchoredPosition = new Vector2(-box.AnchoredPosition.X, box.AnchoredPosition.Y);
     }
 }

@@ -98,7 +98,11 @@ public sealed class CareerMode_Manager : Component
         if (countdown != null && hud != null)
         {
             // Goes at the moment the starter below is called: the countdown frees the cars.
-            Spawn(countdown)?.Transform.SetParent(hud.Transform, false);
+            if (Spawn(countdown) is { } spawned)
+            {
+                spawned.Transform.SetParent(hud.Transform, false);
+                Content.CountdownBuilder.UnderPanels(spawned, hud);
+            }
         }
 
         StartRoutine(StartTheGameLater());

@@ -42,6 +42,9 @@ public static class WindowChild
                 case LevelScreenScenario.Name:
                     LevelScreenScenario.Run(host, shots, result);
                     break;
+                case LevelLanguagesScenario.Name:
+                    LevelLanguagesScenario.Run(host, backend, shots, result);
+                    break;
                 case VehicleLineupScenario.Name:
                     VehicleLineupScenario.Run(host, shots);
                     break;

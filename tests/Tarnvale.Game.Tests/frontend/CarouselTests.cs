@@ -247,4 +247,27 @@ public sealed class CarouselTests : GameTestBase
         KeyTaps.Tap(host, Platform.Input.Key.Escape);
         Assert.True(Shown(host, Menu + "/main_menu_panel"));
     }
+
+    [Fact]
+    public void Frames_of_the_carousel_while_drivers_run_and_show_off_allocate_nothing()
+    {
+        var (host, c) = OpenCarousel();
+        using var _ = host;
+        // The track's scenery behind the menu switches its sign lights, which allocates; it is not the carousel's.
+        host.Find.ByName("Environment 1 Hollowmere Meadows")?.SetActive(false);
+        Settle(host, c);
+        c.Next_CharacterBtn_Clicked();
+        host.RunFrames(5);
+
+        // The run out; then, past the swap of drivers (showing and hiding objects allocates once), the run in and the showcase.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(20);
+        var runningOut = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.RunUntil(() => c.current_character == 2, 2f));
+        host.RunFrames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(90);
+        Assert.InRange(runningOut, 0, 24 * 2);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 24 * 9);
+    }
 }

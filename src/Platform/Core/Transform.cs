@@ -139,10 +139,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets both at once, so the children are marked changed once instead of twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -283,22 +294,12 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Every descendant's version moves too (renderers and the physics cache by it).
         Version++;
-        if (dirty)
-        {
-            // Children are already dirty unless something refreshed them since.
-            foreach (var c in children)
-            {
-                c.MarkDirty();
-            }
-
-            return;
-        }
-
         dirty = true;
-        foreach (var c in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            c.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 

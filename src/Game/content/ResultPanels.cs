@@ -123,9 +123,11 @@ internal static class ResultPanels
         (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 72);
         gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 22), new Vector2(560, 40));
         var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -58), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(-133, -140), new Vector2(254, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
-        var shop = UiKit.Button(window, "store", "STORE", new Vector2(133, -140), new Vector2(254, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store1>(root));
-        Group(layer, navigator, restart, home, restart, home, shop);
+        var row = new Vector2(168, UiTheme.ButtonHeight);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(-176, -140), row, ButtonStyle.Secondary, gui.home_btn_pressed);
+        var upgrade = UiKit.Button(window, "upgrade", "UPGRADE", new Vector2(0, -140), row, ButtonStyle.Secondary, gui.upgrade_button_pressed);
+        var shop = UiKit.Button(window, "store", "STORE", new Vector2(176, -140), row, ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store1>(root));
+        Group(layer, navigator, restart, home, restart, home, upgrade, shop);
         return layer;
     }
 

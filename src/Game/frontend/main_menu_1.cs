@@ -63,12 +63,20 @@ public sealed class main_menu_1 : Component
     }
 
     /// <summary>
-    /// Back from a level's next or upgrade button: the level selection, once; the flag is
-    /// cleared so that later visits open on the main menu again.
+    /// Back from a level's upgrade button: the vehicle screen; from its next button: the level
+    /// selection. Once each: the flags are cleared so that later visits open on the main menu again.
     /// </summary>
     private void ChooseFirstPanel()
     {
-        if (GameManager1.make_character_selection)
+        if (GameManager1.make_upgrade_selection)
+        {
+            GameManager1.make_upgrade_selection = false;
+            GameManager1.make_character_selection = false;
+            Show(main_menu_panel, false);
+            ShowAnim(false);
+            Show(character_Selection, true);
+        }
+        else if (GameManager1.make_character_selection)
         {
             GameManager1.make_character_selection = false;
             Show(main_menu_panel, false);

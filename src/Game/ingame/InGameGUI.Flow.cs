@@ -83,6 +83,7 @@ public sealed partial class InGameGUI
         game_data.is_game_end = false;
         loading_obj?.SetActive(true);
         GameManager1.make_character_selection = true;
+        GameManager1.make_upgrade_selection = true;
         SendToLoading(Msgs.start_loading, MenuScene);
     }
 

@@ -8,4 +8,7 @@ public static class GameManager1
     public static bool make_weapon_selection;
     public static bool make_character_selection;
     public static bool make_level_selection;
+
+    /// <summary>Back from a level's upgrade button: the menu opens on the vehicle screen, where the upgrades are.</summary>
+    public static bool make_upgrade_selection;
 }

@@ -127,6 +127,26 @@ public sealed class ResultFlowTests : GameTestBase
     }
 
     [Fact]
+    public void Upgrade_after_a_loss_opens_the_vehicle_screen_once_and_later_visits_the_main_menu()
+    {
+        using var host = Saved(unlocked: 2, coins: 30);
+        StartLevel(host, 2);
+        EndLevel(host, won: false);
+
+        host.ClickButton(Hud + "/level_fail_panel/window/upgrade");
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 3f));
+        host.Step();
+        Assert.True(host.Find.ByPath("Menu Canvas/character_Selection")!.ActiveInHierarchy);
+        Assert.False(host.Find.ByPath("Menu Canvas/level_selection_panel")!.ActiveInHierarchy);
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        host.Scenes.Load("main_menu");
+        host.Step();
+        Assert.False(host.Find.ByPath("Menu Canvas/character_Selection")!.ActiveInHierarchy);
+        Assert.False(host.Find.ByPath("Menu Canvas/level_selection_panel")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Positions_read_as_ordinals_for_every_place()
     {
         using var host = Saved(unlocked: 1);

@@ -108,6 +108,24 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void Each_opening_of_the_menu_store_writes_a_store_opened_line()
+    {
+        using (var host = Host())
+        {
+            host.Prefs.SetInt(PrefKeys.language_selected, 0);
+            Frontend.MenuTestKit.ToMenu(host, consent: true);
+            for (var opening = 0; opening < 2; opening++)
+            {
+                Frontend.MenuTestKit.Click(host, Frontend.MenuTestKit.Menu + "/main_menu_panel/column/store");
+                Frontend.MenuTestKit.Click(host, Frontend.MenuTestKit.Menu + "/store_panel/window/back");
+            }
+        }
+
+        var opened = JsonlAnalytics.Read(File).Where(e => e.Name == JsonlAnalytics.StoreOpenedEventName).ToList();
+        Assert.Equal(2, opened.Count);
+    }
+
+    [Fact]
     public void Nothing_is_written_before_the_player_accepts_nor_after_a_no()
     {
         using var host = Host();

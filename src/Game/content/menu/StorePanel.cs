@@ -23,6 +23,7 @@ internal static class StorePanel
     {
         var (layer, window) = UiKitPanels.TitledWindow(root, Name, Size, MenuTexts.Store, UiTheme.Accent);
         var store = layer.AddComponent<store_selection>();
+        layer.AddComponent<store_open_analytics>();
 
         var coins = UiKit.Chip(window, "coins", UiKit.Center, new Vector2(330, (Size.Y / 2f) - (UiKitPanels.BandHeight / 2f)), new Vector2(230, 50), UiTheme.Window);
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-55, 0), new Vector2(100, 36));

@@ -61,7 +61,7 @@ public sealed class UiSystem
         foreach (var canvas in sorted)
         {
             canvas.PrepareLayout(screen.Width, screen.Height);
-            Visit(canvas, canvas.SceneObject, canvas.Rect, null);
+            Visit(canvas, canvas.SceneObject, canvas.SceneObject.GetComponent<RectTransform>(), canvas.Rect, null);
         }
     }
 
@@ -167,34 +167,44 @@ public sealed class UiSystem
         return false;
     }
 
-    private void Visit(Canvas canvas, SceneObject obj, Rect localRect, Rect? clip)
+    private void Visit(Canvas canvas, SceneObject obj, RectTransform? rt, Rect localRect, Rect? clip)
     {
         var transform = obj.Transform;
         var matrix = transform.LocalToWorld;
         var screenRect = localRect.Transformed(matrix);
         var pixelScale = MathF.Abs(matrix.M22);
-        if (obj.GetComponent<RectTransform>() is { } rt)
+        if (rt != null)
         {
             rt.ScreenRect = screenRect;
         }
 
+        // One pass over the components finds the graphics and the mask (the HUD is laid out every frame).
+        RectMask? mask = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            var component = components[i];
+            if (component is Graphic g)
             {
-                g.ScreenRect = screenRect;
-                g.ClipRect = clip;
-                g.PixelScale = pixelScale;
-                g.Canvas = canvas;
-                g.DrawOrder = graphics.Count;
-                g.LayoutFrame = layoutCount;
-                graphics.Add(g);
-                canvas.AddGraphic(g);
+                if (g.IsActiveAndEnabled)
+                {
+                    g.ScreenRect = screenRect;
+                    g.ClipRect = clip;
+                    g.PixelScale = pixelScale;
+                    g.Canvas = canvas;
+                    g.DrawOrder = graphics.Count;
+                    g.LayoutFrame = layoutCount;
+                    graphics.Add(g);
+                    canvas.AddGraphic(g);
+                }
+            }
+            else if (mask == null && component is RectMask m && !m.IsDestroyed)
+            {
+                mask = m;
             }
         }
 
-        if (obj.GetComponent<RectMask>() is { } mask && mask.IsActiveAndEnabled)
+        if (mask != null && mask.IsActiveAndEnabled)
         {
             clip = clip is { } outer ? outer.Intersect(screenRect) : screenRect;
         }
@@ -209,7 +219,8 @@ public sealed class UiSystem
             }
 
             Rect childRect;
-            if (child.GetComponent<RectTransform>() is { } childRt)
+            var childRt = child.GetComponent<RectTransform>();
+            if (childRt != null)
             {
                 childRect = childRt.Layout(localRect);
             }
@@ -220,7 +231,7 @@ public sealed class UiSystem
                 childRect = localRect.Offset(new Vector2(-p.X, -p.Y));
             }
 
-            Visit(canvas, child, childRect, clip);
+            Visit(canvas, child, childRt, childRect, clip);
         }
     }
 

@@ -8,6 +8,7 @@ namespace Tarnvale.Platform.Persistence;
 internal static class PrefsFileHeader
 {
     private const int SmallestPage = 512;
+    private const int HeaderLength = 100;
 
     private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
@@ -30,8 +31,22 @@ internal static class PrefsFileHeader
         }
 
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        Span<byte> head = stackalloc byte[16];
+        Span<byte> head = stackalloc byte[HeaderLength];
         file.ReadExactly(head);
-        return head.SequenceEqual(Magic) ? null : "it does not start with the database header";
+        if (!head[..Magic.Length].SequenceEqual(Magic))
+        {
+            return "it does not start with the database header";
+        }
+
+        // SQLite refuses these with a plain error instead of calling the file damaged: a file it
+        // can neither read nor write would otherwise leave the game unable to save at all.
+        var readVersion = head[19];
+        if (readVersion > 2)
+        {
+            return $"its header asks for file format {readVersion}, which this game cannot read";
+        }
+
+        var schemaFormat = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[44..48]);
+        return schemaFormat > 4 ? $"its header asks for schema format {schemaFormat}, which this game cannot read" : null;
     }
 }

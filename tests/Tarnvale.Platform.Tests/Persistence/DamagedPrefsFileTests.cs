@@ -15,6 +15,8 @@ public class DamagedPrefsFileTests
     [InlineData("text file")]
     [InlineData("index that disagrees with its table")]
     [InlineData("database of another program")]
+    [InlineData("real database of a newer schema format")]
+    [InlineData("real database that needs a newer reader")]
     public void A_damaged_file_is_moved_aside_untouched_and_the_game_starts_from_defaults(string damage)
     {
         using var folder = new TempFolder();
@@ -89,6 +91,10 @@ public class DamagedPrefsFileTests
                 return small;
             case "database of another program":
                 return ForeignDatabase(folder);
+            case "real database of a newer schema format":
+                return WithHeaderByte(RealDatabase(folder, 20), 47, 20);
+            case "real database that needs a newer reader":
+                return WithHeaderByte(RealDatabase(folder, 20), 19, 3);
             default:
                 throw new ArgumentException(damage);
         }
@@ -106,6 +112,12 @@ public class DamagedPrefsFileTests
         }
 
         return File.ReadAllBytes(folder.Database);
+    }
+
+    private static byte[] WithHeaderByte(byte[] database, int offset, byte value)
+    {
+        database[offset] = value;
+        return database;
     }
 
     private static int IndexRootPage(TempFolder folder)

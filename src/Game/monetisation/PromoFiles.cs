@@ -21,32 +21,16 @@ public static class PromoFiles
     /// The interstitial links by picture number: entry i is the link of picture i + 1, for
     /// pictures 1 to <paramref name="pictures"/>. Slot 0 and unusable links stay null.
     /// </summary>
-    public static string?[] InterstitialLinks(string? text, int pictures, out int refused)
-    {
-        var entries = Entries(text, lineBreaksSeparate: true);
-        var byNumber = new string?[Math.Max(0, pictures) + 1];
-        refused = 0;
-        for (var i = 0; i < entries.Length && i < pictures; i++)
-        {
-            byNumber[i + 1] = Link(entries[i], ref refused);
-        }
-
-        return byNumber;
-    }
+    public static string?[] InterstitialLinks(string? text, int pictures, out int refused) =>
+        Links(Entries(text, lineBreaksSeparate: true), pictures, out refused);
 
     /// <summary>The native file: the links of games 1 to <paramref name="games"/>, then their names in the same order.</summary>
     public static (string?[] Links, string?[] Names) NativeGames(string? text, int games, out int refused)
     {
         var entries = Entries(text, lineBreaksSeparate: true);
         var count = Math.Max(0, games);
-        var links = new string?[count + 1];
+        var links = Links(entries, count, out refused);
         var names = new string?[count + 1];
-        refused = 0;
-        for (var i = 0; i < entries.Length && i < count; i++)
-        {
-            links[i + 1] = Link(entries[i], ref refused);
-        }
-
         for (var j = 0; count + j < entries.Length && j < count; j++)
         {
             names[j + 1] = Name(entries[count + j]);
@@ -56,18 +40,8 @@ public static class PromoFiles
     }
 
     /// <summary>The top-new-games links: the interstitial file split at commas only.</summary>
-    public static string?[] TopNewGames(string? text, int links, out int refused)
-    {
-        var entries = Entries(text, lineBreaksSeparate: false);
-        var slots = new string?[Math.Max(0, links) + 1];
-        refused = 0;
-        for (var i = 0; i < entries.Length && i < links; i++)
-        {
-            slots[i + 1] = Link(entries[i], ref refused);
-        }
-
-        return slots;
-    }
+    public static string?[] TopNewGames(string? text, int links, out int refused) =>
+        Links(Entries(text, lineBreaksSeparate: false), links, out refused);
 
     /// <summary>A display name without control characters, cut to <see cref="MaxNameLength"/>; null when nothing is left.</summary>
     public static string? Name(string? text)
@@ -81,14 +55,20 @@ public static class PromoFiles
         return clean.Length == 0 ? null : clean;
     }
 
-    private static string? Link(string entry, ref int refused)
+    /// <summary>Slots 1 to <paramref name="count"/> filled from the first entries with their usable links; slot 0 and refused links stay null.</summary>
+    private static string?[] Links(string[] entries, int count, out int refused)
     {
-        var link = WebAddress.SafeDownloadedLink(entry);
-        if (link == null)
+        var slots = new string?[Math.Max(0, count) + 1];
+        refused = 0;
+        for (var i = 0; i < entries.Length && i < count; i++)
         {
-            refused++;
+            slots[i + 1] = WebAddress.SafeDownloadedLink(entries[i]);
+            if (slots[i + 1] == null)
+            {
+                refused++;
+            }
         }
 
-        return link;
+        return slots;
     }
 }

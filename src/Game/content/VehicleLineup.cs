@@ -36,37 +36,12 @@ public static class VehicleLineup
     private const float PlateWidth = 196f;
     private const float PlateHeight = 84f;
 
-    private static readonly Color Stage = Color.FromBytes(30, 34, 46);
-    private static readonly Color StageTop = Color.FromBytes(46, 52, 70);
-    private static readonly Color Glow = Color.FromBytes(255, 176, 36);
-    private static readonly Color Turntable = Color.FromBytes(58, 64, 84);
-    private static readonly Color Strip = Color.FromBytes(236, 240, 255);
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
-    /// <summary>The cars' order on the stage, left to right: cheapest first.</summary>
-    public static IReadOnlyList<int> Order() =>
-        Enumerable.Range(0, VehicleCatalog.Players.Length).OrderBy(i => VehicleCatalog.Players[i].Price).ToList();
-
     public static void Build(Scene scene)
     {
-        var theme = EnvironmentThemes.All[0];
-        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
-        // Only the scenery is wanted: no level runs here.
-        env.Tag = SceneObject.Untagged;
-        if (env.GetComponent<Vehicle_ENV_Script>() is { } script)
-        {
-            script.Enabled = false;
-        }
-
-        var render = scene.Host.RenderSettings;
-        render.Fog = true;
-        render.FogMode = FogMode.Linear;
-        render.FogStartDistance = 30f;
-        render.FogEndDistance = 260f;
-        render.FogColor = theme.SkyHorizon;
-        render.Skybox = Skies.Materials()[theme.Number];
-        render.AmbientLight = theme.Ambient;
+        MenuBackdrop.Meadow(scene, fogStart: 30f, fogEnd: 260f);
 
         var root = scene.CreateObject("lineup");
         root.Transform.Position = Place;
@@ -80,21 +55,22 @@ public static class VehicleLineup
         camera.NearClip = 0.3f;
         camera.FarClip = 400f;
 
-        var order = Order();
+        // Left to right, cheapest first, as catalogue positions.
+        var order = game_data.vehicles_by_price.Select(n => n - 1).ToList();
         var halfWidth = Distance * MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f) * 1280f / 720f;
         var spacing = 2f * halfWidth * RowShare / (order.Count - 1);
         var rowLength = (spacing * order.Count) + 1f;
-        Piece(root, "stage", MeshBuilder.Box(new Vector3(rowLength, StageHeight, 6f)), Stage, new Vector3(0f, StageHeight / 2f, 0f));
-        Piece(root, "stage top", MeshBuilder.Box(new Vector3(rowLength - 0.3f, 0.04f, 5.7f)), StageTop, new Vector3(0f, StageHeight, 0f));
-        Piece(root, "light strip", MeshBuilder.Box(new Vector3(rowLength, 0.06f, 0.06f)), Glow, new Vector3(0f, StageHeight - 0.06f, -3.02f), unlit: true);
+        StagePieces.Piece(root, "stage", MeshBuilder.Box(new Vector3(rowLength, StageHeight, 6f)), StagePieces.Base, new Vector3(0f, StageHeight / 2f, 0f));
+        StagePieces.Piece(root, "stage top", MeshBuilder.Box(new Vector3(rowLength - 0.3f, 0.04f, 5.7f)), StagePieces.Top, new Vector3(0f, StageHeight, 0f));
+        StagePieces.Piece(root, "light strip", MeshBuilder.Box(new Vector3(rowLength, 0.06f, 0.06f)), StagePieces.Glow, new Vector3(0f, StageHeight - 0.06f, -3.02f), unlit: true);
 
         for (var k = 0; k < order.Count; k++)
         {
             // Seen from the camera, the cheapest car stands on the left.
             var stand = root.CreateChild("stand " + (k + 1));
             stand.Transform.LocalPosition = new Vector3((k - ((order.Count - 1) / 2f)) * spacing, StageHeight, 0f);
-            Piece(stand, "turntable", MeshBuilder.Cylinder(spacing * 0.46f, 0.12f, 40), Turntable, new Vector3(0f, 0.06f, 0f));
-            Piece(stand, "turntable edge", MeshBuilder.Cylinder((spacing * 0.46f) + 0.05f, 0.04f, 40), Strip, new Vector3(0f, 0.08f, 0f), unlit: true);
+            StagePieces.Piece(stand, "turntable", MeshBuilder.Cylinder(spacing * 0.46f, 0.12f, 40), StagePieces.Turntable, new Vector3(0f, 0.06f, 0f));
+            StagePieces.Piece(stand, "turntable edge", MeshBuilder.Cylinder((spacing * 0.46f) + 0.05f, 0.04f, 40), StagePieces.Strip, new Vector3(0f, 0.08f, 0f), unlit: true);
             var model = VehicleCatalog.Showpiece(stand, VehicleCatalog.Players[order[k]]);
             model.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
             // Every car turns the same way to the camera, so each shows its nose and its flank alike.
@@ -132,14 +108,5 @@ public static class VehicleLineup
             icon.RaycastTarget = false;
             UiKit.Label(plate, "price", price, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Coin, new Vector2(10f, -20f), new Vector2(priceWidth + 20f, 32f));
         }
-    }
-
-    private static void Piece(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at, bool unlit = false)
-    {
-        var piece = parent.CreateChild(name);
-        piece.Transform.LocalPosition = at;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = unlit ? new Material(name, color) { Unlit = true } : Palette.Flat(color);
     }
 }

@@ -83,6 +83,9 @@ public sealed class game_data : Component
     /// <summary>Coins vehicle n costs (0 for one that does not exist).</summary>
     public static int vehicle_price(int n) => exists(n) ? VehicleCatalog.Players[n - 1].Price : 0;
 
+    /// <summary>The vehicle numbers cheapest first (equal prices by number): the order the screens show the cars in.</summary>
+    public static readonly int[] vehicles_by_price = Enumerable.Range(1, vehicle_count).OrderBy(vehicle_price).ToArray();
+
     public int total_coins => Prefs.GetInt(PrefKeys.total_coins);
 
     /// <summary>Buys vehicle n with coins and selects it.</summary>

@@ -40,7 +40,7 @@ public sealed class weapon_selection : Component
     public const string BuyButton = "buy";
     public const string SelectButton = "select";
 
-    private static readonly int[] ByPrice = PriceOrder();
+    private static int[] ByPrice => game_data.vehicles_by_price;
     private static readonly string[] Counters = CounterTexts();
 
     public override void Awake()
@@ -273,18 +273,6 @@ public sealed class weapon_selection : Component
     private characer_selection_env? Showroom() => FindWithTag(Tags.selection_cars)?.GetComponent<characer_selection_env>();
 
     private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
-
-    private static int[] PriceOrder()
-    {
-        var order = new int[game_data.vehicle_count];
-        for (var i = 0; i < order.Length; i++)
-        {
-            order[i] = i + 1;
-        }
-
-        Array.Sort(order, (a, b) => game_data.vehicle_price(a) != game_data.vehicle_price(b) ? game_data.vehicle_price(a).CompareTo(game_data.vehicle_price(b)) : a.CompareTo(b));
-        return order;
-    }
 
     private static string[] CounterTexts()
     {

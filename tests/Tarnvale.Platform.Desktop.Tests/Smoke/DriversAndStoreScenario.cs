@@ -60,9 +60,6 @@ internal static class DriversAndStoreScenario
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)
     {
         var rect = host.Find.ByPath(path)!.GetComponent<Graphic>()!.ScreenRect;
-        result.Numbers[name + " x"] = rect.X;
-        result.Numbers[name + " y"] = rect.Y;
-        result.Numbers[name + " width"] = rect.Width;
-        result.Numbers[name + " height"] = rect.Height;
+        result.SetRect(name, rect);
     }
 }

@@ -23,18 +23,16 @@ public class DriversAndStoreWindowTests
 
         Assert.Empty(result.Errors);
         var shot = new ScreenshotImage(result.Shots["drivers"]);
-        var card = RectOf(result, "card");
+        var card = result.RectOf("card");
         Assert.True(shot.CountNear(card, (255, 176, 36)) > 400, "no driver's name on the card");
-        Assert.True(shot.CountNear(RectOf(result, "race"), (255, 176, 36)) > 6000, "no amber race button");
+        Assert.True(shot.CountNear(result.RectOf("race"), (255, 176, 36)) > 6000, "no amber race button");
         Assert.True(shot.DistinctColours() > 200, "no stage behind the carousel");
 
         var store = new ScreenshotImage(result.Shots["store"]);
-        Assert.True(store.CountNear(RectOf(result, "store"), (255, 176, 36)) > 8000, "no amber band or lit tab on the store");
-        Assert.True(store.CountNear(RectOf(result, "store offer"), (255, 206, 64)) > 40, "no price on the store's offer");
+        Assert.True(store.CountNear(result.RectOf("store"), (255, 176, 36)) > 8000, "no amber band or lit tab on the store");
+        Assert.True(store.CountNear(result.RectOf("store offer"), (255, 206, 64)) > 40, "no price on the store's offer");
 
         Directory.Delete(folder, recursive: true);
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 }

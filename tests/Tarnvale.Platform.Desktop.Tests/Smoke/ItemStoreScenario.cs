@@ -57,9 +57,6 @@ internal static class ItemStoreScenario
 
     private static void Report(WindowScenarioResult result, string name, Rect rect)
     {
-        result.Numbers[name + " x"] = rect.X;
-        result.Numbers[name + " y"] = rect.Y;
-        result.Numbers[name + " width"] = rect.Width;
-        result.Numbers[name + " height"] = rect.Height;
+        result.SetRect(name, rect);
     }
 }

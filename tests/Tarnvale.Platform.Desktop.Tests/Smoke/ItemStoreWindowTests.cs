@@ -18,20 +18,20 @@ public class ItemStoreWindowTests
         Assert.Equal(0.0, result.Numbers["time scale"]);
 
         var shot = new ScreenshotImage(result.Shots["store"]);
-        var window = RectOf(result, "window");
+        var window = result.RectOf("window");
         Assert.True(window.X >= 0 && window.Y >= 0 && window.XMax <= shot.Width && window.YMax <= shot.Height, $"store window {window} leaves the {shot.Width}x{shot.Height} window");
         Assert.Equal(shot.Width / 2.0, window.Center.X, 1.0);
         Assert.Equal(shot.Height / 2.0, window.Center.Y, 1.0);
 
-        var band = RectOf(result, "band");
+        var band = result.RectOf("band");
         Assert.True(shot.CountNear(Inset(band, 20f), (255, 176, 36)) > 20000, "no amber band across the top of the store");
         Assert.True(shot.CountNear(Inset(band, 20f), (20, 24, 38)) > 300, "no title on the band");
-        Assert.True(shot.CountNear(RectOf(result, "coins"), (255, 206, 64), 50) > 150, "no coin balance");
+        Assert.True(shot.CountNear(result.RectOf("coins"), (255, 206, 64), 50) > 150, "no coin balance");
         Assert.True(shot.CountNear(window, (255, 206, 64), 50) > 1500, "no coin prices on the offers");
-        Assert.True(RingPixels(shot, RectOf(result, "focus")) > 600, "no focus ring round the focused offer");
+        Assert.True(RingPixels(shot, result.RectOf("focus")) > 600, "no focus ring round the focused offer");
 
         var prompt = new ScreenshotImage(result.Shots["prompt"]);
-        var box = RectOf(result, "prompt");
+        var box = result.RectOf("prompt");
         Assert.True(prompt.CountNear(new Rect(box.X + 20f, box.YMax - 60f, box.Width - 40f, 50f), (236, 84, 70)) > 8000, "no red band on the not-enough-coins prompt");
         Assert.True(prompt.CountNear(box, (255, 176, 36)) > 5000, "no OK button on the prompt");
 
@@ -50,8 +50,6 @@ public class ItemStoreWindowTests
         }
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + 4f, r.Width - (2f * by), r.Height - 8f);
 

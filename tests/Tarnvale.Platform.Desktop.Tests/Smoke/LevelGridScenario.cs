@@ -81,9 +81,6 @@ internal static class LevelGridScenario
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)
     {
         var rect = host.Find.ByPath(path)!.GetComponent<RectTransform>()!.ScreenRect;
-        result.Numbers[name + " x"] = rect.X;
-        result.Numbers[name + " y"] = rect.Y;
-        result.Numbers[name + " width"] = rect.Width;
-        result.Numbers[name + " height"] = rect.Height;
+        result.SetRect(name, rect);
     }
 }

@@ -24,21 +24,19 @@ public class LevelGridWindowTests
         Assert.Equal(1.0, result.Numbers["page 2 shown"]);
 
         var shot = new ScreenshotImage(result.Shots["level-grid"]);
-        var window = RectOf(result, "window");
+        var window = result.RectOf("window");
         Assert.True(window.X >= 0 && window.Y >= 0 && window.XMax <= shot.Width && window.YMax <= shot.Height, $"grid window {window} leaves the {shot.Width}x{shot.Height} window");
 
         // Levels 9 to 11 show 1 + 2 + 3 gold stars; level 12, the newest, has none yet but its amber ring.
-        var view = RectOf(result, "view");
+        var view = result.RectOf("view");
         Assert.True(shot.CountNear(view, (255, 206, 64), 30) > 1000, "no gold stars on the cards");
-        Assert.True(shot.CountNear(RectOf(result, "newest"), (255, 176, 36), 30) > 300, "no ring round the newest level");
-        Assert.True(shot.CountNear(RectOf(result, "locked"), (190, 200, 222), 30) > 150, "no padlock on a locked card");
-        Assert.True(shot.CountNear(RectOf(result, "stars"), (255, 206, 64), 40) > 300, "no star total in the band");
-        Assert.True(shot.CountNear(RectOf(result, "coins"), (255, 206, 64), 40) > 400, "no coin balance in the band");
-        Assert.True(shot.CountNear(RectOf(result, "car"), (214, 40, 48), 30) > 3000, "no red Kestrel beside the grid");
+        Assert.True(shot.CountNear(result.RectOf("newest"), (255, 176, 36), 30) > 300, "no ring round the newest level");
+        Assert.True(shot.CountNear(result.RectOf("locked"), (190, 200, 222), 30) > 150, "no padlock on a locked card");
+        Assert.True(shot.CountNear(result.RectOf("stars"), (255, 206, 64), 40) > 300, "no star total in the band");
+        Assert.True(shot.CountNear(result.RectOf("coins"), (255, 206, 64), 40) > 400, "no coin balance in the band");
+        Assert.True(shot.CountNear(result.RectOf("car"), (214, 40, 48), 30) > 3000, "no red Kestrel beside the grid");
 
         Directory.Delete(folder, recursive: true);
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 }

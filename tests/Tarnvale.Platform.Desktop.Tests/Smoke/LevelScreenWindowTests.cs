@@ -17,7 +17,7 @@ public class LevelScreenWindowTests
         Assert.Empty(result.Errors);
 
         var pause = new ScreenshotImage(result.Shots["pause"]);
-        var pauseWindow = RectOf(result, "pause");
+        var pauseWindow = result.RectOf("pause");
         Assert.Equal((520.0, 450.0), (pauseWindow.Width, pauseWindow.Height));
         var pauseBody = pause.Dominant(LeftMargin(pauseWindow));
         Assert.True(pauseBody.R < 40 && pauseBody.G < 50 && pauseBody.B < 70, $"pause window shows {pauseBody}");
@@ -26,7 +26,7 @@ public class LevelScreenWindowTests
         Assert.True(pause.CountNear(pauseWindow, (255, 255, 255)) > 600, "no button captions on the pause window");
 
         var success = new ScreenshotImage(result.Shots["success"]);
-        var successWindow = RectOf(result, "success");
+        var successWindow = result.RectOf("success");
         Assert.True(success.CountNear(Band(successWindow), (96, 214, 120)) > 8000, "no green title band on the success window");
         Assert.True(success.CountNear(Band(successWindow), (20, 24, 38)) > 400, "no LEVEL COMPLETE title on its band");
         Assert.True(success.CountNear(successWindow, (255, 206, 64), 50) > 60, "no coin amount on the success window");
@@ -34,7 +34,7 @@ public class LevelScreenWindowTests
         Assert.InRange(result.Numbers["coins"], 155, 159);
 
         var failure = new ScreenshotImage(result.Shots["failure"]);
-        var failureWindow = RectOf(result, "failure");
+        var failureWindow = result.RectOf("failure");
         Assert.True(failure.CountNear(Band(failureWindow), (236, 84, 70)) > 8000, "no red title band on the failure window");
         Assert.True(failure.CountNear(failureWindow, (255, 176, 36)) > 8000, "no restart button on the failure window");
         Assert.True(failure.CountNear(failureWindow, (255, 255, 255)) > 300, "no texts on the failure window");
@@ -54,8 +54,6 @@ public class LevelScreenWindowTests
         }
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 
     private static Rect Band(Rect window) => new(window.X + 20f, window.YMax - 70f, window.Width - 40f, 66f);
 

@@ -19,7 +19,7 @@ public class MenuWindowTests
         Assert.True(result.Numbers["overflows"] == 0, string.Join("\n", result.Warnings.Where(w => w.StartsWith("overflows", StringComparison.Ordinal))));
 
         var consent = new ScreenshotImage(result.Shots["consent"]);
-        var window = RectOf(result, "consent");
+        var window = result.RectOf("consent");
         Assert.True(consent.CountNear(Band(window), (255, 176, 36)) > 8000, "no amber title band on the consent window");
         Assert.True(consent.CountNear(Band(window), (20, 24, 38)) > 400, "no title on the consent band");
         Assert.True(consent.CountNear(window, (190, 200, 222)) > 500, "no question on the consent window");
@@ -27,18 +27,18 @@ public class MenuWindowTests
         foreach (var shot in new[] { "menu", "menu-arabic" })
         {
             var menu = new ScreenshotImage(result.Shots[shot]);
-            var play = RectOf(result, "play");
+            var play = result.RectOf("play");
             Assert.True(menu.CountNear(play, (255, 176, 36)) > 8000, shot + ": no amber play button");
             Assert.True(menu.CountNear(play, (20, 24, 38)) > 150, shot + ": no caption on the play button");
             Assert.True(menu.DistinctColours() > 200, shot + ": no 3D backdrop behind the menu");
         }
 
         var share = new ScreenshotImage(result.Shots["menu-share"]);
-        Assert.True(share.CountNear(RectOf(result, "share notice"), (96, 214, 120)) > 300, "no green tick on the copied notice");
-        Assert.True(share.CountNear(RectOf(result, "share notice"), (255, 255, 255)) > 300, "no text on the copied notice");
+        Assert.True(share.CountNear(result.RectOf("share notice"), (96, 214, 120)) > 300, "no green tick on the copied notice");
+        Assert.True(share.CountNear(result.RectOf("share notice"), (255, 255, 255)) > 300, "no text on the copied notice");
 
         var settings = new ScreenshotImage(result.Shots["settings"]);
-        var panel = RectOf(result, "settings");
+        var panel = result.RectOf("settings");
         Assert.True(settings.CountNear(panel, (255, 255, 255)) > 1500, "no captions or handles on the settings");
         Assert.True(settings.CountNear(panel, (255, 176, 36)) > 8000, "no band or slider fills on the settings");
 
@@ -57,8 +57,6 @@ public class MenuWindowTests
         }
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 
     private static Rect Band(Rect window) => new(window.X + 20f, window.YMax - 70f, window.Width - 40f, 66f);
 }

@@ -27,26 +27,24 @@ public class ShowroomWindowTests
         Assert.True(result.Numbers["overflows"] == 0, string.Join("\n", result.Warnings.Where(w => w.StartsWith("overflows", StringComparison.Ordinal))));
 
         var owned = new ScreenshotImage(result.Shots["showroom"]);
-        var stage = RectOf(result, "stage");
+        var stage = result.RectOf("stage");
         // The starting car's red paint fills a good part of the stage, in front of the 3D meadow.
         var paint = owned.CountNear(stage, (190, 8, 10), 70);
         Assert.True(paint > 6000, $"no red car on the stand ({paint} red pixels)");
         Assert.True(owned.DistinctColours() > 200, "no 3D stage behind the panel");
-        Assert.True(owned.CountNear(RectOf(result, "name"), (255, 255, 255), 30) > 800, "no car name over the stage");
-        Assert.True(owned.CountNear(RectOf(result, "balance"), (255, 206, 64), 50) > 150, "no coin balance");
-        var window = RectOf(result, "window");
+        Assert.True(owned.CountNear(result.RectOf("name"), (255, 255, 255), 30) > 800, "no car name over the stage");
+        Assert.True(owned.CountNear(result.RectOf("balance"), (255, 206, 64), 50) > 150, "no coin balance");
+        var window = result.RectOf("window");
         Assert.True(owned.CountNear(new Rect(window.X + 20f, window.YMax - 70f, window.Width - 40f, 66f), (20, 24, 38)) > 400, "no title on the window's band");
         Assert.True(owned.CountNear(window, (255, 206, 64), 50) > 400, "no upgrade prices in the window");
 
         var locked = new ScreenshotImage(result.Shots["showroom-locked"]);
-        Assert.True(locked.CountNear(RectOf(result, "price"), (255, 206, 64), 50) > 200, "no price on the locked car");
-        var buy = RectOf(result, "buy");
+        Assert.True(locked.CountNear(result.RectOf("price"), (255, 206, 64), 50) > 200, "no price on the locked car");
+        var buy = result.RectOf("buy");
         Assert.True(locked.CountNear(buy, (255, 176, 36)) > 8000, "no amber buy button");
         Assert.True(locked.CountNear(buy, (20, 24, 38)) > 150, "no caption on the buy button");
 
         Directory.Delete(folder, recursive: true);
     }
 
-    private static Rect RectOf(WindowScenarioResult result, string name) =>
-        new((float)result.Numbers[name + " x"], (float)result.Numbers[name + " y"], (float)result.Numbers[name + " width"], (float)result.Numbers[name + " height"]);
 }

@@ -11,4 +11,17 @@ public sealed class WindowScenarioResult
 
     /// <summary>Screenshots written, by name.</summary>
     public Dictionary<string, string> Shots { get; set; } = new();
+
+    /// <summary>Records a screen rectangle under a name, as four numbers.</summary>
+    public void SetRect(string name, Tarnvale.Platform.UI.Rect rect)
+    {
+        Numbers[name + " x"] = rect.X;
+        Numbers[name + " y"] = rect.Y;
+        Numbers[name + " width"] = rect.Width;
+        Numbers[name + " height"] = rect.Height;
+    }
+
+    /// <summary>The rectangle recorded under a name.</summary>
+    public Tarnvale.Platform.UI.Rect RectOf(string name) =>
+        new((float)Numbers[name + " x"], (float)Numbers[name + " y"], (float)Numbers[name + " width"], (float)Numbers[name + " height"]);
 }

@@ -33,24 +33,7 @@ internal static class MenuBackdrop
     /// <summary>The main menu's 3D backdrop: the first environment, its sky and fog, and the gliding camera (tag "MainCamera").</summary>
     public static SceneObject World(Scene scene, GameHost host)
     {
-        var theme = EnvironmentThemes.All[0];
-        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
-        // Only the scenery is wanted: no level runs here.
-        env.Tag = SceneObject.Untagged;
-        if (env.GetComponent<Vehicle_ENV_Script>() is { } script)
-        {
-            script.Enabled = false;
-        }
-
-        var render = host.RenderSettings;
-        render.Fog = true;
-        render.FogMode = FogMode.Linear;
-        render.FogStartDistance = 10f;
-        render.FogEndDistance = 190f;
-        render.FogColor = theme.SkyHorizon;
-        render.Skybox = Skies.Materials()[theme.Number];
-        render.AmbientLight = theme.Ambient;
-
+        var theme = Meadow(scene, fogStart: 10f, fogEnd: 190f);
         var cameraObj = scene.CreateObject("Main Camera");
         cameraObj.Tag = Tags.MainCamera;
         var camera = cameraObj.AddComponent<Camera>();
@@ -64,6 +47,31 @@ internal static class MenuBackdrop
         cameraObj.AddComponent<AudioSource>();
         cameraObj.AddComponent<play_btn_Sound>().btn_click = SoundBank.Click;
         return cameraObj;
+    }
+
+    /// <summary>
+    /// The first environment's scenery with its sky, light and the given fog, and no level in it:
+    /// the ground the menus' stages stand on.
+    /// </summary>
+    public static EnvironmentTheme Meadow(Scene scene, float fogStart, float fogEnd)
+    {
+        var theme = EnvironmentThemes.All[0];
+        var env = EnvironmentBuilder.Build(scene, theme, Markers.FinishGate(), Markers.LapBanner(), Markers.NitroPickup());
+        env.Tag = SceneObject.Untagged;
+        if (env.GetComponent<Vehicle_ENV_Script>() is { } script)
+        {
+            script.Enabled = false;
+        }
+
+        var render = scene.Host.RenderSettings;
+        render.Fog = true;
+        render.FogMode = FogMode.Linear;
+        render.FogStartDistance = fogStart;
+        render.FogEndDistance = fogEnd;
+        render.FogColor = theme.SkyHorizon;
+        render.Skybox = Skies.Materials()[theme.Number];
+        render.AmbientLight = theme.Ambient;
+        return theme;
     }
 
     /// <summary>Hills in three shades under a warm sky, with a low sun and a road running into them.</summary>

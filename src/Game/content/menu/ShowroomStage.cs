@@ -17,11 +17,6 @@ internal static class ShowroomStage
     /// <summary>The camera looks along the sun, so the car shows its lit side.</summary>
     private const float ViewYaw = -35f;
 
-    private static readonly Color Plinth = Color.FromBytes(30, 34, 46);
-    private static readonly Color PlinthTop = Color.FromBytes(46, 52, 70);
-    private static readonly Color Glow = Color.FromBytes(255, 176, 36);
-    private static readonly Color Strip = Color.FromBytes(236, 240, 255);
-
     public static characer_selection_env Build(Scene scene)
     {
         var root = scene.CreateObject("showroom");
@@ -30,14 +25,14 @@ internal static class ShowroomStage
         var env = root.AddComponent<characer_selection_env>();
 
         var stage = root.CreateChild("stage");
-        Piece(stage, "plinth", MeshBuilder.Cylinder(9f, 0.3f, 40), Plinth, new Vector3(0f, 0.15f, 0f));
-        Piece(stage, "plinth top", MeshBuilder.Cylinder(8.6f, 0.04f, 40), PlinthTop, new Vector3(0f, 0.32f, 0f));
-        Piece(stage, "light ring", MeshBuilder.Cylinder(3.75f, 0.05f, 40), Glow, new Vector3(0f, 0.34f, 0f), unlit: true);
+        StagePieces.Piece(stage, "plinth", MeshBuilder.Cylinder(9f, 0.3f, 40), StagePieces.Base, new Vector3(0f, 0.15f, 0f));
+        StagePieces.Piece(stage, "plinth top", MeshBuilder.Cylinder(8.6f, 0.04f, 40), StagePieces.Top, new Vector3(0f, 0.32f, 0f));
+        StagePieces.Piece(stage, "light ring", MeshBuilder.Cylinder(3.75f, 0.05f, 40), StagePieces.Glow, new Vector3(0f, 0.34f, 0f), unlit: true);
 
         var stand = stage.CreateChild("stand");
         stand.Transform.LocalPosition = new Vector3(0f, 0.34f, 0f);
-        Piece(stand, "turntable", MeshBuilder.Cylinder(3.6f, 0.16f, 40), Color.FromBytes(58, 64, 84), new Vector3(0f, 0.08f, 0f));
-        Piece(stand, "turntable edge", MeshBuilder.Cylinder(3.66f, 0.05f, 40), Strip, new Vector3(0f, 0.1f, 0f), unlit: true);
+        StagePieces.Piece(stand, "turntable", MeshBuilder.Cylinder(3.6f, 0.16f, 40), StagePieces.Turntable, new Vector3(0f, 0.08f, 0f));
+        StagePieces.Piece(stand, "turntable edge", MeshBuilder.Cylinder(3.66f, 0.05f, 40), StagePieces.Strip, new Vector3(0f, 0.1f, 0f), unlit: true);
         env.stand = stand.Transform;
 
         env.characters.Add(null);
@@ -62,14 +57,5 @@ internal static class ShowroomStage
         env.stage = stage;
         stage.SetActive(false);
         return env;
-    }
-
-    private static void Piece(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at, bool unlit = false)
-    {
-        var piece = parent.CreateChild(name);
-        piece.Transform.LocalPosition = at;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = unlit ? new Material(name, color) { Unlit = true } : Palette.Flat(color);
     }
 }

@@ -106,7 +106,7 @@ internal static class StorePanel
         var page = window.CreateChild("cars");
         page.AddComponent<RectTransform>().Stretch();
         // Cheapest first, as the showroom pages them.
-        var order = Enumerable.Range(2, VehicleCatalog.Players.Length - 1).OrderBy(game_data.vehicle_price).ToArray();
+        var order = game_data.vehicles_by_price.Where(n => n != 1).ToArray();
         var count = order.Length;
         for (var k = 0; k < count; k++)
         {

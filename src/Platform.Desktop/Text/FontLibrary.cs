@@ -18,6 +18,14 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Sizes above this are drawn from this size's atlas, scaled.</summary>
     public const int LargestAtlas = 128;
 
+    /// <summary>The Arabic letters and their presentation forms: the second atlas holds them, and text with any of them is drawn from it.</summary>
+    private static readonly (char From, char To)[] ArabicRanges =
+    [
+        ('\u0600', '\u06FF'), // Arabic
+        ('\uFB50', '\uFDFF'), // Arabic presentation forms A
+        ('\uFE70', '\uFEFF'), // Arabic presentation forms B
+    ];
+
     private readonly Dictionary<int, FontFace> faces = new();
     private readonly byte[]? fontData;
     private readonly int[] latin;
@@ -95,9 +103,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         foreach (var c in text)
         {
-            if (c is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF'))
+            foreach (var (from, to) in ArabicRanges)
             {
-                return true;
+                if (c >= from && c <= to)
+                {
+                    return true;
+                }
             }
         }
 
@@ -151,9 +162,11 @@ internal sealed unsafe class FontLibrary : IDisposable
             return list.ToArray();
         }
 
-        Range(0x0600, 0x06FF);    // Arabic
-        Range(0xFB50, 0xFDFF);    // Arabic presentation forms A
-        Range(0xFE70, 0xFEFF);    // Arabic presentation forms B
+        foreach (var (from, to) in ArabicRanges)
+        {
+            Range(from, to);
+        }
+
         return list.ToArray();
     }
 }

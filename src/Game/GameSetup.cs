@@ -9,9 +9,21 @@ public static class GameSetup
     /// <summary>The number of the last level (levels run from 1).</summary>
     public static int LevelCount => LevelTable.Levels.Length;
 
-    public static void Configure(GameHost host, GameStartOptions options)
+    /// <summary>
+    /// Starts the work that needs no host on worker threads: compiling the game's code and making
+    /// the content that is the same on every run. Call it first thing, so it runs while the
+    /// window opens; <see cref="Configure"/> starts it too, once per process in all.
+    /// </summary>
+    public static void WarmUp(GameStartOptions options)
     {
         CodeWarmUp.Start(typeof(GameSetup).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+        var level = options.Level is { } n && n >= 1 && n <= LevelTable.Levels.Length ? LevelTable.Levels[n - 1] : null;
+        ContentWarmUp.Start(level?.Env);
+    }
+
+    public static void Configure(GameHost host, GameStartOptions options)
+    {
+        WarmUp(options);
         GameStatics.Attach(host);
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.RegisterSteps(MenuScene.Name, MenuScene.Build);

@@ -26,6 +26,10 @@ if (options.Refused)
 }
 
 using var stop = new StopSignals();
+var startOptions = new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer };
+
+// Compiling code and making the level's content begin on workers while the window opens.
+GameSetup.WarmUp(startOptions);
 
 IBackend backend;
 DesktopBackend? desktop = null;
@@ -73,7 +77,7 @@ if (clipboardShare != null)
     view.Caption = () => ShareNotices.Caption(host);
 }
 
-GameSetup.Configure(host, new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer });
+GameSetup.Configure(host, startOptions);
 
 bool Done() =>
     host.QuitRequested

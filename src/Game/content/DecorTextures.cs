@@ -117,21 +117,23 @@ internal static class DecorTextures
 
     private static Texture Paint(string name, int width, int height, Func<int, int, Color> pixel, bool smooth = true)
     {
-        var px = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        var texture = Texture.PaintAside(name, width, height, px =>
         {
-            for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
             {
-                var c = pixel(x, y);
-                var i = ((y * width) + x) * 4;
-                px[i] = (byte)Math.Clamp((int)(c.R * 255f), 0, 255);
-                px[i + 1] = (byte)Math.Clamp((int)(c.G * 255f), 0, 255);
-                px[i + 2] = (byte)Math.Clamp((int)(c.B * 255f), 0, 255);
-                px[i + 3] = 255;
+                for (var x = 0; x < width; x++)
+                {
+                    var c = pixel(x, y);
+                    var i = ((y * width) + x) * 4;
+                    px[i] = (byte)Math.Clamp((int)(c.R * 255f), 0, 255);
+                    px[i + 1] = (byte)Math.Clamp((int)(c.G * 255f), 0, 255);
+                    px[i + 2] = (byte)Math.Clamp((int)(c.B * 255f), 0, 255);
+                    px[i + 3] = 255;
+                }
             }
-        }
-
-        return new Texture(name, width, height, px) { Smooth = smooth };
+        });
+        texture.Smooth = smooth;
+        return texture;
     }
 
     /// <summary>Value noise that repeats every <c>periodX</c> cells across, so a panorama meets itself.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Game.Content;
@@ -59,20 +60,8 @@ internal static class EnvironmentThemes
             new Vector2[] { new(0, 0), new(10, 150), new(70, 220), new(160, 200), new(170, 110), new(240, 60), new(230, -40), new(170, -90), new(100, -100), new(40, -110), new(-20, -90), new(-35, -40) }),
     };
 
-    private static readonly Dictionary<int, TrackLayout> Layouts = new();
+    private static readonly BuiltOnce<int, TrackLayout> Layouts = new();
 
-    /// <summary>The track of an environment (built once per process; it is pure data).</summary>
-    public static TrackLayout Track(int env)
-    {
-        lock (Layouts)
-        {
-            if (!Layouts.TryGetValue(env, out var layout))
-            {
-                layout = new TrackLayout(All[env - 1].ControlPoints);
-                Layouts[env] = layout;
-            }
-
-            return layout;
-        }
-    }
+    /// <summary>The track of an environment (built once per process, from any thread; it is pure data).</summary>
+    public static TrackLayout Track(int env) => Layouts.Get(env, () => new TrackLayout(All[env - 1].ControlPoints));
 }

@@ -10,7 +10,7 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal sealed class MeshBatch
 {
-    private static readonly Dictionary<string, List<(Color Color, Mesh Mesh)>> Built = new(StringComparer.Ordinal);
+    private static readonly BuiltOnce<string, List<(Color Color, Mesh Mesh)>> Built = new(StringComparer.Ordinal);
     private readonly Dictionary<Color, FlatMeshBuilder> builders = new();
     private readonly string name;
 
@@ -44,22 +44,20 @@ internal sealed class MeshBatch
     /// Like <see cref="BuildInto"/>, but the meshes are made once per process under <paramref name="key"/>
     /// (environments are the same every time a level loads; only their objects are new).
     /// </summary>
-    public static void BuildCached(SceneObject parent, string key, Action<MeshBatch> fill, int layer = Layers.Default)
-    {
-        List<(Color, Mesh)> meshes;
-        lock (Built)
-        {
-            if (!Built.TryGetValue(key, out meshes!))
-            {
-                var batch = new MeshBatch(key);
-                fill(batch);
-                meshes = batch.builders.Select(b => (b.Key, b.Value.Build())).ToList();
-                Built[key] = meshes;
-            }
-        }
+    public static void BuildCached(SceneObject parent, string key, Action<MeshBatch> fill, int layer = Layers.Default) =>
+        Attach(parent, key, Cached(key, fill), layer);
 
-        Attach(parent, key, meshes, layer);
-    }
+    /// <summary>
+    /// The meshes made once per process under <paramref name="key"/>, one per colour; safe from
+    /// any thread (content made ahead on workers), so <paramref name="fill"/> must touch no scene.
+    /// </summary>
+    public static List<(Color Color, Mesh Mesh)> Cached(string key, Action<MeshBatch> fill) =>
+        Built.Get(key, () =>
+        {
+            var batch = new MeshBatch(key);
+            fill(batch);
+            return batch.builders.Select(b => (b.Key, b.Value.Build())).ToList();
+        });
 
     private static void Attach(SceneObject parent, string name, List<(Color Color, Mesh Mesh)> meshes, int layer)
     {

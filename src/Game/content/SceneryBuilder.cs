@@ -13,25 +13,31 @@ internal static class SceneryBuilder
     {
         var scenery = env.CreateChild("scenery");
         scenery.IsStatic = true;
-        MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b =>
+        MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b => Fill(b, track, theme), Layers.IgnoredA);
+    }
+
+    /// <summary>Makes the scenery's meshes of an environment ahead, on any thread.</summary>
+    public static void MakeMeshes(EnvironmentTheme theme, TrackLayout track) =>
+        MeshBatch.Cached("scenery " + theme.Number, b => Fill(b, track, theme));
+
+    private static void Fill(MeshBatch b, TrackLayout track, EnvironmentTheme theme)
+    {
+        var rng = new Random(1000 + theme.Number);
+        switch (theme.Scenery)
         {
-            var rng = new Random(1000 + theme.Number);
-            switch (theme.Scenery)
-            {
-                case SceneryKind.Meadow:
-                    Meadow(b, track, rng, DecorBuilder.Pond(track, theme));
-                    break;
-                case SceneryKind.Canyon:
-                    Canyon(b, track, rng);
-                    break;
-                case SceneryKind.City:
-                    City(b, track, rng);
-                    break;
-                default:
-                    Snow(b, track, rng);
-                    break;
-            }
-        }, Layers.IgnoredA);
+            case SceneryKind.Meadow:
+                Meadow(b, track, rng, DecorBuilder.Pond(track, theme));
+                break;
+            case SceneryKind.Canyon:
+                Canyon(b, track, rng);
+                break;
+            case SceneryKind.City:
+                City(b, track, rng);
+                break;
+            default:
+                Snow(b, track, rng);
+                break;
+        }
     }
 
     /// <summary>Places along both sides of the road, at a random distance out, that keep clear of every part of the track.</summary>

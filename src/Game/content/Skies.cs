@@ -1,3 +1,4 @@
+using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Game.Content;
@@ -21,22 +22,11 @@ internal static class Skies
         return list;
     }
 
-    private static readonly Dictionary<int, Texture> Panoramas = new();
+    private static readonly BuiltOnce<int, Texture> Panoramas = new();
 
-    /// <summary>The environment's cloudy sky picture, painted once per run.</summary>
-    private static Texture Panorama(EnvironmentTheme theme)
-    {
-        lock (Panoramas)
-        {
-            if (!Panoramas.TryGetValue(theme.Number, out var texture))
-            {
-                texture = DecorTextures.CloudySky("sky " + theme.Name, theme.SkyTop, theme.SkyHorizon, theme.Ground, 500 + theme.Number);
-                Panoramas[theme.Number] = texture;
-            }
-
-            return texture;
-        }
-    }
+    /// <summary>The environment's cloudy sky picture, painted once per run (from any thread).</summary>
+    public static Texture Panorama(EnvironmentTheme theme) =>
+        Panoramas.Get(theme.Number, () => DecorTextures.CloudySky("sky " + theme.Name, theme.SkyTop, theme.SkyHorizon, theme.Ground, 500 + theme.Number));
 
     public static List<Color> Ambient()
     {

@@ -60,6 +60,13 @@ internal static class TrackBuilder
         MeshBatch.BuildCached(road, "road " + theme.Number, b => RoadMeshes(b, track, theme));
     }
 
+    /// <summary>Makes the road's and barriers' meshes of an environment ahead, on any thread.</summary>
+    public static void MakeMeshes(EnvironmentTheme theme, TrackLayout track)
+    {
+        MeshBatch.Cached("road " + theme.Number, b => RoadMeshes(b, track, theme));
+        MeshBatch.Cached("barriers " + theme.Number, b => BarrierMeshes(b, track.Points));
+    }
+
     private static void RoadMeshes(MeshBatch b, TrackLayout track, EnvironmentTheme theme)
     {
         var path = track.Points;
@@ -116,16 +123,7 @@ internal static class TrackBuilder
         var barriers = env.CreateChild("barriers");
         barriers.IsStatic = true;
         var path = track.Points;
-        MeshBatch.BuildCached(barriers, "barriers " + number, b =>
-        {
-            foreach (var side in new[] { -BarrierOffset, BarrierOffset })
-            {
-                b.Add(MeshBuilder.Wall(path, side, 1.1f, 0.5f, true, Palette.Barrier), Palette.Barrier, Matrix4x4.Identity);
-                var stripePath = path.Select(p => p + new Vector3(0, 0.75f, 0)).ToList();
-                b.Add(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
-            }
-        });
-
+        MeshBatch.BuildCached(barriers, "barriers " + number, b => BarrierMeshes(b, path));
         foreach (var side in new[] { -BarrierOffset, BarrierOffset })
         {
 
@@ -150,6 +148,16 @@ internal static class TrackBuilder
                 box.Size = new Vector3(0.8f, 1.5f, length + 0.6f);
                 box.Friction = 0.2f;
             }
+        }
+    }
+
+    private static void BarrierMeshes(MeshBatch b, IReadOnlyList<Vector3> path)
+    {
+        foreach (var side in new[] { -BarrierOffset, BarrierOffset })
+        {
+            b.Add(MeshBuilder.Wall(path, side, 1.1f, 0.5f, true, Palette.Barrier), Palette.Barrier, Matrix4x4.Identity);
+            var stripePath = path.Select(p => p + new Vector3(0, 0.75f, 0)).ToList();
+            b.Add(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
         }
     }
 

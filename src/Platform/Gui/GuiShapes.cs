@@ -45,35 +45,38 @@ public static class GuiShapes
 
     private static float Distance(float x, float y) => MathF.Sqrt((x * x) + (y * y));
 
+    // Painted aside: a screen's dozens of panels paint side by side while its build goes on.
     private static Texture Paint(string name, int width, int height, Func<float, float, float> signedDistance, Color fill, Color border, float borderWidth)
     {
-        var px = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        var texture = Texture.PaintAside(name, width, height, px =>
         {
-            for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
             {
-                var d = signedDistance(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage <= 0f)
+                for (var x = 0; x < width; x++)
                 {
-                    continue;
+                    var d = signedDistance(x + 0.5f, y + 0.5f);
+                    var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                    if (coverage <= 0f)
+                    {
+                        continue;
+                    }
+
+                    // Inside the outline band the border colour takes over, blended over one pixel.
+                    var edge = borderWidth > 0f ? Math.Clamp(d + borderWidth + 0.5f, 0f, 1f) : 0f;
+                    var r = fill.R + ((border.R - fill.R) * edge);
+                    var g = fill.G + ((border.G - fill.G) * edge);
+                    var b = fill.B + ((border.B - fill.B) * edge);
+                    var a = (fill.A + ((border.A - fill.A) * edge)) * coverage;
+                    var i = ((y * width) + x) * 4;
+                    px[i] = ToByte(r);
+                    px[i + 1] = ToByte(g);
+                    px[i + 2] = ToByte(b);
+                    px[i + 3] = ToByte(a);
                 }
-
-                // Inside the outline band the border colour takes over, blended over one pixel.
-                var edge = borderWidth > 0f ? Math.Clamp(d + borderWidth + 0.5f, 0f, 1f) : 0f;
-                var r = fill.R + ((border.R - fill.R) * edge);
-                var g = fill.G + ((border.G - fill.G) * edge);
-                var b = fill.B + ((border.B - fill.B) * edge);
-                var a = (fill.A + ((border.A - fill.A) * edge)) * coverage;
-                var i = ((y * width) + x) * 4;
-                px[i] = ToByte(r);
-                px[i + 1] = ToByte(g);
-                px[i + 2] = ToByte(b);
-                px[i + 3] = ToByte(a);
             }
-        }
-
-        return new Texture(name, width, height, px) { Wrap = TextureWrap.Clamp };
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return texture;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -31,8 +31,20 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
     }
+
+    private Texture(string name, int width, int height, Task<byte[]> painting)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        pixels = Array.Empty<byte>();
+        this.painting = painting;
+    }
+
+    private byte[] pixels;
+    private volatile Task<byte[]>? painting;
 
     public string Name { get; }
 
@@ -40,8 +52,20 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Rows from the top, 4 bytes per pixel.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>Rows from the top, 4 bytes per pixel (for a picture still being painted, read once it is done).</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (painting is { } task)
+            {
+                pixels = task.Result;
+                painting = null;
+            }
+
+            return pixels;
+        }
+    }
 
     public int Version { get; private set; }
 
@@ -62,7 +86,8 @@ public sealed class Texture
             throw new ArgumentException($"texture \"{Name}\" needs {Width * Height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
         }
 
-        Pixels = rgba;
+        painting = null;
+        pixels = rgba;
         Version++;
     }
 
@@ -73,6 +98,38 @@ public sealed class Texture
         y = Math.Clamp(y, 0, Height - 1);
         var i = ((y * Width) + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>
+    /// A picture painted on a worker thread: the texture is there at once and its pixels are
+    /// waited for where they are first read (an upload, a copy), so pictures made by the dozen
+    /// while a scene is built paint side by side. <paramref name="paint"/> fills the rows-from-
+    /// the-top RGBA array it is given and must touch nothing shared. A painter that throws
+    /// leaves the loud placeholder checker at the texture's size, never an exception on read.
+    /// </summary>
+    public static Texture PaintAside(string name, int width, int height, Action<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture \"{name}\" has an impossible size {width}x{height}");
+        }
+
+        return new Texture(name, width, height, Task.Run(() =>
+        {
+            var px = new byte[width * height * 4];
+            try
+            {
+                paint(px);
+            }
+#pragma warning disable CA1031 // a broken painter must not take the renderer down with it
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+                Checker(px, width, height);
+            }
+
+            return px;
+        }));
     }
 
     /// <summary>A texture filled with one colour.</summary>
@@ -99,11 +156,17 @@ public sealed class Texture
     {
         const int size = 8;
         var px = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
+        Checker(px, size, size);
+        return new Texture(name, size, size, px) { IsPlaceholder = true, Smooth = false };
+    }
+
+    private static void Checker(byte[] px, int width, int height)
+    {
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < size; x++)
+            for (var x = 0; x < width; x++)
             {
-                var i = ((y * size) + x) * 4;
+                var i = ((y * width) + x) * 4;
                 var on = ((x / 2) + (y / 2)) % 2 == 0;
                 px[i] = on ? (byte)255 : (byte)0;
                 px[i + 1] = 0;
@@ -111,8 +174,6 @@ public sealed class Texture
                 px[i + 3] = 255;
             }
         }
-
-        return new Texture(name, size, size, px) { IsPlaceholder = true, Smooth = false };
     }
 
     /// <summary>

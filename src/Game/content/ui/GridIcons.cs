@@ -84,31 +84,33 @@ internal static class GridIcons
 
     private static Sprite Paint(string name, int width, int height, Func<float, float, bool> inside)
     {
-        var px = new byte[width * height * 4];
-        for (var row = 0; row < height; row++)
+        var texture = Texture.PaintAside(name, width, height, px =>
         {
-            for (var col = 0; col < width; col++)
+            for (var row = 0; row < height; row++)
             {
-                var hits = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                for (var col = 0; col < width; col++)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
+                    var hits = 0;
+                    for (var sy = 0; sy < Samples; sy++)
                     {
-                        var x = (((col + ((sx + 0.5f) / Samples)) / width) * 2f) - 1f;
-                        var y = (((row + ((sy + 0.5f) / Samples)) / height) * 2f) - 1f;
-                        if (inside(x, y))
+                        for (var sx = 0; sx < Samples; sx++)
                         {
-                            hits++;
+                            var x = (((col + ((sx + 0.5f) / Samples)) / width) * 2f) - 1f;
+                            var y = (((row + ((sy + 0.5f) / Samples)) / height) * 2f) - 1f;
+                            if (inside(x, y))
+                            {
+                                hits++;
+                            }
                         }
                     }
+
+                    var i = ((row * width) + col) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = 255;
+                    px[i + 3] = (byte)(hits * 255 / (Samples * Samples));
                 }
-
-                var i = ((row * width) + col) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(hits * 255 / (Samples * Samples));
             }
-        }
-
-        return Sprite.FromTexture(new Texture(name, width, height, px) { Wrap = TextureWrap.Clamp });
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.FromTexture(texture);
     }
 }

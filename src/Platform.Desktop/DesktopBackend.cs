@@ -16,7 +16,7 @@ namespace Tarnvale.Platform.Desktop;
 /// pass where a camera has the effect), then the UI widgets and the GUI pass on top, plays the
 /// audio sources and presents. F11 toggles fullscreen, F12 writes a screenshot.
 /// </summary>
-public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPreparer
+public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPreparer, IBackgroundWork
 {
     private readonly DesktopWindow window;
     private readonly WindowSettings settings;
@@ -37,6 +37,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>True while the scenery merge of the drawn scene is still being computed or uploaded.</summary>
+    public bool WorkInFlight => scene?.Statics.Pending == true;
 
     public bool CloseRequested { get; private set; }
 

@@ -60,6 +60,7 @@ var hostOptions = new HostOptions
     Clock = new StopwatchClock(),
     Backend = backend,
     Screen = new ScreenState(options.Width, options.Height),
+    TrimMemoryAfterLoads = true,
 };
 
 // The desktop has no share sheet: sharing copies the text to the window's clipboard and says so.

@@ -17,6 +17,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly ManualClock? manualClock;
     private readonly IBackend backend;
+    private readonly HeapTrim? heapTrim;
     private AdService? ads;
     private double lastRealTime;
     private bool disposed;
@@ -62,6 +63,12 @@ public sealed class GameHost : IDisposable
         Audio = new Audio.AudioSystem(this);
         Prefs = new Prefs(Options.PrefsStore ?? PrefsStoreFactory.Open(Options.DataFolder, log), log);
         Scenes.SceneLoaded += _ => Time.LevelLoadTime = Time.TimeAsDouble;
+        if (Options.TrimMemoryAfterLoads)
+        {
+            heapTrim = new HeapTrim(log);
+            Scenes.SceneLoaded += _ => heapTrim.SceneActivated();
+        }
+
         backend = Options.Backend ?? new HeadlessBackend();
         lastRealTime = clock.Seconds;
         backend.Attach(this);
@@ -101,6 +108,9 @@ public sealed class GameHost : IDisposable
     public Prefs Prefs { get; }
 
     public IBackend Backend => backend;
+
+    /// <summary>The collections after scene changes, when <see cref="HostOptions.TrimMemoryAfterLoads"/> is set.</summary>
+    internal HeapTrim? HeapTrim => heapTrim;
 
     /// <summary>The ad mediation service: created on first use, alive for the whole run.</summary>
     public AdService Ads => ads ??= new AdService(this, Options.Ads ?? new AdServiceOptions());
@@ -226,6 +236,7 @@ public sealed class GameHost : IDisposable
             Lifecycle.ProcessDestroys();
             Prefs.Commit();
             backend.EndFrame(this);
+            heapTrim?.EndFrame(Scenes.Loading || Scenes.BuildingAhead || backend is IBackgroundWork { WorkInFlight: true });
         }
         finally
         {

@@ -52,6 +52,12 @@ public sealed class HostOptions
     /// <summary>Most build steps a frame may run (0: only the time budget counts); tests use it to spread a build over frames.</summary>
     public int SceneBuildStepsPerFrame { get; set; }
 
+    /// <summary>
+    /// Collects the garbage of a scene change once the new scene has settled and returns the
+    /// memory to the system (the desktop program; tests leave it off, so their loads stay quick).
+    /// </summary>
+    public bool TrimMemoryAfterLoads { get; set; }
+
     /// <summary>Options for a test host: fakes everywhere, a fixed seed and date, saves in memory unless a folder is given.</summary>
     public static HostOptions ForTests(string? dataFolder = null, int seed = 12345) => new()
     {

@@ -138,6 +138,9 @@ public sealed class SceneManager
     /// <summary>True while a scene built ahead has steps left.</summary>
     public bool BuildingAhead => aheads.Count > 0;
 
+    /// <summary>True while a background load is building or waiting for its activation.</summary>
+    public bool Loading => loads.Count > 0;
+
     /// <summary>Moves a root object (or the root of the given object) into the persistent root.</summary>
     public void DontDestroyOnLoad(SceneObject obj)
     {

@@ -65,7 +65,7 @@ public sealed class GameHost : IDisposable
         Scenes.SceneLoaded += _ => Time.LevelLoadTime = Time.TimeAsDouble;
         if (Options.TrimMemoryAfterLoads)
         {
-            heapTrim = new HeapTrim(log);
+            heapTrim = new HeapTrim(log, Options.TrimCollect);
             Scenes.SceneLoaded += _ => heapTrim.SceneActivated();
         }
 

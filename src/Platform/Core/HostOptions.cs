@@ -58,6 +58,9 @@ public sealed class HostOptions
     /// </summary>
     public bool TrimMemoryAfterLoads { get; set; }
 
+    /// <summary>Stands in for the collection of <see cref="TrimMemoryAfterLoads"/> (tests, so a full collection does not upset tests running beside them).</summary>
+    internal Action? TrimCollect { get; set; }
+
     /// <summary>Options for a test host: fakes everywhere, a fixed seed and date, saves in memory unless a folder is given.</summary>
     public static HostOptions ForTests(string? dataFolder = null, int seed = 12345) => new()
     {

@@ -11,6 +11,8 @@ public class HeapTrimTests
         var options = HostOptions.ForTests();
         options.Backend = backend;
         options.TrimMemoryAfterLoads = true;
+        var collections = 0;
+        options.TrimCollect = () => collections++;
         options.SceneBuildStepsPerFrame = 1;
         using var host = new GameHost(options);
         host.Scenes.RegisterSteps("level", Steps);
@@ -37,6 +39,7 @@ public class HeapTrimTests
         host.Scenes.Load("level");
         host.RunFrames(2);
         Assert.Equal(4, trim.Trims); // the next change trims twice again
+        Assert.Equal(4, collections);
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     /// <summary>Uploads a renderer's mesh and texture ahead of its first draw (a scene waiting for activation).</summary>
     public void Prepare(Platform.Rendering.MeshRenderer renderer) => scene?.Prepare(renderer);
 
+    /// <summary>Cuts a renderer's mesh into its GPU chunks on a worker thread, ready for its upload.</summary>
+    public void PrepareAside(Platform.Rendering.MeshRenderer renderer) => scene?.PrepareAside(renderer);
+
     public void PollInput(InputState input)
     {
         if (window.CloseRequested)

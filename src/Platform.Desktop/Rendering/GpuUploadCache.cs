@@ -47,6 +47,9 @@ internal sealed class GpuUploadCache<TSource, TGpu> : IDisposable
         return gpu;
     }
 
+    /// <summary>True when the source is up at its current version.</summary>
+    public bool Has(TSource source) => entries.TryGetValue(source, out var e) && e.Version == versionOf(source);
+
     /// <summary>Frees the GPU copy of a source that can no longer be drawn.</summary>
     public void Forget(TSource source)
     {

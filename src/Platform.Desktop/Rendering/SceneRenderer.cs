@@ -150,6 +150,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    public void PrepareAside(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is { } mesh)
+        {
+            meshes.SplitAside(mesh);
+        }
+    }
+
     public void Dispose()
     {
         sky.Dispose();

@@ -15,6 +15,7 @@ internal sealed class SceneBuild
     private readonly Log log;
     private readonly List<SceneBuildStepTime> times = new();
     private Stack<SceneObject>? uploadQueue;
+    private bool preparedAside;
 
     public SceneBuild(Scene scene, Func<Scene, IEnumerable<string>> builder, SceneManager scenes, Log log)
     {
@@ -36,6 +37,42 @@ internal sealed class SceneBuild
 
     /// <summary>True once every renderer the scene asked to upload ahead has been handed to the preparer.</summary>
     public bool Uploaded => uploadQueue is { Count: 0 };
+
+    /// <summary>
+    /// Once per build: hands every renderer under the scene's upload-ahead roots to the
+    /// preparer's work on worker threads, so the uploads that follow (ahead, or in the first
+    /// frame) find their meshes cut already.
+    /// </summary>
+    public void PrepareAside(IDrawingPreparer preparer)
+    {
+        if (preparedAside)
+        {
+            return;
+        }
+
+        preparedAside = true;
+        // In the order the uploads take them, so what goes up first is cut first.
+        var pending = new Stack<SceneObject>();
+        for (var i = Scene.UploadAheadRoots.Count - 1; i >= 0; i--)
+        {
+            pending.Push(Scene.UploadAheadRoots[i]);
+        }
+
+        while (pending.Count > 0)
+        {
+            var obj = pending.Pop();
+            var children = obj.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                pending.Push(children[i].SceneObject);
+            }
+
+            foreach (var r in obj.GetComponents<MeshRenderer>())
+            {
+                preparer.PrepareAside(r);
+            }
+        }
+    }
 
     /// <summary>
     /// Hands the next object's renderers under the scene's upload-ahead roots to the preparer;

@@ -91,6 +91,11 @@ public sealed class SceneManager
             return;
         }
 
+        if (host.Backend is IDrawingPreparer preparer)
+        {
+            operation.Build.PrepareAside(preparer);
+        }
+
         Finish(operation);
         if (host.InFrame)
         {
@@ -198,6 +203,7 @@ public sealed class SceneManager
             // Built and waiting: what its first frame draws goes up meanwhile. Activation never waits for it.
             if (host.Backend is IDrawingPreparer preparer)
             {
+                build.PrepareAside(preparer);
                 while (!build.Uploaded && (steps == 0 || WithinBudget(steps)) && build.UploadStep(preparer))
                 {
                     steps++;

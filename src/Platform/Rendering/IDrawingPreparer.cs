@@ -9,4 +9,13 @@ public interface IDrawingPreparer
 {
     /// <summary>Uploads the renderer's mesh and its material's texture, if not there yet.</summary>
     void Prepare(MeshRenderer renderer);
+
+    /// <summary>
+    /// Starts on worker threads whatever of <see cref="Prepare"/> needs no GPU (cutting the mesh
+    /// into chunks, say), so that the upload later only sends the data. Optional: a backend
+    /// without such work does nothing.
+    /// </summary>
+    void PrepareAside(MeshRenderer renderer)
+    {
+    }
 }

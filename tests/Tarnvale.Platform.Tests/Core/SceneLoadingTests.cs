@@ -68,9 +68,10 @@ public class SceneLoadingTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void What_a_scene_asks_to_upload_ahead_goes_up_while_it_is_held_one_object_a_step_and_activation_never_waits(bool held)
+    [InlineData("held")]
+    [InlineData("released")]
+    [InlineData("at once")]
+    public void What_a_scene_asks_to_upload_ahead_goes_up_while_it_is_held_one_object_a_step_and_activation_never_waits(string load)
     {
         var preparer = new RecordingPreparer();
         var options = HostOptions.ForTests();
@@ -79,27 +80,45 @@ public class SceneLoadingTests
         using var host = new GameHost(options);
         var car = new Template("car");
         host.Scenes.RegisterSteps("level", Steps);
-        var load = host.Scenes.LoadAsync("level");
-        load.AllowSceneActivation = !held;
         var beforeActivation = -1;
-        host.Scenes.SceneLoaded += _ => beforeActivation = preparer.Prepared.Count;
-        host.RunFrames(8);
-        load.AllowSceneActivation = true;
-        host.RunFrames(3);
+        var asideBeforeActivation = -1;
+        host.Scenes.SceneLoaded += _ => (beforeActivation, asideBeforeActivation) = (preparer.Prepared.Count, preparer.PreparedAside.Count);
+        if (load == "at once")
+        {
+            host.Scenes.Load("level");
+        }
+        else
+        {
+            var operation = host.Scenes.LoadAsync("level");
+            operation.AllowSceneActivation = load == "released";
+            host.RunFrames(8);
+            operation.AllowSceneActivation = true;
+        }
 
+        host.RunFrames(3);
         Assert.Equal("level", host.Scenes.Active.Name);
-        if (held)
+
+        // Every marked renderer was handed to the work aside once, when the build was done and before any upload.
+        Assert.Equal(new[] { "road", "kerb", "car body" }, preparer.PreparedAside.Select(p => p.Mesh!.Name));
+        Assert.Equal(0, preparer.PreparedBeforeAside);
+        Assert.Equal(3, asideBeforeActivation);
+        if (load == "held")
         {
             // Three objects with renderers under the marked roots, one a frame, each once; nothing unmarked.
             Assert.Equal(new[] { "road", "kerb", "car body" }, preparer.Prepared.Select(p => p.Mesh!.Name));
             Assert.Equal(preparer.Prepared.Count, preparer.Frames.Distinct().Count());
             Assert.Equal(3, beforeActivation);
         }
-        else
+        else if (load == "released")
         {
             // Released at once, the scene came in as soon as it was built; nothing goes up after it.
             Assert.Equal(preparer.Prepared.Count, beforeActivation);
             Assert.True(beforeActivation <= 1);
+        }
+        else
+        {
+            // A load at once leaves the uploads to the first frame that draws.
+            Assert.Empty(preparer.Prepared);
         }
 
         IEnumerable<string> Steps(Scene s)
@@ -177,6 +196,11 @@ public class SceneLoadingTests
 
         public List<int> Frames { get; } = new();
 
+        public List<MeshRenderer> PreparedAside { get; } = new();
+
+        /// <summary>How many uploads came before the first renderer handed aside.</summary>
+        public int? PreparedBeforeAside { get; private set; }
+
         public bool IsHeadless => true;
 
         public bool CloseRequested => false;
@@ -197,6 +221,12 @@ public class SceneLoadingTests
         {
             Prepared.Add(renderer);
             Frames.Add(host!.Time.FrameCount);
+        }
+
+        public void PrepareAside(MeshRenderer renderer)
+        {
+            PreparedAside.Add(renderer);
+            PreparedBeforeAside ??= Prepared.Count;
         }
 
         public void Dispose() => inner.Dispose();

@@ -31,6 +31,24 @@ public static class Program
             return;
         }
 
+        if (args.Length == 1 && args[0] == FramePhaseProbe.Argument)
+        {
+            FramePhaseProbe.Run(300);
+            return;
+        }
+
+        if (args.Length == 1 && args[0] == DetailCullingProbe.Argument)
+        {
+            DetailCullingProbe.Run(300);
+            return;
+        }
+
+        if (args.Length == 3 && args[0] == SceneShot.Argument && int.TryParse(args[1], out var level))
+        {
+            SceneShot.Run(level, args[2]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

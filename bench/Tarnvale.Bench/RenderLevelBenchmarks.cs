@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Raylib_cs;
 
 namespace Tarnvale.Bench;
 
@@ -7,7 +8,8 @@ namespace Tarnvale.Bench;
 /// The busiest level (20: six cars on three laps, with the minimap camera) at 1280x720, after 5 s of racing: the game's whole frame
 /// (logic, physics, scene, HUD, present), the game renderer's scene draw alone, and the fair
 /// reference, a bare Raylib-cs loop drawing the same posed meshes with the same shader,
-/// instanced. Each iteration is one frame, so Mean and P95 are per-frame times. Needs a display.
+/// instanced; and the floor under every frame, a bare window that only clears and presents.
+/// Each iteration is one frame, so Mean and P95 are per-frame times. Needs a display.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns))]
@@ -18,6 +20,7 @@ public class RenderLevelBenchmarks
     public const float WarmUpSeconds = 5f;
     private RenderLevelBare? bare;
     private RenderLevelGame? game;
+    private bool floor;
 
     [GlobalSetup(Target = nameof(Busiest_level_scene_bare_raylib_instanced))]
     public void SetupBare()
@@ -37,11 +40,24 @@ public class RenderLevelBenchmarks
         Console.WriteLine($"// game renderer: {draws} draw calls, {triangles} triangles");
     }
 
+    [GlobalSetup(Target = nameof(Bare_window_clear_and_present))]
+    public void SetupFloor()
+    {
+        FrameColumns.NeedDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(RenderBenchContent.Width, RenderBenchContent.Height, "floor");
+        floor = true;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         bare?.Dispose();
         game?.Dispose();
+        if (floor)
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     [Benchmark(Baseline = true)]
@@ -52,4 +68,12 @@ public class RenderLevelBenchmarks
 
     [Benchmark]
     public void Busiest_level_whole_game_frame() => game!.Frame();
+
+    [Benchmark]
+    public void Bare_window_clear_and_present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
 }

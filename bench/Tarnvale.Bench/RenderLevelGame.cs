@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tarnvale.Game;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop;
+using Tarnvale.Platform.Desktop.Rendering;
 using Tarnvale.Platform.Desktop.Window;
 using Tarnvale.Platform.Rendering;
 using Color = Raylib_cs.Color;
@@ -55,6 +56,38 @@ internal sealed class RenderLevelGame : IDisposable
         Rlgl.Viewport(0, 0, RenderBenchContent.Width, RenderBenchContent.Height);
         Raylib.EndDrawing();
         scene.EndFrame();
+    }
+
+    public GameHost Host => host;
+
+    internal SceneRenderer Scene => backend.Scene!;
+
+    /// <summary>One camera as the game draws it: its hooks, viewport, clear and scene.</summary>
+    public void DrawCamera(Camera c)
+    {
+        RenderOrder.PreRender(host, c);
+        var rect = c.PixelRect(RenderBenchContent.Width, RenderBenchContent.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
+        var clear = c.ClearColor;
+        Rlgl.ClearColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), (byte)255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        backend.Scene!.Draw(host, c, rect.Width, rect.Height);
+        Rlgl.Viewport(0, 0, RenderBenchContent.Width, RenderBenchContent.Height);
+        RenderOrder.PostRender(host, c);
+    }
+
+    /// <summary>The UI widgets and the GUI pass over the picture, as the game draws them.</summary>
+    public void DrawOverlay()
+    {
+        Frame2D.Begin(RenderBenchContent.Width, RenderBenchContent.Height);
+        backend.Overlay!.DrawUi(host, RenderBenchContent.Width, RenderBenchContent.Height);
+        host.Gui.RunPass();
+        backend.Overlay.DrawGui(host, RenderBenchContent.Width, RenderBenchContent.Height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public (int DrawCalls, long Triangles) LastSceneCounts => (backend.Scene!.DrawCalls, backend.Scene.TrianglesDrawn);

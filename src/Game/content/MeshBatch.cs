@@ -10,8 +10,8 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal sealed class MeshBatch
 {
-    private static readonly BuiltOnce<string, List<(Color Color, Mesh Mesh)>> Built = new(StringComparer.Ordinal);
-    private readonly Dictionary<Color, FlatMeshBuilder> builders = new();
+    private static readonly BuiltOnce<string, List<(Piece Kind, Mesh Mesh)>> Built = new(StringComparer.Ordinal);
+    private readonly Dictionary<Piece, FlatMeshBuilder> builders = new();
     private readonly string name;
 
     public MeshBatch(string name)
@@ -25,18 +25,30 @@ internal sealed class MeshBatch
         Add(mesh, color, m);
     }
 
-    public void Add(Mesh mesh, Color color, Matrix4x4 transform)
+    public void Add(Mesh mesh, Color color, Matrix4x4 transform) => Append(new Piece(color, false), mesh, transform);
+
+    /// <summary>
+    /// Adds a piece that lies on another piece's surface without changing its outline (window
+    /// bands on a wall, markings on a road): it gets a mesh of its own, marked as surface detail.
+    /// </summary>
+    public void AddDetail(Mesh mesh, Color color, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Append(new Piece(color, true), mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
+
+    /// <inheritdoc cref="AddDetail(Mesh, Color, Vector3, Quaternion, Vector3)"/>
+    public void AddDetail(Mesh mesh, Color color, Matrix4x4 transform) => Append(new Piece(color, true), mesh, transform);
+
+    private void Append(Piece kind, Mesh mesh, Matrix4x4 transform)
     {
-        if (!builders.TryGetValue(color, out var builder))
+        if (!builders.TryGetValue(kind, out var builder))
         {
             builder = new FlatMeshBuilder(name);
-            builders[color] = builder;
+            builders[kind] = builder;
         }
 
-        builder.Append(mesh, transform, color);
+        builder.Append(mesh, transform, kind.Color);
     }
 
-    /// <summary>One child per colour under <paramref name="parent"/>.</summary>
+    /// <summary>One child per colour under <paramref name="parent"/>, and one per colour of surface detail.</summary>
     public void BuildInto(SceneObject parent, int layer = Layers.Default) =>
         Attach(parent, name, builders.Select(b => (b.Key, b.Value.Build())).ToList(), layer);
 
@@ -48,10 +60,10 @@ internal sealed class MeshBatch
         Attach(parent, key, Cached(key, fill), layer);
 
     /// <summary>
-    /// The meshes made once per process under <paramref name="key"/>, one per colour; safe from
+    /// The meshes made once per process under <paramref name="key"/>, one per colour (and per colour of surface detail); safe from
     /// any thread (content made ahead on workers), so <paramref name="fill"/> must touch no scene.
     /// </summary>
-    public static List<(Color Color, Mesh Mesh)> Cached(string key, Action<MeshBatch> fill) =>
+    public static List<(Piece Kind, Mesh Mesh)> Cached(string key, Action<MeshBatch> fill) =>
         Built.Get(key, () =>
         {
             var batch = new MeshBatch(key);
@@ -59,16 +71,20 @@ internal sealed class MeshBatch
             return batch.builders.Select(b => (b.Key, b.Value.Build())).ToList();
         });
 
-    private static void Attach(SceneObject parent, string name, List<(Color Color, Mesh Mesh)> meshes, int layer)
+    private static void Attach(SceneObject parent, string name, List<(Piece Kind, Mesh Mesh)> meshes, int layer)
     {
         var i = 0;
-        foreach (var (color, mesh) in meshes)
+        foreach (var (kind, mesh) in meshes)
         {
             var child = parent.CreateChild(name + " " + i++);
             child.Layer = layer;
             var renderer = child.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
-            renderer.SharedMaterial = Palette.Flat(color);
+            renderer.SharedMaterial = Palette.Flat(kind.Color);
+            renderer.SurfaceDetail = kind.Detail;
         }
     }
+
+    /// <summary>What a mesh of the batch holds: pieces of one colour, surface detail or not.</summary>
+    public readonly record struct Piece(Color Color, bool Detail);
 }

@@ -54,8 +54,8 @@ internal static class Props
         {
             var y = 2.2f + (f * 3.2f);
             var band = new Vector3(size.X * 0.86f, 1.1f, size.Z + 0.1f);
-            b.Add(BandAcrossZ, window, at + new Vector3(0, y, 0), rot, band);
-            b.Add(BandAcrossX, window, at + new Vector3(0, y, 0), rot, new Vector3(size.X + 0.1f, 1.1f, size.Z * 0.86f));
+            b.AddDetail(BandAcrossZ, window, at + new Vector3(0, y, 0), rot, band);
+            b.AddDetail(BandAcrossX, window, at + new Vector3(0, y, 0), rot, new Vector3(size.X + 0.1f, 1.1f, size.Z * 0.86f));
         }
     }
 

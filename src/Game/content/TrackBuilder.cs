@@ -90,9 +90,9 @@ internal static class TrackBuilder
             }
         }
 
-        b.Add(red.Build(), Palette.KerbRed, Matrix4x4.Identity);
-        b.Add(white.Build(), Palette.LineWhite, Matrix4x4.Identity);
-        b.Add(dashes.Build(), Palette.LineWhite, Matrix4x4.Identity);
+        b.AddDetail(red.Build(), Palette.KerbRed, Matrix4x4.Identity);
+        b.AddDetail(white.Build(), Palette.LineWhite, Matrix4x4.Identity);
+        b.AddDetail(dashes.Build(), Palette.LineWhite, Matrix4x4.Identity);
 
         // Chequered start line across the road at distance 0.
         for (var x = 0; x < 14; x++)
@@ -157,7 +157,7 @@ internal static class TrackBuilder
         {
             b.Add(MeshBuilder.Wall(path, side, 1.1f, 0.5f, true, Palette.Barrier), Palette.Barrier, Matrix4x4.Identity);
             var stripePath = path.Select(p => p + new Vector3(0, 0.75f, 0)).ToList();
-            b.Add(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
+            b.AddDetail(MeshBuilder.Wall(stripePath, side, 0.2f, 0.56f, true, Palette.BarrierStripe), Palette.BarrierStripe, Matrix4x4.Identity);
         }
     }
 

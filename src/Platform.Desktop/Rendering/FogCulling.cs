@@ -7,7 +7,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// How far a camera sees through the scene's fog. Past that distance a mesh is drawn in the
 /// plain fog colour; where the background behind it is that same colour it cannot be told
 /// from the background, so it need not be drawn at all. Where the background differs (a sky
-/// gradient) the fogged silhouette shows, and nothing is cut.
+/// gradient) the fogged silhouette shows, and only surface detail, which lies within the
+/// silhouette of what carries it, is cut.
 /// </summary>
 internal static class FogCulling
 {
@@ -17,9 +18,19 @@ internal static class FogCulling
     /// <summary>Two colours within this of each other on every channel look the same on screen.</summary>
     private const float SameColour = 1.5f / 255f;
 
-    public static float HiddenBeyond(RenderSettings settings, Camera camera)
+    public static float HiddenBeyond(RenderSettings settings, Camera camera) =>
+        BackgroundIsFog(settings, camera) ? OpaqueBeyond(settings) : float.PositiveInfinity;
+
+    /// <summary>
+    /// Past this distance surface detail cannot be seen whatever the background: it and the
+    /// surface it lies on are both the plain fog colour.
+    /// </summary>
+    public static float DetailHiddenBeyond(RenderSettings settings) => OpaqueBeyond(settings);
+
+    /// <summary>Where the fog turns everything its own colour; infinity when it never does.</summary>
+    private static float OpaqueBeyond(RenderSettings settings)
     {
-        if (!settings.Fog || !BackgroundIsFog(settings, camera))
+        if (!settings.Fog)
         {
             return float.PositiveInfinity;
         }

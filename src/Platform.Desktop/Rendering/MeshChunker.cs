@@ -21,11 +21,11 @@ internal static class MeshChunker
     public static List<MeshChunk> Split(PlatformMesh mesh) =>
         Split(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Bounds.Min, mesh.Bounds.Max);
 
-    public static List<MeshChunk> Split(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, PlatformColor[]? colors, int[] indices, Vector3 min, Vector3 max)
+    public static List<MeshChunk> Split(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, PlatformColor[]? colors, int[] indices, Vector3 min, Vector3 max, float cellSize = ChunkSize)
     {
         var triangles = indices.Length / 3;
-        var cellsX = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / ChunkSize));
-        var cellsZ = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / ChunkSize));
+        var cellsX = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
+        var cellsZ = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         if (!float.IsFinite(max.X - min.X) || !float.IsFinite(max.Z - min.Z) || (long)cellsX * cellsZ > 4096)
         {
             (cellsX, cellsZ) = (1, 1);
@@ -37,8 +37,8 @@ internal static class MeshChunker
         for (var t = 0; t < triangles; t++)
         {
             var c = (At(vertices, indices[t * 3]) + At(vertices, indices[(t * 3) + 1]) + At(vertices, indices[(t * 3) + 2])) / 3f;
-            var x = Math.Clamp((int)((c.X - min.X) / ChunkSize), 0, cellsX - 1);
-            var z = Math.Clamp((int)((c.Z - min.Z) / ChunkSize), 0, cellsZ - 1);
+            var x = Math.Clamp((int)((c.X - min.X) / cellSize), 0, cellsX - 1);
+            var z = Math.Clamp((int)((c.Z - min.Z) / cellSize), 0, cellsZ - 1);
             cellOf[t] = (z * cellsX) + x;
             perCell[cellOf[t]]++;
         }

@@ -9,7 +9,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// Draws the scene graph for one camera into its viewport: clear, sky, solid meshes grouped by
 /// mesh chunk and material (groups of <see cref="InstancingThreshold"/> or more go out as one
 /// instanced draw), then transparent meshes back to front. Each camera collects its own list:
-/// chunks outside its view, or past the distance where fog hides them, are skipped.
+/// chunks outside its view, or past the distance where fog hides them (surface detail sooner),
+/// are skipped.
 /// Nothing here allocates once the scene's batches exist.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -42,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cutoutMaterial = Raylib.LoadMaterialDefault();
         cutoutMaterial.Shader = cutout.Shader;
     }
+
+    /// <summary>Whether surface detail is left out where fog hides it (on; pictures and benchmarks compare with it off).</summary>
+    public bool CullsFoggedDetail { get; set; } = true;
 
     /// <summary>Groups this large or larger are drawn instanced.</summary>
     public int InstancingThreshold { get; set; } = 4;
@@ -118,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             program.SetFrame(lightDir, lightColor, ColorConvert.ToVector(settings.AmbientLight), fogMode, fogParams, ColorConvert.ToVector(settings.FogColor), Handedness.ToGpu(camPos));
         }
 
-        var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera));
+        var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera), CullsFoggedDetail ? FogCulling.DetailHiddenBeyond(settings) : float.PositiveInfinity);
         statics.Refresh(registry.Renderers, frame);
         Collect(registry.Renderers, camera, view);
         DrawOpaque();
@@ -192,10 +196,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             var modelReady = false;
             var model = default(Matrix4x4);
+            var detail = r.SurfaceDetail;
             for (var k = 0; k < parts.Length; k++)
             {
                 var part = parts[k];
-                if (!view.Sees(Vector3.Transform(part.Center, world), part.Radius * scale, out var depth))
+                var center = Vector3.Transform(part.Center, world);
+                var radius = part.Radius * scale;
+                if (!(detail ? view.SeesDetail(center, radius, out var depth) : view.Sees(center, radius, out depth)))
                 {
                     continue;
                 }
@@ -228,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var k = 0; k < group.Parts.Length; k++)
             {
                 var part = group.Parts[k];
-                if (view.Sees(part.Center, part.Radius, out var depth))
+                if (group.Detail ? view.SeesDetail(part.Center, part.Radius, out var depth) : view.Sees(part.Center, part.Radius, out depth))
                 {
                     List(part, group.Material, WorldSpace, depth);
                 }

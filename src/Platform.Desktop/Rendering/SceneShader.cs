@@ -5,8 +5,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every mesh and the sky are drawn with (GLSL 330): diffuse plus ambient
-/// light from one directional light, vertex colours, a texture with offset and scale,
-/// transparency, and linear or exponential fog. Instanced batches use the same program.
+/// light from one directional light (per vertex: the meshes are flat-shaded), vertex colours,
+/// a texture with offset and scale, transparency, and linear or exponential fog (per pixel). Instanced batches use the same program.
 /// Plain draws take their normal matrix as a uniform (the library computes it once per draw).
 /// Two programs are built from it: the cut-out one, for textures and transparency, drops clear
 /// texels; the solid one, for plain colours, reads no texture and never drops a fragment, which
@@ -26,31 +26,46 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 matNormal;
         uniform int instanced;
         uniform vec4 texPlacement;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int unlit;
         out vec3 fragWorld;
         out vec2 fragUv;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragUv = vertexTexCoord * texPlacement.zw + texPlacement.xy;
-            fragColor = vertexColor;
+            vec3 normal;
             if (instanced == 1)
             {
                 vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
                 fragWorld = world.xyz;
-                // The cofactor matrix is the inverse transpose up to a factor (the fragment
-                // stage normalizes); its sign follows the determinant for mirrored transforms.
+                // The cofactor matrix is the inverse transpose up to a factor (normalized below);
+                // its sign follows the determinant for mirrored transforms.
                 mat3 m = mat3(instanceTransform);
                 mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-                fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
+                normal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
                 gl_Position = mvp * world;
             }
             else
             {
                 fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-                fragNormal = mat3(matNormal) * vertexNormal;
+                normal = mat3(matNormal) * vertexNormal;
                 gl_Position = mvp * vec4(vertexPosition, 1.0);
             }
+
+            // Lit here, once per vertex: the game's meshes are flat-shaded (a face's corners share
+            // its normal), so this is the light a fragment would compute, at a fraction of the cost.
+            // Culling leaves only front faces, so the normal never needs turning round.
+            vec4 base = colDiffuse * vertexColor;
+            vec3 light = vec3(1.0);
+            if (unlit == 0)
+            {
+                light = ambient + lightColor * max(dot(normalize(normal), -lightDir), 0.0);
+            }
+            fragColor = vec4(base.rgb * light, base.a);
         }
         """;
 
@@ -58,14 +73,8 @@ internal sealed unsafe class SceneShader : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
-        in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform int unlit;
         uniform int fogMode;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
@@ -73,16 +82,9 @@ internal sealed unsafe class SceneShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = TEXEL * colDiffuse * fragColor;
+            vec4 base = TEXEL * fragColor;
             CUTOUT
             vec3 rgb = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (gl_FrontFacing) n = -n; // the game's front faces are clockwise on screen
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
-            }
             if (fogMode != 0)
             {
                 float d = length(fragWorld - viewPos);

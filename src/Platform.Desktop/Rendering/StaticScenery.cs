@@ -22,13 +22,19 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticScenery : IDisposable
 {
+    /// <summary>
+    /// Surface detail is merged in smaller cells than the rest: a cell is left out only once
+    /// all of it lies in full fog, and a smaller cell gets there sooner.
+    /// </summary>
+    public const float DetailCellSize = 64f;
+
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private static readonly object Mark = new();
     // Weak, so that renderers of unloaded scenes are not kept alive by these marks.
     private readonly ConditionalWeakTable<MeshRenderer, object> demoted = new();
     private readonly ConditionalWeakTable<MeshRenderer, object> departed = new();
     private readonly List<Group> groups = new();
-    private Task<List<(int Layer, bool Unlit, List<MeshChunk> Chunks)>>? pending;
+    private Task<List<(GroupKey Key, List<MeshChunk> Chunks)>>? pending;
     private int checkedFrame = -1;
 
     public IReadOnlyList<Group> Groups => groups;
@@ -128,7 +134,7 @@ internal sealed class StaticScenery : IDisposable
     {
         Release();
         members.Clear();
-        var builders = new Dictionary<(int Layer, bool Unlit), GroupBuilder>();
+        var builders = new Dictionary<GroupKey, GroupBuilder>();
         var parts = new List<(GroupBuilder Builder, PlatformMesh Mesh, PlatformColor Tint, Matrix4x4 World, Matrix4x4 Normals)>();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -146,7 +152,7 @@ internal sealed class StaticScenery : IDisposable
             }
 
             var mat = r.SharedMaterial!;
-            var key = (r.SceneObject.Layer, mat.Unlit);
+            var key = new GroupKey(r.SceneObject.Layer, mat.Unlit, r.SurfaceDetail);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builder = new GroupBuilder();
@@ -165,10 +171,10 @@ internal sealed class StaticScenery : IDisposable
                 p.Builder.Append(p.Mesh, p.Tint, p.World, p.Normals);
             }
 
-            var result = new List<(int, bool, List<MeshChunk>)>();
-            foreach (var ((layer, unlit), builder) in builders)
+            var result = new List<(GroupKey, List<MeshChunk>)>();
+            foreach (var (key, builder) in builders)
             {
-                result.Add((layer, unlit, builder.Chunks()));
+                result.Add((key, builder.Chunks(key.Detail ? DetailCellSize : MeshChunker.ChunkSize)));
             }
 
             return result;
@@ -176,9 +182,9 @@ internal sealed class StaticScenery : IDisposable
         Rebuilds++;
     }
 
-    private void Upload(List<(int Layer, bool Unlit, List<MeshChunk> Chunks)> merged)
+    private void Upload(List<(GroupKey Key, List<MeshChunk> Chunks)> merged)
     {
-        foreach (var (layer, unlit, chunks) in merged)
+        foreach (var (key, chunks) in merged)
         {
             var parts = new GpuMeshPart[chunks.Count];
             for (var i = 0; i < chunks.Count; i++)
@@ -186,7 +192,8 @@ internal sealed class StaticScenery : IDisposable
                 parts[i] = new GpuMeshPart(GpuMeshCache.UploadChunk(chunks[i]), chunks[i].Center, chunks[i].Radius);
             }
 
-            groups.Add(new Group(layer, new PlatformMaterial(unlit ? "static scenery, unlit" : "static scenery", PlatformColor.White) { Unlit = unlit }, parts));
+            var name = key.Unlit ? "static scenery, unlit" : "static scenery";
+            groups.Add(new Group(key.Layer, key.Detail, new PlatformMaterial(name, PlatformColor.White) { Unlit = key.Unlit }, parts));
         }
     }
 
@@ -206,14 +213,18 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>One merged mesh: its GPU chunks, drawn with a white material of its lighting mode on its layer.</summary>
     internal sealed class Group
     {
-        public Group(int layer, PlatformMaterial material, GpuMeshPart[] parts)
+        public Group(int layer, bool detail, PlatformMaterial material, GpuMeshPart[] parts)
         {
             Layer = layer;
+            Detail = detail;
             Material = material;
             Parts = parts;
         }
 
         public int Layer { get; }
+
+        /// <summary>Surface detail only (see <see cref="MeshRenderer.SurfaceDetail"/>): left out where fog hides it.</summary>
+        public bool Detail { get; }
 
         public PlatformMaterial Material { get; }
 
@@ -228,6 +239,7 @@ internal sealed class StaticScenery : IDisposable
         private readonly PlatformMaterial material;
         private readonly PlatformColor color;
         private readonly bool unlit;
+        private readonly bool detail;
         private readonly int layer;
         private readonly Matrix4x4 world;
 
@@ -238,6 +250,7 @@ internal sealed class StaticScenery : IDisposable
             material = r.SharedMaterial!;
             color = material.Color;
             unlit = material.Unlit;
+            detail = r.SurfaceDetail;
             layer = r.SceneObject.Layer;
             this.world = world;
         }
@@ -246,8 +259,10 @@ internal sealed class StaticScenery : IDisposable
 
         public bool Matches(MeshRenderer r) =>
             ReferenceEquals(r.Mesh, mesh) && mesh.Version == meshVersion && ReferenceEquals(r.SharedMaterial, material)
-            && material.Color == color && material.Unlit == unlit && r.SceneObject.Layer == layer && r.Transform.LocalToWorld == world;
+            && material.Color == color && material.Unlit == unlit && r.SurfaceDetail == detail && r.SceneObject.Layer == layer && r.Transform.LocalToWorld == world;
     }
+
+    private readonly record struct GroupKey(int Layer, bool Unlit, bool Detail);
 
     private sealed class GroupBuilder
     {
@@ -281,8 +296,8 @@ internal sealed class StaticScenery : IDisposable
         }
 
         /// <summary>The merged mesh cut into indexed ground cells, ready to upload.</summary>
-        public List<MeshChunk> Chunks() =>
-            MeshChunker.Split(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], colors.ToArray(), indices.ToArray(), min, max);
+        public List<MeshChunk> Chunks(float cellSize) =>
+            MeshChunker.Split(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], colors.ToArray(), indices.ToArray(), min, max, cellSize);
 
         /// <summary>
         /// The product the shader would form from the material's colour (sent as bytes) and the

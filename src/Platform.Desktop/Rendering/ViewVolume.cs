@@ -4,7 +4,8 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 
 /// <summary>
 /// What one camera can see: its frustum, cut short at <see cref="MaxDistance"/> where fog has
-/// already hidden everything. A sphere is visible unless it lies wholly outside one plane.
+/// already hidden everything, and for surface detail at <see cref="DetailDistance"/>. A sphere
+/// is visible unless it lies wholly outside one plane or past its distance.
 /// </summary>
 internal readonly struct ViewVolume
 {
@@ -19,8 +20,10 @@ internal readonly struct ViewVolume
 
     /// <param name="fieldOfView">Vertical field of view in degrees.</param>
     /// <param name="hiddenBeyond">Distance past which nothing shows (fog); infinity when nothing hides.</param>
-    public ViewVolume(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far, float hiddenBeyond = float.PositiveInfinity)
+    /// <param name="detailHiddenBeyond">Distance past which surface detail does not show.</param>
+    public ViewVolume(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float near, float far, float hiddenBeyond = float.PositiveInfinity, float detailHiddenBeyond = float.PositiveInfinity)
     {
+        DetailDistance = Math.Min(hiddenBeyond, detailHiddenBeyond);
         this.eye = eye;
         toView = Quaternion.Conjugate(rotation);
         this.near = near;
@@ -37,8 +40,15 @@ internal readonly struct ViewVolume
 
     public float MaxDistance { get; }
 
+    public float DetailDistance { get; }
+
     /// <summary>True when any part of the sphere may show; <paramref name="depth"/> is its centre's distance along the view.</summary>
-    public bool Sees(Vector3 center, float radius, out float depth)
+    public bool Sees(Vector3 center, float radius, out float depth) => Sees(center, radius, MaxDistance, out depth);
+
+    /// <summary>As <see cref="Sees(Vector3, float, out float)"/>, for surface detail.</summary>
+    public bool SeesDetail(Vector3 center, float radius, out float depth) => Sees(center, radius, DetailDistance, out depth);
+
+    private bool Sees(Vector3 center, float radius, float maxDistance, out float depth)
     {
         var d = center - eye;
         var p = Vector3.Transform(d, toView);
@@ -50,12 +60,12 @@ internal readonly struct ViewVolume
             return false;
         }
 
-        if (float.IsPositiveInfinity(MaxDistance))
+        if (float.IsPositiveInfinity(maxDistance))
         {
             return true;
         }
 
-        var reach = MaxDistance + radius;
+        var reach = maxDistance + radius;
         return d.LengthSquared() <= reach * reach;
     }
 }

@@ -42,6 +42,14 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// True for detail that lies on other geometry's surface and adds nothing to its outline
+    /// (a building's window bands, markings on a road). Once fog has turned everything the
+    /// plain fog colour, such detail cannot be told from what it lies on, so renderers may
+    /// leave it out there.
+    /// </summary>
+    public bool SurfaceDetail { get; set; }
+
     public override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
     public override void OnDisable()

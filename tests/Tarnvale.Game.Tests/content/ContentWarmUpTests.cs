@@ -13,7 +13,7 @@ public sealed class ContentWarmUpTests : GameTestBase
         Assert.True(ContentWarmUp.Running.Wait(TimeSpan.FromSeconds(60)));
 
         // A piece a worker failed to make, or made under another name, would be missing here (and made by the build).
-        var made = new Dictionary<string, List<(Color Color, Mesh Mesh)>>();
+        var made = new Dictionary<string, List<(MeshBatch.Piece Kind, Mesh Mesh)>>();
         foreach (var theme in EnvironmentThemes.All)
         {
             foreach (var key in new[] { "road ", "barriers ", "scenery " })

@@ -6,26 +6,27 @@ namespace Tarnvale.Platform.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Meshes past the fog are skipped only where the background behind them is the fog colour
-/// itself; in front of a sky gradient their fogged silhouettes must stay.
+/// itself; in front of a sky gradient their fogged silhouettes must stay. Surface detail goes
+/// wherever the fog is full, whatever the background.
 /// </summary>
 public class FogCullingTests
 {
     private static readonly Color Haze = Color.FromBytes(219, 199, 207);
 
-    public static TheoryData<string, float> Cases => new()
+    public static TheoryData<string, float, float> Cases => new()
     {
-        { "linear fog, clear colour is the fog", 129f },
-        { "linear fog, sky all fog colour", 129f },
-        { "exponential fog, clear colour is the fog", 623f },
-        { "linear fog, sky gradient", float.PositiveInfinity },
-        { "linear fog, other clear colour", float.PositiveInfinity },
-        { "fog off", float.PositiveInfinity },
-        { "depth-only camera", float.PositiveInfinity },
+        { "linear fog, clear colour is the fog", 129f, 129f },
+        { "linear fog, sky all fog colour", 129f, 129f },
+        { "exponential fog, clear colour is the fog", 623f, 623f },
+        { "linear fog, sky gradient", float.PositiveInfinity, 129f },
+        { "linear fog, other clear colour", float.PositiveInfinity, 129f },
+        { "fog off", float.PositiveInfinity, float.PositiveInfinity },
+        { "depth-only camera", float.PositiveInfinity, 129f },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Distance_past_which_fog_hides_everything(string setup, float expected)
+    public void Distance_past_which_fog_hides_everything_and_surface_detail(string setup, float everything, float detail)
     {
         var settings = new RenderSettings { Fog = setup != "fog off", FogMode = setup.StartsWith("exponential", StringComparison.Ordinal) ? FogMode.Exponential : FogMode.Linear, FogStartDistance = -7f, FogEndDistance = 129f, FogDensity = 0.01f, FogColor = Haze };
         using var host = new GameHost(HostOptions.ForTests());
@@ -43,7 +44,8 @@ public class FogCullingTests
             settings.Skybox = sky;
         }
 
-        Assert.Equal(expected, FogCulling.HiddenBeyond(settings, camera), 0);
+        Assert.Equal(everything, FogCulling.HiddenBeyond(settings, camera), 0);
+        Assert.Equal(detail, FogCulling.DetailHiddenBeyond(settings), 0);
     }
 
     [Fact]
@@ -57,5 +59,11 @@ public class FogCullingTests
         Assert.False(view.Sees(new Vector3(0, 0, -20), 5f, out _)); // behind the camera
         Assert.False(view.Sees(new Vector3(200, 0, 50), 5f, out _)); // far off to the side
         Assert.True(view.Sees(new Vector3(40, 0, 50), 20f, out _)); // straddles the side plane
+
+        var gradient = new ViewVolume(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.3f, 600f, detailHiddenBeyond: 100f);
+        Assert.True(gradient.Sees(new Vector3(0, 0, 120), 10f, out _));
+        Assert.False(gradient.SeesDetail(new Vector3(0, 0, 120), 10f, out _));
+        Assert.True(gradient.SeesDetail(new Vector3(0, 0, 105), 10f, out _));
+        Assert.False(gradient.SeesDetail(new Vector3(0, 0, -20), 5f, out _));
     }
 }

@@ -60,6 +60,9 @@ public static class WindowChild
                 case StaticSceneryScenario.Name:
                     StaticSceneryScenario.Run(host, backend, shots, result);
                     break;
+                case FoggedDetailScenario.Name:
+                    FoggedDetailScenario.Run(host, backend, shots, result);
+                    break;
                 case DriversAndStoreScenario.Name:
                     DriversAndStoreScenario.Run(host, shots, result);
                     break;

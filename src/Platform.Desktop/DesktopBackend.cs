@@ -95,6 +95,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     /// <summary>Cuts a renderer's mesh into its GPU chunks on a worker thread, ready for its upload.</summary>
     public void PrepareAside(Platform.Rendering.MeshRenderer renderer) => scene?.PrepareAside(renderer);
 
+    /// <summary>Makes a type size's glyphs ahead of the first text drawn at it (the race HUD, shown at the start).</summary>
+    public void PrepareText(float pixelSize, string text) => fonts?.Get(pixelSize, text);
+
     public void PollInput(InputState input)
     {
         if (window.CloseRequested)

@@ -59,6 +59,7 @@ internal static class HudBuilder
     {
         var timer = UiKit.Chip(root, "timer", Top, new Vector2(0, -46), new Vector2(200, 60));
         gui.timerText = UiKit.Label(timer, "timer text", ClockFormat.Zero, 36);
+        ClockFormat.Prepare();
 
         var laps = UiKit.Chip(root, "laps", TopLeft, new Vector2(120, -46), new Vector2(200, 60));
         UiKit.Label(laps, "lap caption", "LAP", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-38, 0), new Vector2(60, 56));

@@ -61,6 +61,10 @@ public static class LevelScene
             CountdownBuilder.Build(hud.Root);
         }
 
+        // Most of the HUD is hidden until the start, the panels until a pause or the finish:
+        // their type sizes are made ahead, not in the frame that first shows them.
+        scene.UploadAhead(hud.Root);
+
         yield return "hud";
 
         var rig = scene.CreateObject("Vehicle Camera");

@@ -50,6 +50,7 @@ internal static class MinimapBuilder
         top.SetActive(false);
 
         var root = scene.CreateObject("corner view");
+        scene.UploadAhead(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 9;
         canvas.MatchWidthOrHeight = 1f;

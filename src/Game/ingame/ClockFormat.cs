@@ -21,8 +21,25 @@ public static class ClockFormat
         return used;
     }
 
-    /// <summary>Clock texts made once for the first hour, so a running clock allocates nothing.</summary>
+    /// <summary>Clock texts for the first hour, made together by <see cref="Prepare"/>, so a running clock allocates nothing.</summary>
     private static readonly string?[] Cached = new string?[3600];
+    private static bool prepared;
+
+    /// <summary>Makes the texts of the first hour (about 120 KB, once per run) while a level is built rather than one per second of its race.</summary>
+    public static void Prepare()
+    {
+        if (prepared)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Cached.Length; i++)
+        {
+            Cached[i] ??= Format(i);
+        }
+
+        prepared = true;
+    }
 
     /// <summary>The clock text for <paramref name="seconds"/>: the same string object for the same shown time within the first hour.</summary>
     public static string Text(float seconds)

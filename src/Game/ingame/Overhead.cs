@@ -23,11 +23,14 @@ internal static class Overhead
         return MathF.Abs(forward.X) + MathF.Abs(forward.Z) < 1e-5f ? 0f : MathF.Atan2(forward.X, forward.Z) / MathUtil.Deg2Rad;
     }
 
+    /// <summary>The cars of the latest <see cref="PlayerCar"/> look-up: one list for every look-up (they run on the main thread), so looking allocates nothing.</summary>
+    private static readonly List<SceneObject> Cars = new();
+
     /// <summary>The player's car: the last object tagged "car" whose status marks it as the player's.</summary>
     public static SceneObject? PlayerCar(Component seeker)
     {
         SceneObject? found = null;
-        foreach (var car in seeker.FindAllWithTag(Tags.car))
+        foreach (var car in seeker.FindAllWithTag(Tags.car, Cars))
         {
             if (car.GetComponent<CarStatus>() is { _is_Player_Car: true })
             {

@@ -25,15 +25,7 @@ public sealed class Level_Start_Countdown : Component
     /// <summary>Beat <paramref name="num"/> of the countdown: 3, 2 and 1 switch to that countdown camera, 4 is go.</summary>
     public void PlaySFX(int num)
     {
-        player_obj = null;
-        foreach (var car in FindAllWithTag(Tags.car))
-        {
-            if (car.GetComponent<CarStatus>() is { _is_Player_Car: true })
-            {
-                player_obj = car;
-            }
-        }
-
+        player_obj = Overhead.PlayerCar(this);
         var status = player_obj?.GetComponent<CarStatus>();
         switch (num)
         {

@@ -15,6 +15,9 @@ namespace Tarnvale.Platform.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Frames a draw list is kept without being drawn (five minutes at 60 frames a second).</summary>
+    private const int UnusedBatchFrames = 18_000;
+
     /// <summary>The model matrix of meshes already in world space (the merged scenery).</summary>
     private static readonly Matrix4x4 WorldSpace = Handedness.ToGpu(Handedness.Model(Matrix4x4.Identity));
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
@@ -27,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(GpuMeshPart, PlatformMaterial), Batch> batches = new();
     private readonly List<Batch> active = new();
     private readonly List<TransparentItem> transparent = new();
+    private int batchedUploads;
+
     // Sorting through a comparer object makes a delegate on every call; these are made once.
     private static readonly Comparison<TransparentItem> FarthestFirst = static (x, y) => y.Depth.CompareTo(x.Depth);
     private static readonly Comparison<Batch> NearestFirst = static (x, y) => x.Nearest.CompareTo(y.Nearest);
@@ -80,10 +85,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         if (frame % 600 == 0)
         {
-            // Forget batches of meshes and materials no longer drawn (unloaded scenes).
+            // Forget batches of meshes and materials no longer drawn (unloaded scenes). Only after
+            // minutes: a scenery cell behind the car for a lap is seen again on the next one, and
+            // making its list anew then would allocate in the race.
             foreach (var (key, b) in batches)
             {
-                if (frame - b.LastUsed > 600)
+                if (frame - b.LastUsed > UnusedBatchFrames)
                 {
                     batches.Remove(key);
                 }
@@ -224,6 +231,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var groups = statics.Groups;
+        if (batchedUploads != statics.Uploads)
+        {
+            // Every cell's draw list made at once when a merge comes in, not one by one as the
+            // camera first sees each cell during the race.
+            batchedUploads = statics.Uploads;
+            for (var g = 0; g < groups.Count; g++)
+            {
+                foreach (var part in groups[g].Parts)
+                {
+                    BatchOf(part, groups[g].Material);
+                }
+            }
+        }
+
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -243,14 +264,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void List(GpuMeshPart part, PlatformMaterial mat, in Matrix4x4 model, float depth)
+    private Batch BatchOf(GpuMeshPart part, PlatformMaterial mat)
     {
         var key = (part, mat);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(part, mat);
+            batch = new Batch(part, mat) { LastUsed = frame };
             batches[key] = batch;
         }
+
+        return batch;
+    }
+
+    private void List(GpuMeshPart part, PlatformMaterial mat, in Matrix4x4 model, float depth)
+    {
+        var batch = BatchOf(part, mat);
 
         if (!batch.Listed)
         {

@@ -42,6 +42,9 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>Merges started so far (tests watch that changes do not start one each).</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>Merged sets uploaded so far: a new one has new cells to make draw lists for.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>True while a merge is being computed; its renderers are drawn one by one meanwhile.</summary>
     public bool Pending => pending != null;
 
@@ -195,6 +198,8 @@ internal sealed class StaticScenery : IDisposable
             var name = key.Unlit ? "static scenery, unlit" : "static scenery";
             groups.Add(new Group(key.Layer, key.Detail, new PlatformMaterial(name, PlatformColor.White) { Unlit = key.Unlit }, parts));
         }
+
+        Uploads++;
     }
 
     private void Release()

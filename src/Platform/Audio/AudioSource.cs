@@ -9,7 +9,8 @@ namespace Tarnvale.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(AudioClip Clip, float Volume, double Start)> oneShots = new();
+    // Room for a few at once from the start, so the first one-shot of a race (a car's first crash) allocates nothing.
+    private readonly List<(AudioClip Clip, float Volume, double Start)> oneShots = new(4);
     private double playStart = double.NegativeInfinity;
     private double anchorTime;
     private double anchorPosition;

@@ -8,7 +8,8 @@ namespace Tarnvale.Platform;
 /// first level's build, its activation and its first race frames run code that is already
 /// compiled instead of stopping the main thread for the compiler. Generic methods and methods
 /// without a body are left to the runtime; a method that cannot be prepared is skipped.
-/// Assemblies are taken in the order given, each once.
+/// Assemblies are taken in the order given, each once. The components' message calls are
+/// compiled too (see <see cref="MessageInvoker.Prepare"/>), once all methods are.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -67,6 +68,29 @@ public static class CodeWarmUp
                     }
                 }
             }
+        }
+
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in Types(assembly))
+            {
+                if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+                {
+                    TryPrepareMessages(type);
+                }
+            }
+        }
+    }
+
+    private static void TryPrepareMessages(Type type)
+    {
+        try
+        {
+            MessageInvoker.Prepare(type);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TargetInvocationException or TypeLoadException)
+        {
+            // Left to be compiled at the first message.
         }
     }
 

@@ -159,6 +159,9 @@ public abstract class Component
 
     public List<SceneObject> FindAllWithTag(string tag) => Host.Find.AllWithTag(tag);
 
+    /// <inheritdoc cref="ObjectFinder.AllWithTag(string, List{SceneObject})"/>
+    public List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into) => Host.Find.AllWithTag(tag, into);
+
     public SceneObject? FindByName(string name) => Host.Find.ByName(name);
 
     public T? FindObjectOfType<T>()

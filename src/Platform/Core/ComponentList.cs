@@ -48,15 +48,22 @@ internal sealed class ComponentList
         }
 
         needsCompact = false;
-        items.RemoveAll(c =>
+
+        // By hand rather than RemoveAll with a lambda: the lambda would capture the bit and allocate.
+        var kept = 0;
+        for (var i = 0; i < items.Count; i++)
         {
+            var c = items[i];
             if ((c.ListMask & bit) != 0)
             {
-                return false;
+                items[kept++] = c;
             }
+            else
+            {
+                c.InListMask &= ~bit;
+            }
+        }
 
-            c.InListMask &= ~bit;
-            return true;
-        });
+        items.RemoveRange(kept, items.Count - kept);
     }
 }

@@ -15,8 +15,12 @@ internal sealed class Lifecycle
     private readonly ComponentList fixedUpdate = new(FrameStep.FixedUpdate);
     private readonly ComponentList gui = new(FrameStep.Gui);
     private readonly List<Component> pendingStarts = new();
-    private readonly List<SceneObject> destroyObjects = new();
-    private readonly List<Component> destroyComponents = new();
+    private List<SceneObject> destroyObjects = new();
+    private List<Component> destroyComponents = new();
+
+    // The lists being worked through while new requests go to the others: swapped, not copied.
+    private List<SceneObject> destroyingObjects = new();
+    private List<Component> destroyingComponents = new();
 
     public Lifecycle(GameHost host)
     {
@@ -251,20 +255,21 @@ internal sealed class Lifecycle
     {
         for (var round = 0; round < 8 && HasPendingDestroys; round++)
         {
-            var components = destroyComponents.ToArray();
-            destroyComponents.Clear();
-            foreach (var c in components)
+            (destroyingComponents, destroyComponents) = (destroyComponents, destroyingComponents);
+            foreach (var c in destroyingComponents)
             {
                 FinishComponent(c);
                 c.SceneObject.RemoveComponentNow(c);
             }
 
-            var objects = destroyObjects.ToArray();
-            destroyObjects.Clear();
-            foreach (var obj in objects)
+            destroyingComponents.Clear();
+            (destroyingObjects, destroyObjects) = (destroyObjects, destroyingObjects);
+            foreach (var obj in destroyingObjects)
             {
                 DestroyNow(obj);
             }
+
+            destroyingObjects.Clear();
         }
     }
 

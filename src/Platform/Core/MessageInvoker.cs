@@ -6,11 +6,16 @@ namespace Tarnvale.Platform;
 
 /// <summary>
 /// A method found by name on a component type, compiled once into delegates so that calling
-/// it later costs no reflection and no allocation.
+/// it later costs no reflection and no allocation. Each component type's methods are looked up
+/// together, once, into a table by name: a name the type lacks is a miss in that table, so a
+/// message that passes a component without such a method allocates nothing either.
 /// </summary>
 internal sealed class MessageInvoker
 {
-    private static readonly ConcurrentDictionary<(Type, string), MessageInvoker?> Cache = new();
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MessageInvoker>> Tables = new();
+    private static readonly ConcurrentDictionary<(MethodInfo?, MethodInfo?), MessageInvoker> Shared = new();
+    private static readonly MethodInfo PrepareArgumentMethod = typeof(MessageInvoker).GetMethod(nameof(PrepareArgument), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private readonly ConcurrentDictionary<Type, Delegate?> withArgument = new();
     private readonly MethodInfo? noParameter;
     private readonly MethodInfo? oneParameter;
@@ -27,7 +32,45 @@ internal sealed class MessageInvoker
     public bool ReturnsRoutine => typeof(System.Collections.IEnumerator).IsAssignableFrom(Method.ReturnType);
 
     /// <summary>The invoker for (type, name), or null when the type defines no such method.</summary>
-    public static MessageInvoker? For(Type type, string name) => Cache.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2));
+    public static MessageInvoker? For(Type type, string name) => TableOf(type).GetValueOrDefault(name);
+
+    /// <summary>
+    /// Looks up a component type's methods and compiles their calls now (the code warm-up does
+    /// this on a worker thread), so the first message a race sends costs the main thread nothing.
+    /// A one-parameter method is compiled for an argument of its own parameter type.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        foreach (var invoker in TableOf(type).Values)
+        {
+            invoker.Prepare();
+        }
+    }
+
+    private void Prepare()
+    {
+        if (noParameter != null && noParameter.ReturnType == typeof(void))
+        {
+            plain ??= Compile0(noParameter);
+        }
+
+        if (oneParameter != null && oneParameter.ReturnType == typeof(void))
+        {
+            var parameter = oneParameter.GetParameters()[0].ParameterType;
+            if (!parameter.IsByRef && !parameter.IsPointer && !parameter.IsByRefLike && !parameter.ContainsGenericParameters)
+            {
+                PrepareArgumentMethod.MakeGenericMethod(parameter).Invoke(this, null);
+            }
+        }
+    }
+
+    private void PrepareArgument<TArg>()
+    {
+        if (!withArgument.ContainsKey(typeof(TArg)))
+        {
+            withArgument[typeof(TArg)] = Compile1<TArg>(oneParameter!);
+        }
+    }
 
     /// <summary>Calls the method without an argument (a one-parameter method receives the default value).</summary>
     public object? Invoke(Component target)
@@ -86,32 +129,51 @@ internal sealed class MessageInvoker
         return Convert.ChangeType(argument, parameter, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static MessageInvoker? Find(Type type, string name)
+    private static Dictionary<string, MessageInvoker> TableOf(Type type) => Tables.GetOrAdd(type, static t => Find(t));
+
+    /// <summary>
+    /// Every method name of the type and its bases, each with its first parameterless and first
+    /// one-parameter method, the most derived first. Invokers are shared between types that
+    /// inherit the same methods.
+    /// </summary>
+    private static Dictionary<string, MessageInvoker> Find(Type type)
     {
-        MethodInfo? none = null;
-        MethodInfo? one = null;
+        var found = new Dictionary<string, (MethodInfo? None, MethodInfo? One)>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var m in t.GetMethods(Declared))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition)
+                if (m.IsGenericMethodDefinition)
                 {
                     continue;
                 }
 
+                found.TryGetValue(m.Name, out var pair);
                 var count = m.GetParameters().Length;
                 if (count == 0)
                 {
-                    none ??= m;
+                    pair.None ??= m;
                 }
                 else if (count == 1)
                 {
-                    one ??= m;
+                    pair.One ??= m;
                 }
+                else
+                {
+                    continue;
+                }
+
+                found[m.Name] = pair;
             }
         }
 
-        return none == null && one == null ? null : new MessageInvoker(none, one);
+        var table = new Dictionary<string, MessageInvoker>(found.Count, StringComparer.Ordinal);
+        foreach (var (name, pair) in found)
+        {
+            table[name] = Shared.GetOrAdd(pair, static p => new MessageInvoker(p.Item1, p.Item2));
+        }
+
+        return table;
     }
 
     private static Action<Component> Compile0(MethodInfo method)

@@ -19,12 +19,15 @@ public sealed class ObjectFinder
         return found ?? First(scenes.Persistent, tag);
     }
 
-    public List<SceneObject> AllWithTag(string tag)
+    public List<SceneObject> AllWithTag(string tag) => AllWithTag(tag, new List<SceneObject>());
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the objects of that tag, for callers that keep one list and look often.</summary>
+    public List<SceneObject> AllWithTag(string tag, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
-        Collect(scenes.Active, tag, list);
-        Collect(scenes.Persistent, tag, list);
-        return list;
+        into.Clear();
+        Collect(scenes.Active, tag, into);
+        Collect(scenes.Persistent, tag, into);
+        return into;
     }
 
     public SceneObject? ByName(string name)

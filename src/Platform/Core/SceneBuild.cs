@@ -75,8 +75,8 @@ internal sealed class SceneBuild
     }
 
     /// <summary>
-    /// Hands the next object's renderers under the scene's upload-ahead roots to the preparer;
-    /// false when there are none left.
+    /// Hands the next object's renderers and texts under the scene's upload-ahead roots to the
+    /// preparer (inactive ones too: they are what shows later); false when there are none left.
     /// </summary>
     public bool UploadStep(IDrawingPreparer preparer)
     {
@@ -99,7 +99,8 @@ internal sealed class SceneBuild
             }
 
             var renderers = obj.GetComponents<MeshRenderer>();
-            if (renderers.Count == 0)
+            var texts = obj.GetComponents<UI.Text>();
+            if (renderers.Count == 0 && texts.Count == 0)
             {
                 continue;
             }
@@ -109,10 +110,36 @@ internal sealed class SceneBuild
                 preparer.Prepare(r);
             }
 
+            PrepareTexts(preparer, texts);
             return true;
         }
 
         return false;
+    }
+
+    /// <summary>Hands every text under the scene's upload-ahead roots, hidden ones too, to the preparer at once (a load at once).</summary>
+    public void PrepareTexts(IDrawingPreparer preparer)
+    {
+        var pending = new Stack<SceneObject>(Scene.UploadAheadRoots);
+        while (pending.Count > 0)
+        {
+            var obj = pending.Pop();
+            foreach (var child in obj.Transform.Children)
+            {
+                pending.Push(child.SceneObject);
+            }
+
+            PrepareTexts(preparer, obj.GetComponents<UI.Text>());
+        }
+    }
+
+    private void PrepareTexts(IDrawingPreparer preparer, List<UI.Text> texts)
+    {
+        var screen = Scene.Host.Services.Screen;
+        foreach (var t in texts)
+        {
+            preparer.PrepareText(t.PixelFontSizeAhead(screen.Width, screen.Height), t.Value);
+        }
     }
 
     public void RunStep()

@@ -94,9 +94,14 @@ public sealed class SceneManager
         if (host.Backend is IDrawingPreparer preparer)
         {
             operation.Build.PrepareAside(preparer);
+
+            // The type sizes of texts shown later (a race HUD hidden until the start) are made
+            // now, with the rest of the load, rather than in a frame of the race.
+            operation.Build.PrepareTexts(preparer);
         }
 
         Finish(operation);
+
         if (host.InFrame)
         {
             loads.Insert(0, operation);

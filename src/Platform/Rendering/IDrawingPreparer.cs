@@ -2,8 +2,9 @@ namespace Tarnvale.Platform.Rendering;
 
 /// <summary>
 /// A backend that keeps meshes and textures on a GPU: it can upload what a renderer draws
-/// ahead of its first draw, so a scene waiting for activation does not upload everything in
-/// its first frame.
+/// ahead of its first draw, and make the glyphs of a type size ahead of the first text drawn
+/// at it, so a scene waiting for activation (or a race HUD shown at the start) does not do it
+/// all in one frame.
 /// </summary>
 public interface IDrawingPreparer
 {
@@ -16,6 +17,11 @@ public interface IDrawingPreparer
     /// without such work does nothing.
     /// </summary>
     void PrepareAside(MeshRenderer renderer)
+    {
+    }
+
+    /// <summary>Makes the glyphs <paramref name="text"/> is drawn with at that pixel size, if not made yet.</summary>
+    void PrepareText(float pixelSize, string text)
     {
     }
 }

@@ -49,6 +49,24 @@ public sealed class Text : Graphic
     /// <summary>The font size in screen pixels, as of the last layout.</summary>
     public float PixelFontSize => fontSize * PixelScale;
 
+    /// <summary>
+    /// The pixel size this text will be drawn at on a screen of that size, worked out before any
+    /// layout has placed it (so its glyphs can be made while its scene waits to be shown).
+    /// </summary>
+    public float PixelFontSizeAhead(float screenWidth, float screenHeight)
+    {
+        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        if (canvas == null)
+        {
+            return fontSize;
+        }
+
+        var own = MathF.Abs(Transform.LocalToWorld.M22);
+        var top = MathF.Abs(canvas.Transform.LocalToWorld.M22);
+        var relative = top > 0f ? own / top : 1f;
+        return fontSize * canvas.ComputeScale(screenWidth, screenHeight) * relative;
+    }
+
     public override string ToString() => $"{SceneObject?.Name} (Text \"{value}\")";
 
     private void Change<T>(ref T field, T newValue)

@@ -60,6 +60,54 @@ public class MessageTests
         Assert.Contains(host.Log.Errors, e => e.Message.Contains("destroyed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Component_types_prepared_ahead_take_their_first_messages_without_allocating()
+    {
+        SceneObject? o = null;
+        using var host = TestScenes.HostWith(s =>
+        {
+            o = s.CreateObject("car");
+            o.AddComponent<Horn>();
+            o.AddComponent<Bystander>();
+        });
+        MessageInvoker.Prepare(typeof(Horn));
+        MessageInvoker.Prepare(typeof(Bystander));
+
+        // The sending code itself runs once first, with a name neither type has.
+        o!.SendMessage("warm", 1, SendOptions.Optional);
+        o.SendMessage("warm", SendOptions.Optional);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("honk", 3);
+        o.SendMessage("lights");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The base's lights() reaches the derived type; Bystander has neither and is passed by.
+        Assert.Equal((3, 1), (o.GetComponent<Horn>()!.Honked, o.GetComponent<Horn>()!.Lit));
+        Assert.Equal(0, allocated);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    private class Lamp : Component
+    {
+        public int Lit { get; private set; }
+
+        public void lights() => Lit++;
+    }
+
+    private sealed class Horn : Lamp
+    {
+        public int Honked { get; private set; }
+
+        public void honk(int times) => Honked += times;
+    }
+
+    private sealed class Bystander : Component
+    {
+        public override void Update()
+        {
+        }
+    }
+
     private sealed class TakesNothing : Component
     {
         public int Calls { get; private set; }

@@ -77,12 +77,14 @@ public class SceneLoadingTests
         var options = HostOptions.ForTests();
         options.Backend = preparer;
         options.SceneBuildStepsPerFrame = 1;
+        options.Screen = new Platform.Services.ScreenState(1920, 1080);
         using var host = new GameHost(options);
         var car = new Template("car");
         host.Scenes.RegisterSteps("level", Steps);
         var beforeActivation = -1;
         var asideBeforeActivation = -1;
-        host.Scenes.SceneLoaded += _ => (beforeActivation, asideBeforeActivation) = (preparer.Prepared.Count, preparer.PreparedAside.Count);
+        var textsBeforeActivation = -1;
+        host.Scenes.SceneLoaded += _ => (beforeActivation, asideBeforeActivation, textsBeforeActivation) = (preparer.Prepared.Count, preparer.PreparedAside.Count, preparer.Texts.Count);
         if (load == "at once")
         {
             host.Scenes.Load("level");
@@ -102,6 +104,13 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "road", "kerb", "car body" }, preparer.PreparedAside.Select(p => p.Mesh!.Name));
         Assert.Equal(0, preparer.PreparedBeforeAside);
         Assert.Equal(3, asideBeforeActivation);
+        if (load != "released")
+        {
+            // The hidden sign's type size on this 1920x1080 screen (20 units, canvas 1.5, sign scaled 2), made before the scene came in.
+            Assert.Equal(new[] { (60f, "LAP") }, preparer.Texts);
+            Assert.Equal(1, textsBeforeActivation);
+        }
+
         if (load == "held")
         {
             // Three objects with renderers under the marked roots, one a frame, each once; nothing unmarked.
@@ -127,6 +136,7 @@ public class SceneLoadingTests
             Renderer(env.CreateChild("road"), "road");
             var marks = env.CreateChild("marks");
             Renderer(marks.CreateChild("kerb"), "kerb");
+            HiddenSign(env);
             s.UploadAhead(env);
             yield return "env";
             Renderer(s.CreateObject("other env"), "hidden");
@@ -136,6 +146,19 @@ public class SceneLoadingTests
         }
 
         void Renderer(SceneObject o, string mesh) => o.AddComponent<MeshRenderer>().Mesh = new Mesh(mesh);
+    }
+
+    /// <summary>A switched-off sign on its own canvas, its label 20 units on a parent scaled 2.</summary>
+    private static void HiddenSign(SceneObject parent)
+    {
+        var sign = parent.CreateChild("sign");
+        sign.AddComponent<Platform.UI.Canvas>();
+        var board = sign.CreateChild("board");
+        board.Transform.LocalScale = new System.Numerics.Vector3(2f);
+        var label = board.CreateChild("label").AddComponent<Platform.UI.Text>();
+        label.FontSize = 20;
+        label.Value = "LAP";
+        sign.SetActive(false);
     }
 
     [Fact]
@@ -228,6 +251,10 @@ public class SceneLoadingTests
             PreparedAside.Add(renderer);
             PreparedBeforeAside ??= Prepared.Count;
         }
+
+        public List<(float Size, string Text)> Texts { get; } = new();
+
+        public void PrepareText(float pixelSize, string text) => Texts.Add((pixelSize, text));
 
         public void Dispose() => inner.Dispose();
     }

@@ -5,10 +5,12 @@ namespace Tarnvale.Platform.Desktop.Text;
 
 /// <summary>
 /// The game's font (DejaVu Sans from content/fonts) rasterised at each pixel size the game
-/// draws with, so text is crisp at every size. A size's atlas holds the Latin letters; text
-/// with Arabic in it is drawn from a second atlas of that size that also holds the Arabic
-/// letters and their presentation forms (U+FB50–U+FDFF, U+FE70–U+FEFF), which shaped Arabic
-/// text uses. That atlas is three times the Latin one and is made only once Arabic is shown.
+/// draws with, so text is crisp at every size. Each size has up to three atlases, each made the
+/// first time text needs it: plain ASCII text is drawn from one holding only those letters (a
+/// quarter of the Latin set, which matters for the big type of the countdown and the titles);
+/// other Latin text (accents, dashes, arrows) from one holding the Latin letters; text with
+/// Arabic in it from one that also holds the Arabic letters and their presentation forms
+/// (U+FB50–U+FDFF, U+FE70–U+FEFF), which shaped Arabic text uses, three times the Latin one.
 /// A missing or unreadable font falls back to the library's built-in font with a log line.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
@@ -17,6 +19,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>Sizes above this are drawn from this size's atlas, scaled.</summary>
     public const int LargestAtlas = 128;
+
+    /// <summary>Empty pixels around each glyph in the atlas, as the library's own loader leaves, so filtering never bleeds.</summary>
+    private const int GlyphPadding = 4;
 
     /// <summary>The Arabic letters and their presentation forms: the second atlas holds them, and text with any of them is drawn from it.</summary>
     private static readonly (char From, char To)[] ArabicRanges =
@@ -28,14 +33,12 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Dictionary<int, FontFace> faces = new();
     private readonly byte[]? fontData;
-    private readonly int[] latin;
-    private readonly int[] withArabic;
+    private readonly int[][] glyphSets;
     private FontFace? fallback;
 
     public FontLibrary(ILog log, string? fontPath = null)
     {
-        latin = Codepoints(arabic: false);
-        withArabic = Codepoints(arabic: true);
+        glyphSets = [Codepoints(GlyphSet.Ascii), Codepoints(GlyphSet.Latin), Codepoints(GlyphSet.Arabic)];
         var path = fontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts", FontFile);
         try
         {
@@ -62,8 +65,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     public FontFace Get(float pixelSize, ReadOnlySpan<char> text)
     {
         var size = Math.Clamp((int)MathF.Round(pixelSize), 4, LargestAtlas);
-        var arabic = HasArabic(text);
-        var key = (size * 2) + (arabic ? 1 : 0);
+        var set = SetFor(text);
+        var key = (size * 3) + (int)set;
         if (faces.TryGetValue(key, out var face))
         {
             return face;
@@ -74,15 +77,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
         }
 
-        Font font;
-        var codepoints = arabic ? withArabic : latin;
-        fixed (byte* data = fontData)
-        fixed (int* cps = codepoints)
-        fixed (byte* type = ".ttf\0"u8)
-        {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, fontData.Length, size, cps, codepoints.Length);
-        }
-
+        var font = Rasterise(size, glyphSets[(int)set]);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Log.Warning($"Font could not be rasterised at {size} px; using the built-in font");
@@ -90,43 +85,85 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        FreeGlyphImages(font);
         face = new FontFace(font, owned: true);
         faces[key] = face;
         return face;
     }
 
-    /// <summary>Atlases made so far (each size, Latin or with Arabic, counts once).</summary>
+    /// <summary>Atlases made so far (each size and glyph set counts once).</summary>
     public int AtlasCount => faces.Count;
 
-    private static bool HasArabic(ReadOnlySpan<char> text)
+    /// <summary>The smallest glyph set that holds every letter of the text.</summary>
+    private static GlyphSet SetFor(ReadOnlySpan<char> text)
     {
+        var set = GlyphSet.Ascii;
         foreach (var c in text)
         {
+            if (c < 0x7F)
+            {
+                continue;
+            }
+
             foreach (var (from, to) in ArabicRanges)
             {
                 if (c >= from && c <= to)
                 {
-                    return true;
+                    return GlyphSet.Arabic;
                 }
             }
+
+            set = GlyphSet.Latin;
         }
 
-        return false;
+        return set;
     }
 
     /// <summary>
-    /// Drawing reads only the atlas and the glyphs' metrics; the library's own copy of every
-    /// glyph's picture (tens of megabytes over a few large sizes) is freed at once. The emptied
-    /// images make the font's own unloading skip them.
+    /// Rasterises the glyphs and packs them as the library's own font loader does (same
+    /// padding, same rows), but uploads only the atlas rows the glyphs fill: the library sizes
+    /// its atlas as a power of two with room to spare, so the bottom third to half of it is
+    /// empty, and the software renderer keeps every texture in memory. Drawing reads only the
+    /// atlas and the glyphs' metrics, so the glyphs' own pictures are freed at once; emptied
+    /// images make the font's unloading skip them. A failed rasterisation gives no glyphs.
     /// </summary>
-    private static void FreeGlyphImages(Font font)
+    private Font Rasterise(int size, int[] codepoints)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        GlyphInfo* glyphs;
+        fixed (byte* data = fontData)
+        fixed (int* cps = codepoints)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            glyphs = Raylib.LoadFontData(data, fontData!.Length, size, cps, codepoints.Length, FontType.Default);
         }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var used = 1;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        }
+
+        // Rows run from the top, so the filled rows are the start of the picture's data.
+        var filled = atlas;
+        filled.Height = Math.Min(used, atlas.Height);
+        var texture = Raylib.LoadTextureFromImage(filled);
+        Raylib.UnloadImage(atlas);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     public void Dispose()
@@ -139,7 +176,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         faces.Clear();
     }
 
-    private static int[] Codepoints(bool arabic)
+    private static int[] Codepoints(GlyphSet set)
     {
         var list = new List<int>();
         void Range(int from, int to)
@@ -151,13 +188,18 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Range(0x20, 0x7E);        // Basic Latin
+        if (set == GlyphSet.Ascii)
+        {
+            return list.ToArray();
+        }
+
         Range(0xA0, 0x17F);       // Latin-1 and Latin Extended-A
         Range(0x2010, 0x2027);    // dashes, quotes, bullet, ellipsis
         list.Add(0x20AC);         // euro
         list.Add(0x2122);         // trade mark
         Range(0x2190, 0x2193);    // arrows
         Range(0x25A0, 0x25CF);    // simple shapes
-        if (!arabic)
+        if (set == GlyphSet.Latin)
         {
             return list.ToArray();
         }
@@ -168,5 +210,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>The glyphs an atlas holds, each set holding the one before it.</summary>
+    private enum GlyphSet
+    {
+        Ascii = 0,
+        Latin = 1,
+        Arabic = 2,
     }
 }

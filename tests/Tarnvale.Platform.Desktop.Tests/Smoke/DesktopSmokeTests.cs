@@ -35,6 +35,12 @@ public class DesktopSmokeTests
         Assert.Equal((1.0, 2.0), (result.Numbers["lap formats before"], result.Numbers["lap formats after"]));
         Assert.Equal(0.0, result.Numbers["built-in font"]);
         Assert.Equal((0.0, 1.0, 1.0), (result.Numbers["arabic glyph in latin atlas"], result.Numbers["arabic glyph in arabic atlas"], result.Numbers["latin glyph in arabic atlas"]));
+        Assert.Equal((0.0, 1.0, 1.0), (result.Numbers["accent in ascii atlas"], result.Numbers["accent in latin atlas"], result.Numbers["ascii faces shared"]));
+
+        // The biggest atlas keeps only the rows its glyphs fill, the same bytes as the library's own.
+        Assert.Equal((1.0, 1.0), (result.Numbers["atlas glyphs placed as the library's"], result.Numbers["atlas rows as the library's"]));
+        Assert.InRange(result.Numbers["atlas height"], result.Numbers["atlas rows glyphs need"], result.Numbers["atlas rows glyphs need"] + 1);
+        Assert.True(result.Numbers["atlas height"] < result.Numbers["library atlas height"], $"atlas {result.Numbers["atlas height"]} rows high, the library's {result.Numbers["library atlas height"]}");
         Assert.Empty(result.Errors);
 
         var image = new ScreenshotImage(result.Shots["scene"]);

@@ -22,6 +22,8 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     private readonly WindowSettings settings;
     private readonly List<Camera> cameras = new();
     private readonly DesktopInput input = new();
+    private readonly MeshCutsAside cuts = new();
+    private GameHost? waitingForWindow;
     private SceneRenderer? scene;
     private DepthOfFieldPass? depthOfField;
     private AudioMixer? audio;
@@ -68,12 +70,53 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         return new DesktopBackend(DesktopWindow.Open(settings), settings);
     }
 
+    /// <summary>
+    /// Opens the window beside the caller once <see cref="BeginOpening"/> is called (see <see cref="DesktopWindow.OpenAside"/>):
+    /// a host attached meanwhile gets its drawing state once <see cref="FinishOpening"/> has the
+    /// window, so its first scene can be built while the window opens. Where the window cannot
+    /// open, <see cref="FinishOpening"/> throws the <see cref="WindowOpenException"/>.
+    /// </summary>
+    public static DesktopBackend OpenAside(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        return new DesktopBackend(DesktopWindow.OpenAside(settings), settings);
+    }
+
+    /// <summary>Starts opening a window from <see cref="OpenAside"/> (see <see cref="DesktopWindow.BeginOpening"/>).</summary>
+    public void BeginOpening() => window.BeginOpening();
+
+    /// <summary>
+    /// Waits for a window opened aside and attaches the host that waits for it; throws
+    /// <see cref="WindowOpenException"/> as <see cref="Open"/> would. Call it before the first
+    /// frame; it does nothing for a window that is open already.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (!window.IsOpening)
+        {
+            return;
+        }
+
+        window.FinishOpening();
+        if (waitingForWindow is { } host)
+        {
+            waitingForWindow = null;
+            Attach(host);
+        }
+    }
+
     public void Attach(GameHost host)
     {
         // A window can serve one host after another (tests); each gets fresh drawing state.
         ReleaseHostResources();
+        if (window.IsOpening)
+        {
+            waitingForWindow = host;
+            return;
+        }
+
         NativeChatter.AttachLog(host.Log);
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(cuts);
         if (!scene.ShaderValid)
         {
             host.Log.Error("The scene shader did not compile; meshes are drawn with the default shader");
@@ -93,13 +136,25 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     public void Prepare(Platform.Rendering.MeshRenderer renderer) => scene?.Prepare(renderer);
 
     /// <summary>Cuts a renderer's mesh into its GPU chunks on a worker thread, ready for its upload.</summary>
-    public void PrepareAside(Platform.Rendering.MeshRenderer renderer) => scene?.PrepareAside(renderer);
+    public void PrepareAside(Platform.Rendering.MeshRenderer renderer)
+    {
+        if (scene != null)
+        {
+            scene.PrepareAside(renderer);
+        }
+        else if (renderer.Mesh is { } mesh)
+        {
+            // The window is still opening: the cuts need no OpenGL.
+            cuts.Start(mesh);
+        }
+    }
 
     /// <summary>Makes a type size's glyphs ahead of the first text drawn at it (the race HUD, shown at the start).</summary>
     public void PrepareText(float pixelSize, string text) => fonts?.Get(pixelSize, text);
 
     public void PollInput(InputState input)
     {
+        FinishOpening();
         if (window.CloseRequested)
         {
             CloseRequested = true;

@@ -41,7 +41,8 @@ else
 {
     try
     {
-        desktop = DesktopBackend.Open(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped, IconPath = Path.Combine(AppContext.BaseDirectory, "icon", "tarnvale.png") });
+        // The window opens beside the game's first scene; FinishOpening below waits for it.
+        desktop = DesktopBackend.OpenAside(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped, IconPath = Path.Combine(AppContext.BaseDirectory, "icon", "tarnvale.png") });
         backend = desktop;
     }
     catch (WindowOpenException e)
@@ -78,7 +79,17 @@ if (clipboardShare != null)
     view.Caption = () => ShareNotices.Caption(host);
 }
 
+desktop?.BeginOpening();
 GameSetup.Configure(host, startOptions);
+try
+{
+    desktop?.FinishOpening();
+}
+catch (WindowOpenException e)
+{
+    Console.Error.WriteLine("tarnvale: the game window could not open: " + e.Message);
+    return 2;
+}
 
 bool Done() =>
     host.QuitRequested

@@ -70,7 +70,22 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(Saves, "*.damaged-*"));
     }
 
-    private Process Start(string[] args)
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":97", "the display \":97\" cannot be reached")]
+    public void A_window_that_cannot_open_ends_the_run_with_code_2_and_the_reason(string display, string reason)
+    {
+        // The window opens beside the first level's build; its failure is reported all the same.
+        using var run = Start(["--level", "1", "--frames", "3", "--data", Path.Combine(work, "saves")], headless: false, display);
+
+        Assert.True(run.WaitForExit(60_000), "the program did not stop");
+        var errors = run.StandardError.ReadToEnd();
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("the game window could not open", errors, StringComparison.Ordinal);
+        Assert.Contains(reason, errors, StringComparison.Ordinal);
+    }
+
+    private Process Start(string[] args, bool headless = true, string? display = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -79,8 +94,17 @@ public sealed class ProgramRunTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"));
-        info.ArgumentList.Add("--headless");
+        if (headless)
+        {
+            info.ArgumentList.Add("--headless");
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

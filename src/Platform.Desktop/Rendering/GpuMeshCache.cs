@@ -12,16 +12,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private static readonly GpuMeshPart[] NoParts = [];
 
-    /// <summary>Chunks cut aside that no upload took within this many frames are dropped (a mesh never drawn).</summary>
-    private const int AsideFrames = 600;
-
     private readonly GpuUploadCache<PlatformMesh, GpuMeshPart[]> cache;
-    private readonly Dictionary<PlatformMesh, Aside> aside = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PlatformMesh> stale = new();
-    private int frame;
+    private readonly MeshCutsAside aside;
 
-    public GpuMeshCache()
+    public GpuMeshCache(MeshCutsAside? aside = null)
     {
+        this.aside = aside ?? new MeshCutsAside();
         cache = new GpuUploadCache<PlatformMesh, GpuMeshPart[]>(static m => m.Version, Upload, Unload);
     }
 
@@ -39,56 +35,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return cache.Get(mesh);
     }
 
-    /// <summary>
-    /// Cuts the mesh into its chunks on a worker thread, for its upload to take (a mesh already
-    /// up, or already being cut at its version, is left alone). The arrays are read here, on the
-    /// calling thread; a mesh changed meanwhile is cut again at its upload.
-    /// </summary>
+    /// <summary>Cuts the mesh into its chunks on a worker thread for its upload to take, unless it is up already.</summary>
     public void SplitAside(PlatformMesh mesh)
     {
-        if (mesh.Indices.Length < 3 || cache.Has(mesh) || (aside.TryGetValue(mesh, out var known) && known.Version == mesh.Version))
+        if (!cache.Has(mesh))
         {
-            return;
+            aside.Start(mesh);
         }
-
-        var (vertices, normals, uvs, colors, indices, bounds) = (mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Bounds);
-        aside[mesh] = new Aside(mesh.Version, frame, Task.Run(() => MeshChunker.Split(vertices, normals, uvs, colors, indices, bounds.Min, bounds.Max)));
     }
 
     /// <summary>Once a frame: frees meshes unused for a while.</summary>
     public void EndFrame()
     {
         cache.EndFrame();
-        frame++;
-        if (aside.Count > 0)
-        {
-            DropStaleAside();
-        }
+        aside.EndFrame();
     }
 
     public void Dispose() => cache.Dispose();
 
-    private void DropStaleAside()
-    {
-        foreach (var (mesh, cut) in aside)
-        {
-            if (frame - cut.Frame > AsideFrames)
-            {
-                stale.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in stale)
-        {
-            aside.Remove(mesh);
-        }
-
-        stale.Clear();
-    }
-
     private GpuMeshPart[] Upload(PlatformMesh source)
     {
-        var chunks = TakeAside(source) ?? MeshChunker.Split(source);
+        var chunks = aside.Take(source) ?? MeshChunker.Split(source);
         var parts = new GpuMeshPart[chunks.Count];
         for (var i = 0; i < chunks.Count; i++)
         {
@@ -96,24 +63,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         return parts;
-    }
-
-    private List<MeshChunk>? TakeAside(PlatformMesh source)
-    {
-        if (!aside.Remove(source, out var cut) || cut.Version != source.Version)
-        {
-            return null;
-        }
-
-        // A cut that failed is made again here, where its error shows.
-        try
-        {
-            return cut.Chunks.Result;
-        }
-        catch (AggregateException)
-        {
-            return null;
-        }
     }
 
     private static void Unload(GpuMeshPart[] parts)
@@ -183,8 +132,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
         Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
     };
-
-    private readonly record struct Aside(int Version, int Frame, Task<List<MeshChunk>> Chunks);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
     private readonly SceneShader solid;
     private readonly SceneShader cutout;
-    private readonly GpuMeshCache meshes = new();
+    private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures = new();
     private readonly SkyDome sky = new();
     private readonly StaticScenery statics = new();
@@ -39,8 +39,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material cutoutMaterial;
     private int frame;
 
-    public SceneRenderer()
+    /// <summary>With <paramref name="cuts"/>, uploads take the chunks cut there ahead (cuts started before this renderer existed).</summary>
+    public SceneRenderer(MeshCutsAside? cuts = null)
     {
+        meshes = new GpuMeshCache(cuts);
         solid = new SceneShader(cutout: false);
         cutout = new SceneShader(cutout: true);
         solidMaterial = Raylib.LoadMaterialDefault();

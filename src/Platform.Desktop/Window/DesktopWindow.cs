@@ -11,6 +11,10 @@ internal sealed class DesktopWindow : IDisposable
 {
     private static bool openGlPinned;
     private readonly bool frameLimit;
+    private readonly WindowSettings settings;
+    private Thread? opening;
+    private Exception? openingFailed;
+    private GlxContext? moved;
     private int appliedFrameRate = int.MinValue;
     private int windowedWidth;
     private int windowedHeight;
@@ -18,10 +22,17 @@ internal sealed class DesktopWindow : IDisposable
 
     private DesktopWindow(WindowSettings settings)
     {
+        this.settings = settings;
         windowedWidth = settings.Width;
         windowedHeight = settings.Height;
         frameLimit = settings.FrameLimit;
     }
+
+    /// <summary>True from <see cref="OpenAside"/> until <see cref="FinishOpening"/>.</summary>
+    public bool IsOpening => opening != null;
+
+    /// <summary>True once the window's thread has been started (a window from <see cref="OpenAside"/> waits for <see cref="BeginOpening"/>).</summary>
+    private bool begun;
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -38,6 +49,100 @@ internal sealed class DesktopWindow : IDisposable
             throw new WindowOpenException(problem);
         }
 
+        window.OpenHere();
+        return window;
+    }
+
+    /// <summary>
+    /// Prepares to open the window on a thread of its own, started by <see cref="BeginOpening"/>
+    /// (or by <see cref="FinishOpening"/> at the latest), so that the game can build its first scene meanwhile (the window's set-up, the software renderer's
+    /// included, is a quarter of a second of waiting). <see cref="FinishOpening"/> waits for it
+    /// and takes its OpenGL context over to the calling thread. Only where X11 lets a context
+    /// move between threads (Linux); elsewhere it opens here and now, like <see cref="Open"/>.
+    /// Every failure, a display that cannot be reached included, is reported by <see cref="FinishOpening"/>.
+    /// </summary>
+    public static DesktopWindow OpenAside(WindowSettings settings)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Open(settings);
+        }
+
+        var window = new DesktopWindow(settings);
+        window.opening = new Thread(window.OpenForHandOver) { Name = "window opening", IsBackground = true };
+        return window;
+    }
+
+    /// <summary>
+    /// Starts the window's thread. Its loading of the OpenGL libraries holds the system's library
+    /// loader for tens of milliseconds, so it goes best after the caller's own libraries are in.
+    /// </summary>
+    public void BeginOpening()
+    {
+        if (opening != null && !begun)
+        {
+            begun = true;
+            opening.Start();
+        }
+    }
+
+    /// <summary>
+    /// Waits for a window opened aside and makes its context current here; throws
+    /// <see cref="WindowOpenException"/> as <see cref="Open"/> would. Does nothing otherwise.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (opening is not { } thread)
+        {
+            return;
+        }
+
+        BeginOpening();
+        thread.Join();
+        opening = null;
+        if (openingFailed is { } failure)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+
+        if (moved is { } context && context.MakeCurrent())
+        {
+            return;
+        }
+
+        // The context could not come over (it was closed on its thread then): open the window here.
+        Close();
+        OpenHere();
+    }
+
+    private void OpenForHandOver()
+    {
+        try
+        {
+            // The display is knocked on here too: its socket's first use is a good part of the wait.
+            if (DisplayProbe.Problem() is { } problem)
+            {
+                openingFailed = new WindowOpenException(problem);
+                return;
+            }
+
+            OpenHere();
+            moved = GlxContext.ReleaseCurrent();
+            if (moved == null)
+            {
+                Close();
+            }
+        }
+#pragma warning disable CA1031 // handed to the thread that waits for the window, which reports it
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            openingFailed = e;
+        }
+    }
+
+    private void OpenHere()
+    {
         KeepOpenGlLoaded();
         try
         {
@@ -72,7 +177,7 @@ internal sealed class DesktopWindow : IDisposable
             throw new WindowOpenException("the window or its OpenGL 3.3 context could not be created");
         }
 
-        window.open = true;
+        open = true;
         BuiltInCapture.Disable();
 
         // From here on the library's notes on every upload would only fill the log.
@@ -82,10 +187,8 @@ internal sealed class DesktopWindow : IDisposable
         SetIcon(settings.IconPath);
         if (settings.Fullscreen)
         {
-            window.ToggleFullscreen();
+            ToggleFullscreen();
         }
-
-        return window;
     }
 
     /// <summary>
@@ -167,6 +270,23 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public void Dispose()
+    {
+        if (opening is { } thread)
+        {
+            // Never taken over: close it with its context current here.
+            if (begun)
+            {
+                thread.Join();
+            }
+
+            opening = null;
+            moved?.MakeCurrent();
+        }
+
+        Close();
+    }
+
+    private void Close()
     {
         if (open)
         {

@@ -25,11 +25,15 @@ public static class WindowChild
         var folder = args[2];
         Directory.CreateDirectory(folder);
         var result = new WindowScenarioResult();
-        var backend = DesktopBackend.Open(new WindowSettings { VSync = false });
+        // As the game does: the window opens on a thread of its own while the host is made, and
+        // every scenario then draws through the context taken over from that thread.
+        var backend = DesktopBackend.OpenAside(new WindowSettings { VSync = false });
         var options = HostOptions.ForTests();
         options.Backend = backend;
         using (var host = new GameHost(options))
         {
+            backend.BeginOpening();
+            backend.FinishOpening();
             var shots = new Shooter(backend, host, folder, result);
             switch (args[1])
             {

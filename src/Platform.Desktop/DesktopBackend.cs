@@ -152,6 +152,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     /// <summary>Makes a type size's glyphs ahead of the first text drawn at it (the race HUD, shown at the start).</summary>
     public void PrepareText(float pixelSize, string text) => fonts?.Get(pixelSize, text);
 
+    /// <summary>Uploads a widget's picture ahead of its first draw (a HUD panel hidden until the start).</summary>
+    public void PrepareTexture(Platform.Rendering.Texture texture) => scene?.Textures.Get(texture);
+
     public void PollInput(InputState input)
     {
         FinishOpening();

@@ -15,12 +15,13 @@ internal sealed class Lifecycle
     private readonly ComponentList fixedUpdate = new(FrameStep.FixedUpdate);
     private readonly ComponentList gui = new(FrameStep.Gui);
     private readonly List<Component> pendingStarts = new();
-    private List<SceneObject> destroyObjects = new();
-    private List<Component> destroyComponents = new();
+    // Room from the start, so the first destroy of a race (a nitro pick-up taken) allocates nothing.
+    private List<SceneObject> destroyObjects = new(16);
+    private List<Component> destroyComponents = new(16);
 
     // The lists being worked through while new requests go to the others: swapped, not copied.
-    private List<SceneObject> destroyingObjects = new();
-    private List<Component> destroyingComponents = new();
+    private List<SceneObject> destroyingObjects = new(16);
+    private List<Component> destroyingComponents = new(16);
 
     public Lifecycle(GameHost host)
     {

@@ -75,8 +75,8 @@ internal sealed class SceneBuild
     }
 
     /// <summary>
-    /// Hands the next object's renderers and texts under the scene's upload-ahead roots to the
-    /// preparer (inactive ones too: they are what shows later); false when there are none left.
+    /// Hands the next object's renderers, texts and pictures under the scene's upload-ahead roots
+    /// to the preparer (inactive ones too: they are what shows later); false when there are none left.
     /// </summary>
     public bool UploadStep(IDrawingPreparer preparer)
     {
@@ -99,8 +99,8 @@ internal sealed class SceneBuild
             }
 
             var renderers = obj.GetComponents<MeshRenderer>();
-            var texts = obj.GetComponents<UI.Text>();
-            if (renderers.Count == 0 && texts.Count == 0)
+            var widgets = obj.GetComponents<UI.Graphic>();
+            if (renderers.Count == 0 && widgets.Count == 0)
             {
                 continue;
             }
@@ -110,15 +110,15 @@ internal sealed class SceneBuild
                 preparer.Prepare(r);
             }
 
-            PrepareTexts(preparer, texts);
+            PrepareWidgets(preparer, widgets);
             return true;
         }
 
         return false;
     }
 
-    /// <summary>Hands every text under the scene's upload-ahead roots, hidden ones too, to the preparer at once (a load at once).</summary>
-    public void PrepareTexts(IDrawingPreparer preparer)
+    /// <summary>Hands every text and picture of the widgets under the scene's upload-ahead roots, hidden ones too, to the preparer at once (a load at once).</summary>
+    public void PrepareWidgets(IDrawingPreparer preparer)
     {
         var pending = new Stack<SceneObject>(Scene.UploadAheadRoots);
         while (pending.Count > 0)
@@ -129,16 +129,27 @@ internal sealed class SceneBuild
                 pending.Push(child.SceneObject);
             }
 
-            PrepareTexts(preparer, obj.GetComponents<UI.Text>());
+            PrepareWidgets(preparer, obj.GetComponents<UI.Graphic>());
         }
     }
 
-    private void PrepareTexts(IDrawingPreparer preparer, List<UI.Text> texts)
+    private void PrepareWidgets(IDrawingPreparer preparer, List<UI.Graphic> widgets)
     {
         var screen = Scene.Host.Services.Screen;
-        foreach (var t in texts)
+        foreach (var w in widgets)
         {
-            preparer.PrepareText(t.PixelFontSizeAhead(screen.Width, screen.Height), t.Value);
+            switch (w)
+            {
+                case UI.Text t:
+                    preparer.PrepareText(t.PixelFontSizeAhead(screen.Width, screen.Height), t.Value);
+                    break;
+                case UI.Image { Sprite: { } sprite }:
+                    preparer.PrepareTexture(sprite.Texture);
+                    break;
+                case UI.RawImage { Texture: { } texture }:
+                    preparer.PrepareTexture(texture);
+                    break;
+            }
         }
     }
 

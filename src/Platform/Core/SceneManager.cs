@@ -95,9 +95,9 @@ public sealed class SceneManager
         {
             operation.Build.PrepareAside(preparer);
 
-            // The type sizes of texts shown later (a race HUD hidden until the start) are made
-            // now, with the rest of the load, rather than in a frame of the race.
-            operation.Build.PrepareTexts(preparer);
+            // The type sizes and pictures of widgets shown later (a race HUD hidden until the
+            // start) are made now, with the rest of the load, rather than in a frame of the race.
+            operation.Build.PrepareWidgets(preparer);
         }
 
         Finish(operation);

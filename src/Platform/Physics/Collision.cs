@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Tarnvale.Platform.Physics;
 
-/// <summary>A contact that began between two colliders, as seen from one side.</summary>
-public sealed class Collision
+/// <summary>
+/// A contact that began between two colliders, as seen from one side. A value, so the contacts
+/// a race's cars make with walls and each other cost no allocation.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -15,15 +15,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly PhysicsWorld physics;
     private readonly INarrowPhaseFilter? inner;
-    private readonly List<ContactEvent> events = new();
-    private readonly List<ContactEvent> dispatching = new();
-    private Dictionary<long, Touch> current = new();
-    private Dictionary<long, Touch> previous = new();
+    // Sized for a busy race from the start, so new touches do not grow them in the middle of it.
+    private readonly List<ContactEvent> events = new(64);
+    private readonly List<ContactEvent> dispatching = new(64);
+    private Dictionary<long, Touch> current = new(256);
+    private Dictionary<long, Touch> previous = new(256);
     private readonly Action<Component> triggerEnter;
     private readonly Action<Component> triggerExit;
     private readonly Action<Component> collisionEnter;
     private Collider? deliveredCollider;
-    private Collision? deliveredCollision;
+    private Collision deliveredCollision;
 
     public ContactTracker(PhysicsWorld physics, INarrowPhaseFilter? inner)
     {
@@ -31,7 +32,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         this.inner = inner;
         triggerEnter = c => c.OnTriggerEnter(deliveredCollider!);
         triggerExit = c => c.OnTriggerExit(deliveredCollider!);
-        collisionEnter = c => c.OnCollisionEnter(deliveredCollision!);
+        collisionEnter = c => c.OnCollisionEnter(deliveredCollision);
     }
 
     public int TouchingPairs => previous.Count;
@@ -202,18 +203,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return;
         }
 
-        List<long>? doomed = null;
+        // Removing while enumerating is safe for a dictionary and spares a list of keys.
         foreach (var (key, touch) in pairs)
         {
             if (touch.A == entry || touch.B == entry)
-            {
-                (doomed ??= new List<long>()).Add(key);
-            }
-        }
-
-        if (doomed != null)
-        {
-            foreach (var key in doomed)
             {
                 pairs.Remove(key);
             }

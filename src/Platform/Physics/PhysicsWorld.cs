@@ -67,6 +67,13 @@ public sealed class PhysicsWorld : IDisposable
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Managed bytes the physics library itself allocated in its steps and body removals so far
+    /// (its contact and island stores grow as new pairs touch), so benchmarks and tests can tell
+    /// the game's per-frame garbage from the library's.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     public int StaticColliderCount => staticEntries.Count;
 
     /// <summary>The Jitter2 world underneath (benchmarks and debugging).</summary>
@@ -277,7 +284,9 @@ public sealed class PhysicsWorld : IDisposable
         SyncFromTransforms();
         RememberPreviousPoses();
         contacts.BeginStep();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(deltaTime, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteTransforms();
         contacts.EndStep();
     }
@@ -483,12 +492,21 @@ public sealed class PhysicsWorld : IDisposable
             staticEntries.Remove(entry);
             if (jitter != null && jitter.IsValid)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 world.Remove(jitter);
+                LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
         else if (jitter != null && jitter.IsValid && entry.Shapes.Count > 0)
         {
-            jitter.RemoveShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
+            // One at a time: the list passed as a sequence would box its enumerator.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < entry.Shapes.Count; i++)
+            {
+                jitter.RemoveShape(entry.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+
+            LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             MarkMassDirty(entry.Owner);
         }
 

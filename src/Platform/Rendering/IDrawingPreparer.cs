@@ -24,4 +24,9 @@ public interface IDrawingPreparer
     void PrepareText(float pixelSize, string text)
     {
     }
+
+    /// <summary>Uploads a picture a widget shows, if not there yet.</summary>
+    void PrepareTexture(Texture texture)
+    {
+    }
 }

@@ -47,6 +47,32 @@ public sealed class LevelOutcomeTests : GameTestBase
     private static InGameGUI Gui(GameHost host) => host.Find.WithTag(Tags.ingamegui)!.GetComponent<InGameGUI>()!;
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(20)]
+    public void Once_warm_a_race_s_frames_allocate_nothing_beyond_the_physics_library_s_own(int number)
+    {
+        // A first race makes what a process makes once: message calls compiled, the clock's texts.
+        using (var first = Start(number, autoplay: true))
+        {
+            first.RunSeconds(20f);
+        }
+
+        GameStatics.ResetForNewRun();
+        using var host = Start(number, autoplay: true);
+        host.RunSeconds(4f);
+        var library = host.Physics.LibraryAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        // Past the start, with the cars racing, overtaking and taking nitro.
+        host.RunSeconds(12f);
+
+        var game = GC.GetAllocatedBytesForCurrentThread() - before - (host.Physics.LibraryAllocatedBytes - library);
+        Assert.False(Gui(host).is_game_ended);
+        Assert.Equal(0, game);
+    }
+
+    [Theory]
     [MemberData(nameof(AllLevels))]
     public void The_autopilot_wins_every_level(int number)
     {

@@ -106,9 +106,10 @@ public class SceneLoadingTests
         Assert.Equal(3, asideBeforeActivation);
         if (load != "released")
         {
-            // The hidden sign's type size on this 1920x1080 screen (20 units, canvas 1.5, sign scaled 2), made before the scene came in.
+            // The hidden sign's picture and type size on this 1920x1080 screen (20 units, canvas 1.5, board scaled 2), made before the scene came in.
             Assert.Equal(new[] { (60f, "LAP") }, preparer.Texts);
             Assert.Equal(1, textsBeforeActivation);
+            Assert.Equal(new[] { "board picture" }, preparer.Pictures.Select(t => t.Name));
         }
 
         if (load == "held")
@@ -148,13 +149,14 @@ public class SceneLoadingTests
         void Renderer(SceneObject o, string mesh) => o.AddComponent<MeshRenderer>().Mesh = new Mesh(mesh);
     }
 
-    /// <summary>A switched-off sign on its own canvas, its label 20 units on a parent scaled 2.</summary>
+    /// <summary>A switched-off sign on its own canvas: a board with a picture, scaled 2, and on it a label of 20 units.</summary>
     private static void HiddenSign(SceneObject parent)
     {
         var sign = parent.CreateChild("sign");
         sign.AddComponent<Platform.UI.Canvas>();
         var board = sign.CreateChild("board");
         board.Transform.LocalScale = new System.Numerics.Vector3(2f);
+        board.AddComponent<Platform.UI.Image>().Sprite = new Platform.UI.Sprite("board", new Texture("board picture", 1, 1, [255, 255, 255, 255]));
         var label = board.CreateChild("label").AddComponent<Platform.UI.Text>();
         label.FontSize = 20;
         label.Value = "LAP";
@@ -255,6 +257,10 @@ public class SceneLoadingTests
         public List<(float Size, string Text)> Texts { get; } = new();
 
         public void PrepareText(float pixelSize, string text) => Texts.Add((pixelSize, text));
+
+        public List<Texture> Pictures { get; } = new();
+
+        public void PrepareTexture(Texture texture) => Pictures.Add(texture);
 
         public void Dispose() => inner.Dispose();
     }

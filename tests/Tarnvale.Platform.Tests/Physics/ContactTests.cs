@@ -39,11 +39,11 @@ public class ContactTests
 
         Assert.Equal(new[] { "hit box" }, groundLog.Entries);
         Assert.Equal(new[] { "hit ground" }, boxLog.Entries);
-        var hit = boxLog.LastHit!;
+        var hit = boxLog.LastHit!.Value;
         Assert.True(hit.Normal.Y > 0.9f, "the box's normal points up, away from the ground");
-        Assert.True(groundLog.LastHit!.Normal.Y < -0.9f);
+        Assert.True(groundLog.LastHit!.Value.Normal.Y < -0.9f);
         Assert.InRange(hit.RelativeVelocity.Y, -6.5f, -4f); // fell 1.5 m: about 5.4 m/s on impact
-        Assert.Equal(-hit.RelativeVelocity, groundLog.LastHit.RelativeVelocity);
+        Assert.Equal(-hit.RelativeVelocity, groundLog.LastHit!.Value.RelativeVelocity);
     }
 
     [Fact]

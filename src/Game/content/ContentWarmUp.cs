@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Content;
@@ -15,6 +16,25 @@ internal static class ContentWarmUp
 
     // Once per process, whatever a new run resets: the pieces are the same for every run.
     private static readonly TaskCompletionSource<Task> Started = new();
+
+    /// <summary>Workers making pieces side by side: enough to be done while the window opens, leaving the main thread its core.</summary>
+    private static int Workers => Math.Clamp((Environment.ProcessorCount / 2) - 1, 1, 4);
+
+    private static void MakeAll(ConcurrentQueue<Action> queue)
+    {
+        while (queue.TryDequeue(out var piece))
+        {
+            try
+            {
+                piece();
+            }
+#pragma warning disable CA1031 // left for the build that needs the piece, which reports it
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
+        }
+    }
 
     /// <summary>Done once every piece has been made (for benchmarks and tests that wait for it).</summary>
     public static Task Running
@@ -42,23 +62,30 @@ internal static class ContentWarmUp
             }
 
             var themes = EnvironmentThemes.All.OrderBy(t => t.Number == levelEnvironment ? 0 : 1).ThenBy(t => t.Number).ToArray();
-            var jobs = new List<Task>();
+            var pieces = new List<Action>();
             if (levelEnvironment is { } env)
             {
                 // The level's music first: it is the longest piece of its build.
-                jobs.Add(Task.Run(() => MusicComposer.Piece(MusicMood.ForEnvironment(env))));
-                jobs.Add(Task.Run(() => MusicComposer.Piece(MusicMood.Victory)));
+                pieces.Add(() => MusicComposer.Piece(MusicMood.ForEnvironment(env)));
+                pieces.Add(() => MusicComposer.Piece(MusicMood.Victory));
             }
 
             foreach (var theme in themes)
             {
-                jobs.Add(Task.Run(() => Skies.Panorama(theme)));
+                pieces.Add(() => Skies.Panorama(theme));
             }
 
             foreach (var theme in themes)
             {
-                jobs.Add(Task.Run(() => TrackBuilder.MakeMeshes(theme, EnvironmentThemes.Track(theme.Number))));
-                jobs.Add(Task.Run(() => SceneryBuilder.MakeMeshes(theme, EnvironmentThemes.Track(theme.Number))));
+                pieces.Add(() => SceneryBuilder.MakeMeshes(theme, EnvironmentThemes.Track(theme.Number)));
+                pieces.Add(() => TrackBuilder.MakeMeshes(theme, EnvironmentThemes.Track(theme.Number)));
+            }
+
+            var queue = new ConcurrentQueue<Action>(pieces);
+            var jobs = new List<Task>();
+            for (var i = 0; i < Workers; i++)
+            {
+                jobs.Add(Task.Factory.StartNew(() => MakeAll(queue), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
             }
 
             // Failures are observed here and met again by the build that needs the piece.

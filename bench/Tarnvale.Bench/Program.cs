@@ -37,9 +37,9 @@ public static class Program
             return;
         }
 
-        if (args.Length == 1 && args[0] == DetailCullingProbe.Argument)
+        if (args.Length == 2 && args[0] == RendererSwitchProbe.Argument)
         {
-            DetailCullingProbe.Run(300);
+            RendererSwitchProbe.Run(args[1], 300);
             return;
         }
 

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material solidMaterial;
     private Raylib_cs.Material cutoutMaterial;
     private int frame;
+    private bool blending;
 
     /// <summary>With <paramref name="cuts"/>, uploads take the chunks cut there ahead (cuts started before this renderer existed).</summary>
     public SceneRenderer(MeshCutsAside? cuts = null)
@@ -112,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = Math.Max(camera.FarClip, near + 0.01f);
 
         Rlgl.DrawRenderBatchActive();
+        blending = true;
         Rlgl.SetMatrixProjection(Handedness.ToGpu(Handedness.Perspective(camera.FieldOfView, aspect, near, far)));
         Rlgl.SetMatrixModelView(Handedness.ToGpu(Handedness.View(camPos, camRot)));
         Rlgl.EnableDepthTest();
@@ -134,16 +136,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new ViewVolume(camPos, camRot, camera.FieldOfView, aspect, near, far, FogCulling.HiddenBeyond(settings, camera), CullsFoggedDetail ? FogCulling.DetailHiddenBeyond(settings) : float.PositiveInfinity);
         statics.Refresh(registry.Renderers, frame);
         Collect(registry.Renderers, camera, view);
+
         DrawOpaque();
 
         // The sky after the solid meshes: only the pixels they left free are shaded.
         if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox != null)
         {
             var textured = settings.Skybox.Texture != null;
+            Blend(textured);
             sky.Draw(textured ? cutout : solid, textured ? cutoutMaterial : solidMaterial, settings.Skybox, textures, camPos, far, settings.Fog ? settings.FogColor : camera.ClearColor);
             DrawCalls++;
         }
 
+        Blend(true);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(Handedness.CullBack);
@@ -305,6 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Listed = false;
             var gpu = b.Part.Gpu;
             var (shader, material) = Program(b.Material);
+            Blend(b.Material.Texture != null);
             Prepare(material, b.Material);
             MeshesDrawn += b.Count;
             TrianglesDrawn += (long)gpu.TriangleCount * b.Count;
@@ -351,6 +357,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Plain solid colours cover what lies behind them, so they are drawn without blending,
+    /// which would only cost a read of every pixel they write (a software rasterizer's dearest
+    /// step); pictures keep it for the soft edges of their clear texels, and so does
+    /// everything transparent.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == blending)
+        {
+            return;
+        }
+
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
     }
 
     /// <summary>Textured materials may have clear texels to drop; plain colours never do.</summary>

@@ -25,6 +25,8 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     private readonly MeshCutsAside cuts = new();
     private GameHost? waitingForWindow;
     private SceneRenderer? scene;
+    private readonly List<(float Size, string Text)> textsAhead = new();
+    private readonly List<Platform.Rendering.Texture> picturesAhead = new();
     private DepthOfFieldPass? depthOfField;
     private AudioMixer? audio;
     private FontLibrary? fonts;
@@ -127,6 +129,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         overlay = new OverlayRenderer(fonts, scene.Textures);
         audio = new AudioMixer(host.Log, settings.Audio);
         UpdateScreen(host);
+        PrepareWidgetsAhead();
     }
 
     /// <summary>Asks for a screenshot of the frame being drawn now (written before it is presented).</summary>
@@ -149,11 +152,51 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         }
     }
 
-    /// <summary>Makes a type size's glyphs ahead of the first text drawn at it (the race HUD, shown at the start).</summary>
-    public void PrepareText(float pixelSize, string text) => fonts?.Get(pixelSize, text);
+    /// <summary>
+    /// Makes a type size's glyphs ahead of the first text drawn at it (the race HUD, shown at the
+    /// start); while the window is still opening, once it is open.
+    /// </summary>
+    public void PrepareText(float pixelSize, string text)
+    {
+        if (fonts != null)
+        {
+            fonts.Get(pixelSize, text);
+        }
+        else
+        {
+            textsAhead.Add((pixelSize, text));
+        }
+    }
 
-    /// <summary>Uploads a widget's picture ahead of its first draw (a HUD panel hidden until the start).</summary>
-    public void PrepareTexture(Platform.Rendering.Texture texture) => scene?.Textures.Get(texture);
+    /// <summary>Uploads a widget's picture ahead of its first draw (a HUD panel hidden until the start); while the window is still opening, once it is open.</summary>
+    public void PrepareTexture(Platform.Rendering.Texture texture)
+    {
+        if (scene != null)
+        {
+            scene.Textures.Get(texture);
+        }
+        else
+        {
+            picturesAhead.Add(texture);
+        }
+    }
+
+    /// <summary>What a scene built while the window opened asked to have ready: made now that there is a window to make it for.</summary>
+    private void PrepareWidgetsAhead()
+    {
+        foreach (var (size, text) in textsAhead)
+        {
+            fonts!.Get(size, text);
+        }
+
+        foreach (var texture in picturesAhead)
+        {
+            scene!.Textures.Get(texture);
+        }
+
+        textsAhead.Clear();
+        picturesAhead.Clear();
+    }
 
     public void PollInput(InputState input)
     {

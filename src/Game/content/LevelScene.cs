@@ -133,6 +133,16 @@ public static class LevelScene
             UploadAhead(scene, starter.AI_Cars, model);
         }
 
+        // A car shows a rank's badge only once it holds that rank: all of them go up with the load.
+        RankBadges.Follow(GameText.Language);
+        foreach (var badge in RankBadges.Materials)
+        {
+            if (badge.Texture is { } picture)
+            {
+                scene.UploadAhead(picture);
+            }
+        }
+
         yield return "computer cars";
 
         starter.levels = LevelBuilder.Templates();

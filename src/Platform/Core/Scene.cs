@@ -6,6 +6,7 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> uploadAhead = new();
+    private readonly List<Rendering.Texture> uploadAheadPictures = new();
 
     internal Scene(string name, GameHost host, bool persistent = false)
     {
@@ -38,7 +39,15 @@ public sealed class Scene
     /// </summary>
     public void UploadAhead(SceneObject root) => uploadAhead.Add(root);
 
+    /// <summary>
+    /// Asks for a picture the scene puts on a material or widget later (a badge for a rank not
+    /// yet reached) to be uploaded with the rest, not in the frame that first shows it.
+    /// </summary>
+    public void UploadAhead(Rendering.Texture picture) => uploadAheadPictures.Add(picture);
+
     internal IReadOnlyList<SceneObject> UploadAheadRoots => uploadAhead;
+
+    internal IReadOnlyList<Rendering.Texture> UploadAheadPictures => uploadAheadPictures;
 
     internal SceneObject CreateObjectInternal(string name)
     {

@@ -87,6 +87,8 @@ internal sealed class SceneBuild
             {
                 uploadQueue.Push(Scene.UploadAheadRoots[i]);
             }
+
+            PreparePictures(preparer);
         }
 
         while (uploadQueue.Count > 0)
@@ -117,9 +119,13 @@ internal sealed class SceneBuild
         return false;
     }
 
-    /// <summary>Hands every text and picture of the widgets under the scene's upload-ahead roots, hidden ones too, to the preparer at once (a load at once).</summary>
+    /// <summary>
+    /// Hands every text and picture of the widgets under the scene's upload-ahead roots, hidden
+    /// ones too, and the pictures it asked for, to the preparer at once (a load at once).
+    /// </summary>
     public void PrepareWidgets(IDrawingPreparer preparer)
     {
+        PreparePictures(preparer);
         var pending = new Stack<SceneObject>(Scene.UploadAheadRoots);
         while (pending.Count > 0)
         {
@@ -130,6 +136,14 @@ internal sealed class SceneBuild
             }
 
             PrepareWidgets(preparer, obj.GetComponents<UI.Graphic>());
+        }
+    }
+
+    private void PreparePictures(IDrawingPreparer preparer)
+    {
+        foreach (var picture in Scene.UploadAheadPictures)
+        {
+            preparer.PrepareTexture(picture);
         }
     }
 

@@ -109,7 +109,7 @@ public class SceneLoadingTests
             // The hidden sign's picture and type size on this 1920x1080 screen (20 units, canvas 1.5, board scaled 2), made before the scene came in.
             Assert.Equal(new[] { (60f, "LAP") }, preparer.Texts);
             Assert.Equal(1, textsBeforeActivation);
-            Assert.Equal(new[] { "board picture" }, preparer.Pictures.Select(t => t.Name));
+            Assert.Equal(new[] { "badge shown later", "board picture" }, preparer.Pictures.Select(t => t.Name));
         }
 
         if (load == "held")
@@ -139,6 +139,7 @@ public class SceneLoadingTests
             Renderer(marks.CreateChild("kerb"), "kerb");
             HiddenSign(env);
             s.UploadAhead(env);
+            s.UploadAhead(new Texture("badge shown later", 1, 1, [255, 255, 255, 255]));
             yield return "env";
             Renderer(s.CreateObject("other env"), "hidden");
             Renderer(car.Root.CreateChild("body"), "car body");

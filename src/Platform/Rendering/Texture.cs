@@ -34,17 +34,26 @@ public sealed class Texture
         pixels = rgba;
     }
 
-    private Texture(string name, int width, int height, Task<byte[]> painting)
+    private Texture(string name, int width, int height, Action<byte[]> painter)
     {
         Name = name;
         Width = width;
         Height = height;
         pixels = Array.Empty<byte>();
-        this.painting = painting;
+        this.painter = painter;
+        painting = Task.Run(() => Paint(width, height, painter));
     }
 
-    private byte[] pixels;
+    /// <summary>Guards dropping and painting again the pixels of pictures painted aside.</summary>
+    private static readonly object Gate = new();
+
+    /// <summary>Every picture painted aside that may still drop its pixels (weak: textures of unloaded scenes go).</summary>
+    private static readonly List<WeakReference<Texture>> Painted = new();
+
+    // Empty only while a picture painted aside is being painted or has dropped its pixels.
+    private volatile byte[] pixels;
     private volatile Task<byte[]>? painting;
+    private Action<byte[]>? painter;
 
     public string Name { get; }
 
@@ -52,18 +61,43 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Rows from the top, 4 bytes per pixel (for a picture still being painted, read once it is done).</summary>
+    /// <summary>
+    /// Rows from the top, 4 bytes per pixel (for a picture still being painted, read once it is
+    /// done; for one that dropped its pixels, painted again on the reading thread).
+    /// </summary>
     public byte[] Pixels
     {
         get
         {
-            if (painting is { } task)
+            var current = pixels;
+            if (current.Length != 0)
             {
-                pixels = task.Result;
-                painting = null;
+                return current;
             }
 
-            return pixels;
+            if (painting is { } task)
+            {
+                // Waited for outside the lock: another picture's painter may read pixels meanwhile.
+                var painted = task.Result;
+                lock (Gate)
+                {
+                    if (ReferenceEquals(painting, task))
+                    {
+                        pixels = painted;
+                        painting = null;
+                    }
+                }
+            }
+
+            lock (Gate)
+            {
+                if (pixels.Length == 0 && painter != null)
+                {
+                    pixels = Paint(Width, Height, painter);
+                }
+
+                return pixels;
+            }
         }
     }
 
@@ -86,8 +120,13 @@ public sealed class Texture
             throw new ArgumentException($"texture \"{Name}\" needs {Width * Height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
         }
 
-        painting = null;
-        pixels = rgba;
+        lock (Gate)
+        {
+            painting = null;
+            painter = null;
+            pixels = rgba;
+        }
+
         Version++;
     }
 
@@ -114,22 +153,64 @@ public sealed class Texture
             throw new ArgumentOutOfRangeException(nameof(width), $"texture \"{name}\" has an impossible size {width}x{height}");
         }
 
-        return new Texture(name, width, height, Task.Run(() =>
+        var texture = new Texture(name, width, height, paint);
+        lock (Gate)
         {
-            var px = new byte[width * height * 4];
-            try
-            {
-                paint(px);
-            }
-#pragma warning disable CA1031 // a broken painter must not take the renderer down with it
-            catch (Exception)
-#pragma warning restore CA1031
-            {
-                Checker(px, width, height);
-            }
+            Painted.Add(new WeakReference<Texture>(texture));
+        }
 
-            return px;
-        }));
+        return texture;
+    }
+
+    /// <summary>
+    /// Drops the pixels of every picture painted aside whose painting is done: a level's hidden
+    /// panels (results, pause, the stores) and the pictures already uploaded hold about 20 MB
+    /// of them. A picture whose pixels are read again is painted again, the same to the byte,
+    /// on the reading thread; pictures given pixels by <see cref="SetPixels"/> keep them.
+    /// </summary>
+    /// <returns>The bytes dropped.</returns>
+    public static long DropPaintedPixels()
+    {
+        var dropped = 0L;
+        lock (Gate)
+        {
+            for (var i = Painted.Count - 1; i >= 0; i--)
+            {
+                if (!Painted[i].TryGetTarget(out var t) || t.painter == null)
+                {
+                    Painted.RemoveAt(i);
+                    continue;
+                }
+
+                if (t.painting is { IsCompleted: false } || (t.painting == null && t.pixels.Length == 0))
+                {
+                    continue;
+                }
+
+                dropped += (long)t.Width * t.Height * 4;
+                t.painting = null;
+                t.pixels = Array.Empty<byte>();
+            }
+        }
+
+        return dropped;
+    }
+
+    private static byte[] Paint(int width, int height, Action<byte[]> paint)
+    {
+        var px = new byte[width * height * 4];
+        try
+        {
+            paint(px);
+        }
+#pragma warning disable CA1031 // a broken painter must not take the renderer down with it
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            Checker(px, width, height);
+        }
+
+        return px;
     }
 
     /// <summary>A texture filled with one colour.</summary>

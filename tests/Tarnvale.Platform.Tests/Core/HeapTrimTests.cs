@@ -5,7 +5,7 @@ namespace Tarnvale.Platform.Tests.Core;
 public class HeapTrimTests
 {
     [Fact]
-    public void A_scene_change_trims_at_activation_and_once_more_when_loads_and_the_backend_are_done()
+    public void A_scene_change_trims_at_activation_after_its_first_frame_and_once_more_when_loads_and_the_backend_are_done()
     {
         var backend = new BusyBackend();
         var options = HostOptions.ForTests();
@@ -26,20 +26,21 @@ public class HeapTrimTests
         backend.WorkInFlight = true;
         host.RunFrames(3);
         Assert.True(load.IsDone);
-        Assert.Equal(1, trim.Trims); // at the activation
+        Assert.Equal(2, trim.Trims); // at the activation, and after the activation frame's uploads
         host.RunFrames(5);
-        Assert.Equal(1, trim.Trims); // the backend's merge still runs
+        Assert.Equal(2, trim.Trims); // the backend's merge still runs
 
         backend.WorkInFlight = false;
         host.Step();
-        Assert.Equal(2, trim.Trims);
+        Assert.Equal(3, trim.Trims);
         host.RunFrames(5);
-        Assert.Equal(2, trim.Trims); // settled: no collection a frame
+        Assert.Equal(3, trim.Trims); // settled: no collection a frame
 
+        // With nothing left running after its first frame, a change trims at activation and then once.
         host.Scenes.Load("level");
         host.RunFrames(2);
-        Assert.Equal(4, trim.Trims); // the next change trims twice again
-        Assert.Equal(4, collections);
+        Assert.Equal(5, trim.Trims);
+        Assert.Equal(5, collections);
     }
 
     [Fact]

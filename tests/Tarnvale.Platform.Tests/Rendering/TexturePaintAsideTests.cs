@@ -51,6 +51,66 @@ public class TexturePaintAsideTests
         Assert.Equal(1, t.Version);
     }
 
+    [Fact]
+    public void Dropped_pixels_are_painted_again_the_same_when_read_and_set_pixels_are_never_dropped()
+    {
+        var paints = 0;
+        var painted = Texture.PaintAside("panel", 4, 3, px =>
+        {
+            Interlocked.Increment(ref paints);
+            for (var i = 0; i < px.Length; i++)
+            {
+                px[i] = (byte)(i * 7);
+            }
+        });
+        var first = (byte[])painted.Pixels.Clone();
+        var given = Texture.PaintAside("given", 1, 1, px => px[0] = 1);
+        given.SetPixels([9, 9, 9, 255]);
+
+        Assert.True(Texture.DropPaintedPixels() >= 4 * 3 * 4);
+        Assert.Equal(first, painted.Pixels);
+        Assert.Equal(2, paints);
+        Assert.Equal(Color.FromBytes(9, 9, 9), given.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_picture_still_being_painted_keeps_its_painting_when_pixels_are_dropped()
+    {
+        using var release = new ManualResetEventSlim();
+        var paints = 0;
+        var t = Texture.PaintAside("slow", 2, 2, px =>
+        {
+            Interlocked.Increment(ref paints);
+            release.Wait();
+            px[0] = 5;
+        });
+
+        Texture.DropPaintedPixels();
+        release.Set();
+        Assert.Equal(5, t.Pixels[0]);
+        Assert.Equal(1, paints);
+    }
+
+    [Fact]
+    public void Readers_on_other_threads_while_pixels_drop_always_see_a_whole_picture()
+    {
+        var t = Texture.PaintAside("shared", 8, 8, px => Array.Fill(px, (byte)3));
+        var reader = Task.Run(() =>
+        {
+            for (var i = 0; i < 20_000; i++)
+            {
+                Assert.Equal(8 * 8 * 4, t.Pixels.Length);
+            }
+        });
+        while (!reader.IsCompleted)
+        {
+            Texture.DropPaintedPixels();
+        }
+
+        reader.GetAwaiter().GetResult();
+        Assert.Equal(3, t.GetPixel(7, 7).A * 255, 0.01);
+    }
+
     [Theory]
     [InlineData(0, 4)]
     [InlineData(4, -1)]

@@ -14,7 +14,10 @@ internal static class Props
     private static readonly Mesh Trunk = MeshBuilder.Cylinder(0.25f, 1f, 6);
     private static readonly Mesh Pine = MeshBuilder.Cone(1f, 0f, 1f, 7);
     private static readonly Mesh Ball = MeshBuilder.Sphere(1f, 4, 7);
-    private static readonly Mesh Pole = MeshBuilder.Cylinder(0.12f, 1f, 6);
+    private static readonly Mesh Pole = WithoutFacesFacing(MeshBuilder.Cylinder(0.12f, 1f, 6), -Vector3.UnitY);
+
+    // What stands on the ground or on another block never shows its underside.
+    private static readonly Mesh StandingBox = WithoutFacesFacing(UnitBox, -Vector3.UnitY);
     private static readonly Mesh Column = MeshBuilder.Cylinder(1f, 1f, 8);
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
@@ -47,8 +50,8 @@ internal static class Props
     public static void Building(MeshBatch b, Vector3 at, Vector3 size, float yaw, Color wall, Color window)
     {
         var rot = Yaw(yaw);
-        b.Add(UnitBox, wall, at + new Vector3(0, size.Y / 2f, 0), rot, size);
-        b.Add(UnitBox, Palette.Shade(wall, 0.7f), at + new Vector3(0, size.Y + 0.3f, 0), rot, new Vector3(size.X * 0.9f, 0.6f, size.Z * 0.9f));
+        b.Add(StandingBox, wall, at + new Vector3(0, size.Y / 2f, 0), rot, size);
+        b.Add(StandingBox, Palette.Shade(wall, 0.7f), at + new Vector3(0, size.Y + 0.3f, 0), rot, new Vector3(size.X * 0.9f, 0.6f, size.Z * 0.9f));
         var floors = Math.Max(1, (int)(size.Y / 3.2f) - 1);
         for (var f = 0; f < floors; f++)
         {
@@ -62,7 +65,7 @@ internal static class Props
     public static void House(MeshBatch b, Vector3 at, float yaw, Color wall, Color roof)
     {
         var rot = Yaw(yaw);
-        b.Add(UnitBox, wall, at + new Vector3(0, 1.6f, 0), rot, new Vector3(7, 3.2f, 5));
+        b.Add(StandingBox, wall, at + new Vector3(0, 1.6f, 0), rot, new Vector3(7, 3.2f, 5));
         var roofTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f);
         var roofTilt2 = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.55f);
         b.Add(UnitBox, roof, at + Vector3.Transform(new Vector3(-1.6f, 4.0f, 0), rot), rot * roofTilt, new Vector3(3.9f, 0.3f, 5.6f));
@@ -116,6 +119,21 @@ internal static class Props
             if (MathF.Abs(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, c - a)), axis)) < 0.5f)
             {
                 builder.Triangle(a, b, c);
+            }
+        }
+
+        return builder.Build();
+    }
+
+    /// <summary>A copy of a flat-shaded mesh without the faces whose outward normal points along <paramref name="direction"/>.</summary>
+    private static Mesh WithoutFacesFacing(Mesh mesh, Vector3 direction)
+    {
+        var builder = new FlatMeshBuilder(mesh.Name);
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            if (Vector3.Dot(mesh.Normals[mesh.Indices[i]], direction) < 0.5f)
+            {
+                builder.Triangle(mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]]);
             }
         }
 

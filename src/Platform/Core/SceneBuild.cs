@@ -120,8 +120,8 @@ internal sealed class SceneBuild
     }
 
     /// <summary>
-    /// Hands every text and picture of the widgets under the scene's upload-ahead roots, hidden
-    /// ones too, and the pictures it asked for, to the preparer at once (a load at once).
+    /// Hands every text and picture of the widgets and renderers under the scene's upload-ahead
+    /// roots, hidden ones too, and the pictures it asked for, to the preparer at once (a load at once).
     /// </summary>
     public void PrepareWidgets(IDrawingPreparer preparer)
     {
@@ -136,6 +136,16 @@ internal sealed class SceneBuild
             }
 
             PrepareWidgets(preparer, obj.GetComponents<UI.Graphic>());
+
+            // The meshes are cut aside and go up in the first frame; the pictures of the
+            // renderers it does not see yet (signs round the track) go up now.
+            foreach (var r in obj.GetComponents<MeshRenderer>())
+            {
+                if (r.SharedMaterial?.Texture is { } texture)
+                {
+                    preparer.PrepareTexture(texture);
+                }
+            }
         }
     }
 

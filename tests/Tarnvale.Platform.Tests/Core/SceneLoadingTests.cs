@@ -109,7 +109,7 @@ public class SceneLoadingTests
             // The hidden sign's picture and type size on this 1920x1080 screen (20 units, canvas 1.5, board scaled 2), made before the scene came in.
             Assert.Equal(new[] { (60f, "LAP") }, preparer.Texts);
             Assert.Equal(1, textsBeforeActivation);
-            Assert.Equal(new[] { "badge shown later", "board picture" }, preparer.Pictures.Select(t => t.Name));
+            Assert.Equal(new[] { "badge shown later", "board picture" }, preparer.Pictures.Select(t => t.Name).Where(n => n != "road paint"));
         }
 
         if (load == "held")
@@ -127,14 +127,15 @@ public class SceneLoadingTests
         }
         else
         {
-            // A load at once leaves the uploads to the first frame that draws.
+            // A load at once leaves the mesh uploads to the first frame that draws; the renderers' pictures go up with it.
             Assert.Empty(preparer.Prepared);
+            Assert.Contains("road paint", preparer.Pictures.Select(t => t.Name));
         }
 
         IEnumerable<string> Steps(Scene s)
         {
             var env = s.CreateObject("env");
-            Renderer(env.CreateChild("road"), "road");
+            Renderer(env.CreateChild("road"), "road").SharedMaterial = new Material("road paint", Color.White) { Texture = new Texture("road paint", 1, 1, [255, 255, 255, 255]) };
             var marks = env.CreateChild("marks");
             Renderer(marks.CreateChild("kerb"), "kerb");
             HiddenSign(env);
@@ -147,7 +148,12 @@ public class SceneLoadingTests
             yield return "car";
         }
 
-        void Renderer(SceneObject o, string mesh) => o.AddComponent<MeshRenderer>().Mesh = new Mesh(mesh);
+        MeshRenderer Renderer(SceneObject o, string mesh)
+        {
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = new Mesh(mesh);
+            return r;
+        }
     }
 
     /// <summary>A switched-off sign on its own canvas: a board with a picture, scaled 2, and on it a label of 20 units.</summary>

@@ -133,6 +133,12 @@ public static class LevelScene
             UploadAhead(scene, starter.AI_Cars, model);
         }
 
+        // The standings plate is fitted to the level's cars at its start and first shown at the go.
+        if (level is { AiModels.Length: > 0 } && hud.Root.GetComponent<hud_level_layout>()?.PlateFor(level.AiModels.Length + 1) is { } plate)
+        {
+            scene.UploadAhead(plate.Texture);
+        }
+
         // A car shows a rank's badge only once it holds that rank: all of them go up with the load.
         RankBadges.Follow(GameText.Language);
         foreach (var badge in RankBadges.Materials)

@@ -98,7 +98,7 @@ public sealed class hud_level_layout : Component
         var rect = standings_panel.GetComponent<Platform.UI.RectTransform>();
         if (rect != null)
         {
-            var size = new System.Numerics.Vector2(rect.SizeDelta.X, 14f + (Math.Min(cars, rows) * standings_row_height));
+            var size = PlateSize(rect, cars);
             rect.SizeDelta = size;
             var image = standings_panel.GetComponent<Platform.UI.Image>();
             if (image != null && standings_plate != null)
@@ -107,6 +107,16 @@ public sealed class hud_level_layout : Component
             }
         }
     }
+
+    /// <summary>The standings plate for that many cars (for the level's build to upload ahead); null without a standings panel.</summary>
+    public Platform.UI.Sprite? PlateFor(int cars)
+    {
+        var rect = standings_panel?.GetComponent<Platform.UI.RectTransform>();
+        return rect != null && standings_plate != null ? standings_plate(PlateSize(rect, cars)) : null;
+    }
+
+    private System.Numerics.Vector2 PlateSize(Platform.UI.RectTransform rect, int cars) =>
+        new(rect.SizeDelta.X, 14f + (Math.Min(cars, standings_panel!.Transform.Children.Count) * standings_row_height));
 
     /// <summary>Height of one standings row, and the plate's picture for a size (set by the HUD's builder).</summary>
     public float standings_row_height = 30f;

@@ -61,6 +61,12 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
 
     internal SceneRenderer? Scene => scene;
 
+    /// <summary>True when the scene draws with programs warmed in full on the window's thread.</summary>
+    internal bool ProgramsWarmed { get; private set; }
+
+    /// <summary>Lets a window opened aside finish its warm-up before <see cref="FinishOpening"/> (tests).</summary>
+    internal void AwaitWarmUp() => window.AwaitWarmUp();
+
     internal FontLibrary? Fonts => fonts;
 
     internal OverlayRenderer? Overlay => overlay;
@@ -118,7 +124,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         }
 
         NativeChatter.AttachLog(host.Log);
-        scene = new SceneRenderer(cuts);
+        var warm = window.TakeWarmUp();
+        ProgramsWarmed = warm?.Complete == true;
+        scene = new SceneRenderer(cuts, warm?.Take());
         if (!scene.ShaderValid)
         {
             host.Log.Error("The scene shader did not compile; meshes are drawn with the default shader");

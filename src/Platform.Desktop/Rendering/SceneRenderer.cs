@@ -40,12 +40,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int frame;
     private bool blending;
 
-    /// <summary>With <paramref name="cuts"/>, uploads take the chunks cut there ahead (cuts started before this renderer existed).</summary>
-    public SceneRenderer(MeshCutsAside? cuts = null)
+    /// <summary>
+    /// With <paramref name="cuts"/>, uploads take the chunks cut there ahead (cuts started before this renderer existed);
+    /// with <paramref name="programs"/>, it draws with (and owns) programs made and warmed ahead (see <see cref="ProgramWarmUp"/>).
+    /// </summary>
+    public SceneRenderer(MeshCutsAside? cuts = null, (SceneShader Solid, SceneShader Cutout)? programs = null)
     {
         meshes = new GpuMeshCache(cuts);
-        solid = new SceneShader(cutout: false);
-        cutout = new SceneShader(cutout: true);
+        solid = programs?.Solid ?? new SceneShader(cutout: false);
+        cutout = programs?.Cutout ?? new SceneShader(cutout: true);
         solidMaterial = Raylib.LoadMaterialDefault();
         solidMaterial.Shader = solid.Shader;
         cutoutMaterial = Raylib.LoadMaterialDefault();

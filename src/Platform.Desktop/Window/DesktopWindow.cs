@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tarnvale.Platform.Desktop.Rendering;
 
 namespace Tarnvale.Platform.Desktop.Window;
 
@@ -15,6 +16,10 @@ internal sealed class DesktopWindow : IDisposable
     private Thread? opening;
     private Exception? openingFailed;
     private GlxContext? moved;
+    private ProgramWarmUp? warmUp;
+
+    /// <summary>Set when the game waits for the window: the warm-up then stops at its next step.</summary>
+    private volatile bool awaited;
     private int appliedFrameRate = int.MinValue;
     private int windowedWidth;
     private int windowedHeight;
@@ -57,7 +62,8 @@ internal sealed class DesktopWindow : IDisposable
     /// Prepares to open the window on a thread of its own, started by <see cref="BeginOpening"/>
     /// (or by <see cref="FinishOpening"/> at the latest), so that the game can build its first scene meanwhile (the window's set-up, the software renderer's
     /// included, is a quarter of a second of waiting). <see cref="FinishOpening"/> waits for it
-    /// and takes its OpenGL context over to the calling thread. Only where X11 lets a context
+    /// and takes its OpenGL context over to the calling thread; meanwhile that thread also makes
+    /// the scene's programs and warms them (see <see cref="ProgramWarmUp"/>), until it is waited for. Only where X11 lets a context
     /// move between threads (Linux); elsewhere it opens here and now, like <see cref="Open"/>.
     /// Every failure, a display that cannot be reached included, is reported by <see cref="FinishOpening"/>.
     /// </summary>
@@ -98,6 +104,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         BeginOpening();
+        awaited = true;
         thread.Join();
         opening = null;
         if (openingFailed is { } failure)
@@ -111,6 +118,8 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         // The context could not come over (it was closed on its thread then): open the window here.
+        // The warmed programs went with the old context.
+        warmUp = null;
         Close();
         OpenHere();
     }
@@ -127,9 +136,11 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             OpenHere();
+            WarmUpPrograms();
             moved = GlxContext.ReleaseCurrent();
             if (moved == null)
             {
+                warmUp = null;
                 Close();
             }
         }
@@ -138,6 +149,40 @@ internal sealed class DesktopWindow : IDisposable
 #pragma warning restore CA1031
         {
             openingFailed = e;
+        }
+    }
+
+    /// <summary>The scene's programs made and warmed on the window's thread (see <see cref="ProgramWarmUp"/>), once; null for a window opened in order.</summary>
+    public ProgramWarmUp? TakeWarmUp()
+    {
+        var taken = warmUp;
+        warmUp = null;
+        return taken;
+    }
+
+    /// <summary>Waits for a window opened aside with its warm-up drawn in full (tests: everything is then drawn with warmed programs).</summary>
+    internal void AwaitWarmUp()
+    {
+        if (opening is { } thread)
+        {
+            BeginOpening();
+            thread.Join();
+        }
+    }
+
+    /// <summary>On the window's thread, while the first level is built: what the first frame would otherwise compile.</summary>
+    private void WarmUpPrograms()
+    {
+        try
+        {
+            warmUp = ProgramWarmUp.Run(() => awaited);
+        }
+#pragma warning disable CA1031 // the warm-up only saves time: the first frame makes the programs itself
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            NativeChatter.Report("The shader warm-up failed (" + e.Message + "): the programs are made with the first frame");
+            warmUp = null;
         }
     }
 
@@ -276,6 +321,7 @@ internal sealed class DesktopWindow : IDisposable
             // Never taken over: close it with its context current here.
             if (begun)
             {
+                awaited = true;
                 thread.Join();
             }
 

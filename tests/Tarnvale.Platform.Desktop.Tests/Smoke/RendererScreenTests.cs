@@ -28,6 +28,9 @@ public class RendererScreenTests
         Assert.Equal((0, 255, 0), after.At(10, 170));
         Assert.NotEqual((0, 255, 0), after.At(330, 170));
 
+        // All of it was drawn with the programs made and warmed on the window's thread.
+        Assert.Equal(1.0, result.Numbers["programs warmed"]);
+
         // Whether or not this machine has a sound device, the source keeps playing by its clock.
         Assert.Equal(1.0, result.Numbers["horn playing"]);
 

@@ -26,14 +26,17 @@ public static class WindowChild
         Directory.CreateDirectory(folder);
         var result = new WindowScenarioResult();
         // As the game does: the window opens on a thread of its own while the host is made, and
-        // every scenario then draws through the context taken over from that thread.
+        // every scenario then draws through the context taken over from that thread, with the
+        // programs warmed there (in full: the game's start stops the warm-up when it is waited for).
         var backend = DesktopBackend.OpenAside(new WindowSettings { VSync = false });
         var options = HostOptions.ForTests();
         options.Backend = backend;
         using (var host = new GameHost(options))
         {
             backend.BeginOpening();
+            backend.AwaitWarmUp();
             backend.FinishOpening();
+            result.Numbers["programs warmed"] = backend.ProgramsWarmed ? 1 : 0;
             var shots = new Shooter(backend, host, folder, result);
             switch (args[1])
             {

@@ -87,7 +87,9 @@ public sealed class ProgramRunTests : IDisposable
 
     private Process Start(string[] args, bool headless = true, string? display = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // A test run started in the background inherits an ignored SIGINT, which the runtime then
+        // leaves ignored in the child too; the program should see the signal as a player's shell sends it.
+        var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             WorkingDirectory = work,
             RedirectStandardOutput = true,
@@ -97,6 +99,12 @@ public sealed class ProgramRunTests : IDisposable
         if (display != null)
         {
             info.Environment["DISPLAY"] = display;
+        }
+
+        if (OperatingSystem.IsLinux())
+        {
+            info.ArgumentList.Add("--default-signal=INT");
+            info.ArgumentList.Add("dotnet");
         }
 
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"));

@@ -27,6 +27,11 @@ public class MenuAllocationBenchmarks
         host.Ads.SetConsent(true);
         GameSetup.Configure(host, new GameStartOptions());
         host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 20f);
+
+        // The level scene is built ahead once the compiled code is ready; in the game that is
+        // within the boot's bar, here game time runs ahead of the compiler, so wait for both.
+        CodeWarmUp.Running.Wait();
+        host.RunUntil(() => !host.Scenes.BuildingAhead, 60f);
         host.RunSeconds(10f);
     }
 

@@ -20,18 +20,7 @@ public class FoggedDetailWindowTests
         var band = leftOut.At(leftOut.Width / 2, leftOut.Height / 2);
         Assert.True(band.R > band.B + 25, $"the near band shows {band}");
 
-        var differing = 0;
-        for (var y = 0; y < leftOut.Height; y++)
-        {
-            for (var x = 0; x < leftOut.Width; x++)
-            {
-                var p = leftOut.At(x, y);
-                var q = drawn.At(x, y);
-                differing += Math.Abs(p.R - q.R) > 2 || Math.Abs(p.G - q.G) > 2 || Math.Abs(p.B - q.B) > 2 ? 1 : 0;
-            }
-        }
-
-        Assert.Equal(0, differing);
+        Assert.Equal(0, leftOut.DifferingPixels(drawn, tolerance: 2));
         Assert.Empty(result.Errors);
         Directory.Delete(folder, recursive: true);
     }

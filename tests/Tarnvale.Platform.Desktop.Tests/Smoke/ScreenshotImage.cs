@@ -59,6 +59,26 @@ internal sealed class ScreenshotImage
         return n;
     }
 
+    /// <summary>How many pixels differ from the other shot's by more than the tolerance on some channel.</summary>
+    public int DifferingPixels(ScreenshotImage other, int tolerance)
+    {
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = At(x, y);
+                var q = other.At(x, y);
+                if (Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

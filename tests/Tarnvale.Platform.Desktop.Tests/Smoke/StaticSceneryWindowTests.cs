@@ -35,7 +35,8 @@ public class StaticSceneryWindowTests
         Assert.InRange(result.Numbers["merges after changes"], 2.0, 3.0);
 
         // The same scene drawn object by object: the same picture, but for rounding at edges.
-        Assert.True(DifferingPixels(on, separate) < on.Width * on.Height / 1000, $"{DifferingPixels(on, separate)} pixels differ between merged and separate draws");
+        var differing = on.DifferingPixels(separate, tolerance: 3);
+        Assert.True(differing < on.Width * on.Height / 1000, $"{differing} pixels differ between merged and separate draws");
         Assert.True(CyanInCorner(separate) > 200, "the corner camera's own layer is missing");
         Assert.True(CyanInCorner(on) > 200, "the merged corner camera's own layer is missing");
         Assert.Empty(result.Errors);
@@ -54,25 +55,6 @@ public class StaticSceneryWindowTests
             {
                 var c = shot.At(x, y);
                 n += c.R < 80 && c.G > 90 && c.B > 90 ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
-    private static int DifferingPixels(ScreenshotImage a, ScreenshotImage b)
-    {
-        var n = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                var p = a.At(x, y);
-                var q = b.At(x, y);
-                if (Math.Abs(p.R - q.R) > 3 || Math.Abs(p.G - q.G) > 3 || Math.Abs(p.B - q.B) > 3)
-                {
-                    n++;
-                }
             }
         }
 

@@ -52,22 +52,10 @@ internal sealed class SceneBuild
 
         preparedAside = true;
         // In the order the uploads take them, so what goes up first is cut first.
-        var pending = new Stack<SceneObject>();
-        for (var i = Scene.UploadAheadRoots.Count - 1; i >= 0; i--)
-        {
-            pending.Push(Scene.UploadAheadRoots[i]);
-        }
-
+        var pending = StartWalk();
         while (pending.Count > 0)
         {
-            var obj = pending.Pop();
-            var children = obj.Transform.Children;
-            for (var i = children.Count - 1; i >= 0; i--)
-            {
-                pending.Push(children[i].SceneObject);
-            }
-
-            foreach (var r in obj.GetComponents<MeshRenderer>())
+            foreach (var r in NextInWalk(pending).GetComponents<MeshRenderer>())
             {
                 preparer.PrepareAside(r);
             }
@@ -82,24 +70,13 @@ internal sealed class SceneBuild
     {
         if (uploadQueue == null)
         {
-            uploadQueue = new Stack<SceneObject>();
-            for (var i = Scene.UploadAheadRoots.Count - 1; i >= 0; i--)
-            {
-                uploadQueue.Push(Scene.UploadAheadRoots[i]);
-            }
-
+            uploadQueue = StartWalk();
             PreparePictures(preparer);
         }
 
         while (uploadQueue.Count > 0)
         {
-            var obj = uploadQueue.Pop();
-            var children = obj.Transform.Children;
-            for (var i = children.Count - 1; i >= 0; i--)
-            {
-                uploadQueue.Push(children[i].SceneObject);
-            }
-
+            var obj = NextInWalk(uploadQueue);
             var renderers = obj.GetComponents<MeshRenderer>();
             var widgets = obj.GetComponents<UI.Graphic>();
             if (renderers.Count == 0 && widgets.Count == 0)
@@ -126,15 +103,10 @@ internal sealed class SceneBuild
     public void PrepareWidgets(IDrawingPreparer preparer)
     {
         PreparePictures(preparer);
-        var pending = new Stack<SceneObject>(Scene.UploadAheadRoots);
+        var pending = StartWalk();
         while (pending.Count > 0)
         {
-            var obj = pending.Pop();
-            foreach (var child in obj.Transform.Children)
-            {
-                pending.Push(child.SceneObject);
-            }
-
+            var obj = NextInWalk(pending);
             PrepareWidgets(preparer, obj.GetComponents<UI.Graphic>());
 
             // The meshes are cut aside and go up in the first frame; the pictures of the
@@ -147,6 +119,31 @@ internal sealed class SceneBuild
                 }
             }
         }
+    }
+
+    /// <summary>A depth-first walk of the objects under the upload-ahead roots, the first root on top.</summary>
+    private Stack<SceneObject> StartWalk()
+    {
+        var pending = new Stack<SceneObject>(Scene.UploadAheadRoots.Count);
+        for (var i = Scene.UploadAheadRoots.Count - 1; i >= 0; i--)
+        {
+            pending.Push(Scene.UploadAheadRoots[i]);
+        }
+
+        return pending;
+    }
+
+    /// <summary>The walk's next object; its children, first child on top, are visited next.</summary>
+    private static SceneObject NextInWalk(Stack<SceneObject> pending)
+    {
+        var obj = pending.Pop();
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            pending.Push(children[i].SceneObject);
+        }
+
+        return obj;
     }
 
     private void PreparePictures(IDrawingPreparer preparer)

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tarnvale.Platform;
-using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Bench;
 
@@ -23,9 +21,7 @@ internal static unsafe class FramePhaseProbe
         using var game = new RenderLevelGame(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
 
         finishEntry = GlFinishEntry();
-        var cameras = new List<Camera>();
-        RenderOrder.Cameras(game.Host, cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        var cameras = game.ActiveCameras();
         var names = new List<string> { "floor: clear and present" };
         names.AddRange(cameras.Select(c => "camera " + c.SceneObject.Name));
         names.Add("UI and GUI pass");

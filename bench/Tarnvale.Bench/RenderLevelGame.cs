@@ -80,6 +80,31 @@ internal sealed class RenderLevelGame : IDisposable
         RenderOrder.PostRender(host, c);
     }
 
+    /// <summary>The cameras the game draws this frame, in its order.</summary>
+    public List<Camera> ActiveCameras()
+    {
+        var active = new List<Camera>();
+        RenderOrder.Cameras(host, active);
+        active.RemoveAll(c => !c.IsActiveAndEnabled);
+        return active;
+    }
+
+    /// <summary>A whole drawn frame of the paused game: every camera, the overlay, then the present; <paramref name="beforePresent"/> sees the finished picture.</summary>
+    public void DrawFrame(List<Camera> cameras, Action? beforePresent = null)
+    {
+        Raylib.BeginDrawing();
+        backend.Scene!.BeginFrame();
+        foreach (var c in cameras)
+        {
+            DrawCamera(c);
+        }
+
+        DrawOverlay();
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+        backend.Scene.EndFrame();
+    }
+
     /// <summary>The UI widgets and the GUI pass over the picture, as the game draws them.</summary>
     public void DrawOverlay()
     {

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
-using Tarnvale.Platform;
-using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Desktop.Rendering;
 
 namespace Tarnvale.Bench;
@@ -25,9 +22,7 @@ internal static class RendererSwitchProbe
         };
 
         using var game = new RenderLevelGame(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
-        var cameras = new List<Camera>();
-        RenderOrder.Cameras(game.Host, cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        var cameras = game.ActiveCameras();
         var a = new List<double>();
         var b = new List<double>();
         var clock = new Stopwatch();
@@ -35,16 +30,7 @@ internal static class RendererSwitchProbe
         {
             Switch(game.Scene, (f & 1) == 1);
             clock.Restart();
-            Raylib.BeginDrawing();
-            game.Scene.BeginFrame();
-            foreach (var c in cameras)
-            {
-                game.DrawCamera(c);
-            }
-
-            game.DrawOverlay();
-            Raylib.EndDrawing();
-            game.Scene.EndFrame();
+            game.DrawFrame(cameras);
             if (f >= 0)
             {
                 ((f & 1) == 1 ? b : a).Add(clock.Elapsed.TotalMilliseconds);

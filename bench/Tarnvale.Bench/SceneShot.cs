@@ -1,7 +1,4 @@
-using Raylib_cs;
-using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop.Window;
-using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Bench;
 
@@ -17,27 +14,13 @@ internal static class SceneShot
     public static void Run(int level, string path)
     {
         using var game = new RenderLevelGame(level, RenderLevelBenchmarks.WarmUpSeconds);
-        var cameras = new List<Camera>();
-        RenderOrder.Cameras(game.Host, cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        var cameras = game.ActiveCameras();
         // A few frames first: the static merge is ready after the first ones.
-        for (var f = 0; f < 30; f++)
+        for (var f = 0; f < 29; f++)
         {
-            Raylib.BeginDrawing();
-            game.Scene.BeginFrame();
-            foreach (var c in cameras)
-            {
-                game.DrawCamera(c);
-            }
-
-            game.DrawOverlay();
-            if (f == 29)
-            {
-                Screenshot.Write(path, game.Host.Log);
-            }
-
-            Raylib.EndDrawing();
-            game.Scene.EndFrame();
+            game.DrawFrame(cameras);
         }
+
+        game.DrawFrame(cameras, () => Screenshot.Write(path, game.Host.Log));
     }
 }

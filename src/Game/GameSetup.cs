@@ -17,7 +17,7 @@ public static class GameSetup
     public static void WarmUp(GameStartOptions options)
     {
         CodeWarmUp.Start(typeof(GameSetup).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
-        var level = options.Level is { } n && n >= 1 && n <= LevelTable.Levels.Length ? LevelTable.Levels[n - 1] : null;
+        var level = options.Level is { } n ? LevelTable.Find(n) : null;
         ContentWarmUp.Start(level?.Env);
     }
 

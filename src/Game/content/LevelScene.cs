@@ -35,9 +35,6 @@ public static class LevelScene
         view.race_view = raceView;
     }
 
-    private static LevelDefinition? LevelOf(int number) =>
-        number >= 1 && number <= LevelTable.Levels.Length ? LevelTable.Levels[number - 1] : null;
-
     /// <summary>The level's cars are spawned at its start: their meshes go up with the scene's.</summary>
     private static void UploadAhead(Scene scene, List<Template?> templates, int index)
     {
@@ -123,7 +120,7 @@ public static class LevelScene
         starter.start_panel = hud.StartPanel;
         starter.racing_Flag = hud.RacingFlag;
         starter.players = VehicleCatalog.PlayerTemplates();
-        var level = LevelOf(GameManager.level_no);
+        var level = LevelTable.Find(GameManager.level_no);
         UploadAhead(scene, starter.players, scene.Host.Prefs.GetInt(PrefKeys.weapon_sel_1));
         yield return "player cars";
 

@@ -87,6 +87,9 @@ internal static class LevelTable
         new(5, "Career Race 5", LevelType.Career, 1, 940f, new[] { 2, 1, 3 }, Props: Finish(720f)),
     };
 
+    /// <summary>The level of that number (from 1), or null for a number outside the table.</summary>
+    public static LevelDefinition? Find(int number) => number >= 1 && number <= Levels.Length ? Levels[number - 1] : null;
+
     /// <summary>Where along the meadow road each career entry stands, by race number (entry 0 unused).</summary>
     public static float CareerEntryDistance(int race) => CareerRaces[race - 1].StartDistance - 25f;
 

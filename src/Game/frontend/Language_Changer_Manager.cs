@@ -6,7 +6,7 @@ namespace Tarnvale.Game;
 
 /// <summary>
 /// The localisation manager, kept alive across scene loads: it loads the language file
-/// chosen by "language_selected" and turns a label's own text (its key) into the
+/// chosen by "language_selected" (the system's language while none is chosen) and turns a label's own text (its key) into the
 /// translation, joined and put right to left for Arabic. It loads again whenever the stored
 /// choice differs from the file it holds, and then tells every shown label to translate
 /// itself anew.
@@ -107,7 +107,7 @@ public sealed class Language_Changer_Manager : Component
     /// <summary>Reads the stored choice anew and loads its file when it differs from the one held.</summary>
     private void FollowStoredLanguage()
     {
-        Current_Language_Number = StoredLanguage(Prefs);
+        Current_Language_Number = GameLanguages.Current(Host);
         if (Current_Language_Number != loadedLanguage)
         {
             language_has_been_changed();
@@ -124,12 +124,9 @@ public sealed class Language_Changer_Manager : Component
 
     internal void Unregister(Langauge_Changer_UI_Text label) => labels.Remove(label);
 
-    /// <summary>The chosen language number (0 when none is stored yet).</summary>
-    public static int StoredLanguage(Prefs prefs) => prefs.GetInt(PrefKeys.language_selected);
-
     private void Load()
     {
-        Current_Language_Number = StoredLanguage(Prefs);
+        Current_Language_Number = GameLanguages.Current(Host);
         loadedLanguage = Current_Language_Number;
         Revision++;
         lang_dictionary.Clear();

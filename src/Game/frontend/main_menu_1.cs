@@ -95,7 +95,8 @@ public sealed class main_menu_1 : Component
         }
         else
         {
-            Prefs.SetInt(PrefKeys.language_selected, 1);
+            // A first start: the system's language is stored and shown marked in the choice.
+            Prefs.SetInt(PrefKeys.language_selected, GameLanguages.OfSystem(Host, log: true));
             Language_Changer_Manager.Instance?.language_has_been_changed();
             Show(languages_panel, true);
             Show(main_menu_panel, false);

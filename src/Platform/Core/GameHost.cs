@@ -48,6 +48,7 @@ public sealed class GameHost : IDisposable
                 ? new JsonlAnalytics(Options.DataFolder, () => Ads.ConsentAccepted == true, log)
                 : new RecordingAnalytics(log)),
             Clock = clock,
+            Locale = Options.Locale ?? new SystemLocale(),
         };
 
         Time = new GameTime();

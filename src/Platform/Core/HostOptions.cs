@@ -37,6 +37,9 @@ public sealed class HostOptions
 
     public IAnalytics? Analytics { get; set; }
 
+    /// <summary>The system's language, which a first start follows.</summary>
+    public ISystemLocale? Locale { get; set; }
+
     /// <summary>Real clock for the desktop; tests leave it null and step with given deltas.</summary>
     public IClock? Clock { get; set; }
 
@@ -74,6 +77,7 @@ public sealed class HostOptions
         Web = new FakeWebClient(),
         Connectivity = new FakeConnectivity(),
         Analytics = new RecordingAnalytics(),
+        Locale = new FixedLocale("en"),
         Clock = null,
         SceneBuildBudget = null,
     };

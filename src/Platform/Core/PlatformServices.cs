@@ -24,4 +24,6 @@ public sealed class PlatformServices
     public required IAnalytics Analytics { get; init; }
 
     public required IClock Clock { get; init; }
+
+    public required ISystemLocale Locale { get; init; }
 }

@@ -18,10 +18,12 @@ public sealed class LocalisationTests : GameTestBase
     {
         var files = Files();
         Assert.Equal(6, files.Length);
+        Assert.Equal(files.Length, GameLanguages.Codes.Length);
         for (var i = 0; i < files.Length; i++)
         {
             Assert.Empty(files[i].Problems);
             Assert.Equal(i, files[i].Id);
+            Assert.Equal(MenuTexts.LanguageNames[i], files[i].Name);
             Assert.Equal(files[0].Texts.Keys.Order(StringComparer.Ordinal), files[i].Texts.Keys.Order(StringComparer.Ordinal));
             Assert.All(files[i].Texts.Values, t => Assert.False(string.IsNullOrWhiteSpace(t)));
         }

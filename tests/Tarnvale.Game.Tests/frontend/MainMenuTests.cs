@@ -17,28 +17,90 @@ public sealed class MainMenuTests : GameTestBase
         return host;
     }
 
-    [Fact]
-    public void The_first_start_shows_the_language_choice_already_on_language_1_and_labels_in_that_language()
+    [Theory]
+    [InlineData("en", 0, "LANGUAGE")]
+    [InlineData("de", 1, "SPRACHE")]
+    [InlineData("fr", 2, "LANGUE")]
+    [InlineData("es", 3, "IDIOMA")]
+    [InlineData("it", 4, "LINGUA")]
+    [InlineData("ar", 5, null)]
+    [InlineData("pt", 0, "LANGUAGE")]
+    [InlineData(null, 0, "LANGUAGE")]
+    public void A_first_start_stores_the_systems_language_or_english_and_shows_the_choice_with_it_ticked_and_focused(string? system, int expected, string? title)
     {
         using var host = NewHost();
+        ((FixedLocale)host.Services.Locale).LanguageCode = system;
         ToMenu(host);
+        host.Step();
 
-        Assert.True(Shown(host, Menu + "/languages_panel"));
+        var panel = Menu + "/languages_panel";
+        Assert.True(Shown(host, panel));
         Assert.False(Shown(host, Main));
-        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.language_selected));
-        Assert.Equal("SPRACHE", TextAt(host, Menu + "/languages_panel/window/title"));
+        Assert.Equal(expected, host.Prefs.GetInt(PrefKeys.language_selected));
+        if (title != null)
+        {
+            Assert.Equal(title, TextAt(host, panel + "/window/title"));
+        }
+
+        var names = Game.Content.MenuTexts.LanguageNames;
+        for (var i = 0; i < names.Length; i++)
+        {
+            Assert.Equal(i == expected, Shown(host, panel + "/window/language " + names[i] + "/tick"));
+        }
+
+        Assert.Equal("language " + names[expected], At(host, Menu).GetComponent<focus_navigator>()!.Focused!.SceneObject.Name);
     }
 
     [Fact]
-    public void With_the_blocked_country_a_first_start_skips_the_language_choice_and_shows_english()
+    public void A_stored_choice_is_kept_whatever_the_system_says_and_the_choice_opens_on_it()
     {
         using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 2);
+        ((FixedLocale)host.Services.Locale).LanguageCode = "de";
+        ToMenu(host);
+
+        Assert.True(Shown(host, Main));
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.language_selected));
+        Assert.Equal("JOUER", Caption(host, Column + "/play"));
+
+        Click(host, Column + "/language");
+        host.Step();
+        Assert.True(Shown(host, Menu + "/languages_panel/window/language Français/tick"));
+        Assert.False(Shown(host, Menu + "/languages_panel/window/language Deutsch/tick"));
+        Assert.Equal("language Français", At(host, Menu).GetComponent<focus_navigator>()!.Focused!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_first_menu_after_a_start_straight_into_a_level_follows_the_system_too()
+    {
+        using var host = NewHost();
+        ((FixedLocale)host.Services.Locale).LanguageCode = "it";
+        GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 5f));
+        host.Step();
+        Assert.Equal(4, GameText.Language);
+
+        host.Scenes.Load("main_menu");
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 5f));
+        host.Step();
+        Assert.Equal(4, host.Prefs.GetInt(PrefKeys.language_selected));
+        Assert.True(Shown(host, Menu + "/languages_panel/window/language Italiano/tick"));
+    }
+
+    [Theory]
+    [InlineData("en", "PLAY")]
+    [InlineData("de", "SPIELEN")]
+    [InlineData("pt", "PLAY")]
+    public void With_the_blocked_country_a_first_start_skips_the_language_choice_and_shows_the_systems_language_unstored(string system, string play)
+    {
+        using var host = NewHost();
+        ((FixedLocale)host.Services.Locale).LanguageCode = system;
         host.Prefs.SetString(PrefKeys.which_country, AdGate.BlockedCountry);
         ToMenu(host);
 
         Assert.True(Shown(host, Main));
         Assert.False(host.Prefs.HasKey(PrefKeys.language_selected));
-        Assert.Equal("PLAY", Caption(host, Column + "/play"));
+        Assert.Equal(play, Caption(host, Column + "/play"));
     }
 
     [Fact]

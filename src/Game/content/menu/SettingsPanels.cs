@@ -82,6 +82,7 @@ internal static class SettingsPanels
         var size = new Vector2(640, 470);
         var (layer, window) = UiKitPanels.TitledWindow(root, "languages_panel", size, MenuTexts.Language, UiTheme.Accent, dim: false);
         var buttons = new List<Button>();
+        var marks = layer.AddComponent<language_ticks>();
         var names = MenuTexts.LanguageNames;
         for (var lang = 0; lang < names.Length; lang++)
         {
@@ -89,12 +90,15 @@ internal static class SettingsPanels
             var x = lang % 2 == 0 ? -140f : 140f;
             var y = 110f - ((lang / 2) * 76f);
             var caption = id == Language_Changer_Manager.ArabicLanguage ? Platform.TextShaping.ArabicShaper.Shape(names[lang]) : names[lang];
-            buttons.Add(UiKit.Button(window, "language " + names[lang], caption, new Vector2(x, y), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => menu.language_selection_panel(id)));
+            var button = UiKit.Button(window, "language " + names[lang], caption, new Vector2(x, y), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => menu.language_selection_panel(id));
+            marks.buttons.Add(button);
+            marks.ticks.Add(UiKitForms.Tick(button));
+            buttons.Add(button);
         }
 
         var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(0, -170), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Primary, menu.back_of_language_pressed);
         buttons.Add(back);
-        UiKitPanels.Group(layer, navigator, buttons[0], back, buttons);
+        marks.group = UiKitPanels.Group(layer, navigator, buttons[0], back, buttons);
         return layer;
     }
 }

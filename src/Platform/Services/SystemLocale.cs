@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Tarnvale.Platform.Services;
+
+/// <summary>
+/// The system's language: on Windows the user's UI culture; elsewhere the locale variables in
+/// their usual precedence (LC_ALL, then LC_MESSAGES, then LANG), with the UI culture on macOS
+/// when none is set (a program started from the Finder has no locale variables).
+/// </summary>
+public sealed class SystemLocale : ISystemLocale
+{
+    private static readonly string[] Variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    private readonly Lazy<string?> code = new(Read);
+
+    /// <summary>Read once: the system's language does not change under a running game.</summary>
+    public string? LanguageCode => code.Value;
+
+    private static string? Read()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return FromCulture(CultureInfo.CurrentUICulture);
+        }
+
+        if (FromEnvironment(Environment.GetEnvironmentVariable) is { } language)
+        {
+            return language;
+        }
+
+        return OperatingSystem.IsMacOS() ? FromCulture(CultureInfo.CurrentUICulture) : null;
+    }
+
+    /// <summary>
+    /// The language of the first locale variable that is set, as the C library reads them: a
+    /// set variable wins even when it names no language ("C", "POSIX"), so that gives null.
+    /// </summary>
+    public static string? FromEnvironment(Func<string, string?> variable)
+    {
+        foreach (var name in Variables)
+        {
+            if (variable(name) is { Length: > 0 } value)
+            {
+                return FromLocaleName(value);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The language part of a locale name such as "de_DE.UTF-8", "pt-BR" or "sr_RS@latin"; null for "C", "POSIX" and anything malformed.</summary>
+    public static string? FromLocaleName(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale))
+        {
+            return null;
+        }
+
+        var trimmed = locale.Trim();
+        var end = trimmed.IndexOfAny(['_', '-', '.', '@']);
+        var language = end < 0 ? trimmed : trimmed[..end];
+        if (language.Length is < 2 or > 3 || !language.All(char.IsAsciiLetter))
+        {
+            return null;
+        }
+
+        return language.ToLowerInvariant();
+    }
+
+    private static string? FromCulture(CultureInfo culture) =>
+        culture.Equals(CultureInfo.InvariantCulture) ? null : FromLocaleName(culture.Name);
+}

@@ -306,6 +306,20 @@ public sealed class CarStatus : Component
 
     private void EnterCareerLevel(SceneObject entry)
     {
+        var career = FindWithTag(Tags.Career_Manager);
+        if (career == null)
+        {
+            Log.Warning("A career level entry was touched but the scene has no career manager");
+            return;
+        }
+
+        // A race car drives through the map's entries on its course: they start nothing, and
+        // must not darken the screen, for nothing would clear it again.
+        if (career.GetComponent<CareerMode_Manager>() is { race_running: true })
+        {
+            return;
+        }
+
         var fade = FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>();
         if (fade != null)
         {
@@ -316,14 +330,7 @@ public sealed class CarStatus : Component
 
         game_Starter_script?.Disable_Player_Car();
         var number = entry.GetComponent<Level_PointScript>()?.level_Number ?? 0;
-        var career = FindWithTag(Tags.Career_Manager);
-        if (career == null)
-        {
-            Log.Warning("A career level entry was touched but the scene has no career manager");
-            return;
-        }
-
-        career.SendMessage("Start_Race", number, SendOptions.Required);
+        career.SendMessage(nameof(CareerMode_Manager.Start_Race), number, SendOptions.Required);
     }
 
     /// <summary>The player's car reached a finish: ends the level as its type says.</summary>

@@ -121,6 +121,9 @@ public sealed class CareerMode_Manager : Component
         racingFlag?.SetActive(false);
         wayPoint_Manager?.SetActive(false);
         ClearRace();
+
+        // Back on the map, or on to the result: nothing may stay drawn over the screen.
+        ClearCover();
     }
 
     public void Level_Succeed()
@@ -135,13 +138,10 @@ public sealed class CareerMode_Manager : Component
     {
         var starter = FindWithTag(Tags.gamestarter)?.GetComponent<game_starter>();
         starter?.Player_Car?.SetActive(true);
-        var fade = FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>();
-        if (fade != null)
-        {
-            fade.is_fade_out = true;
-            fade.is_fade_in = false;
-        }
+        ClearCover();
     }
+
+    private void ClearCover() => FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>()?.FadeOut();
 
     private void ClearRace()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarnvale.Game.Content;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Vehicles;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Race;
 
@@ -100,5 +102,41 @@ public sealed class CareerTests : GameTestBase
         Assert.Null(host.Find.WithTag(Tags.Car_Level));
         Assert.Single(host.Find.AllWithTag(Tags.car));
         Assert.False(manager.race_running);
+    }
+
+    [Fact]
+    public void A_won_career_race_shows_the_success_panel_uncovered_with_its_focus_on_next_and_enter_goes_on()
+    {
+        // Driven the whole way: the race's course runs through the map's other entries.
+        using var host = StartMap(autoplay: true);
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, CareerLevel);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        var gui = host.Find.ObjectOfType<InGameGUI>()!;
+        var manager = host.Find.ObjectOfType<CareerMode_Manager>()!;
+        var cover = host.Find.ObjectOfType<FadeManager>()!.fadeImage!;
+        var enteredDuringRace = false;
+        var entries = manager.Level_Points.Where(p => p != null).Select(p => p!.GetComponent<Platform.Physics.BoxCollider>()!).ToList();
+        Assert.True(host.RunUntil(
+            () =>
+            {
+                enteredDuringRace |= manager.race_running && host.Find.ObjectOfType<game_starter>()!.car is { IsDestroyed: false } car
+                    && entries.Any(e => Vector3.Distance(e.SceneObject.Transform.Position, car.Transform.Position) < 6f);
+                return gui.is_game_ended;
+            },
+            180f));
+        Assert.True(enteredDuringRace, "the race car never passed a map entry: the fixture no longer shows the fault");
+        host.RunSeconds(1.5f);
+
+        Assert.True(gui.level_success_panel!.ActiveInHierarchy);
+        Assert.Equal(0f, cover.Color.A);
+        var focus = host.Find.ObjectOfType<focus_navigator>()!;
+        Assert.Same(gui.level_success_panel, focus.Top?.SceneObject);
+        Assert.Equal("next", focus.Focused?.SceneObject.Name);
+        Assert.Equal(CareerLevel + 1, host.Prefs.GetInt(PrefKeys.levels_unlocked));
+
+        Tap(host, Key.Enter);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 3f));
+        Assert.Equal(CareerLevel + 1, GameManager.level_no);
+        Assert.Empty(host.Log.Errors);
     }
 }

@@ -79,6 +79,25 @@ internal sealed class ScreenshotImage
         return n;
     }
 
+    /// <summary>The share of the whole picture (0..1) taken by its most common colour, near colours counted together.</summary>
+    public double LargestColourShare(int tolerance = 24)
+    {
+        var counts = new Dictionary<int, int>();
+        var sampled = 0;
+        for (var y = 0; y < Height; y += 4)
+        {
+            for (var x = 0; x < Width; x += 4)
+            {
+                var c = At(x, y);
+                var key = ((c.R / tolerance) << 16) | ((c.G / tolerance) << 8) | (c.B / tolerance);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+                sampled++;
+            }
+        }
+
+        return sampled == 0 ? 1.0 : counts.Values.Max() / (double)sampled;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

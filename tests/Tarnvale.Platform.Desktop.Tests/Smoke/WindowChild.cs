@@ -79,6 +79,9 @@ public static class WindowChild
                 case LevelGridScenario.Name:
                     LevelGridScenario.Run(host, backend, shots, result);
                     break;
+                case CareerScenario.Name:
+                    CareerScenario.Run(host, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

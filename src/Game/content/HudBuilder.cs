@@ -63,7 +63,7 @@ internal static class HudBuilder
 
         var laps = UiKit.Chip(root, "laps", TopLeft, new Vector2(120, -46), new Vector2(200, 60));
         UiKit.Label(laps, "lap caption", "LAP", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-38, 0), new Vector2(60, 56));
-        gui.current_Lap = UiKit.Label(laps, "current_Lap", "0", 30, TextAnchor.MiddleRight, UiTheme.Ink, new Vector2(12, 0), new Vector2(24, 56));
+        gui.current_Lap = UiKit.Label(laps, "current_Lap", "1", 30, TextAnchor.MiddleRight, UiTheme.Ink, new Vector2(12, 0), new Vector2(24, 56));
         UiKit.Label(laps, "lap slash", "/", 26, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(34, 0), new Vector2(16, 56));
         gui.total_Laps = UiKit.Label(laps, "total_Laps", "1", 26, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(58, 0), new Vector2(28, 56));
         laps.AddComponent<rtl_mirror>();
@@ -96,10 +96,17 @@ internal static class HudBuilder
         gui.parking_panel = parking;
         parking.SetActive(false);
 
-        gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause.SceneObject, map.SceneObject, standings });
+        // A parking level's knocks, where the laps would be.
+        var knocks = UiKit.Chip(root, "knocks", TopLeft, new Vector2(120, -46), new Vector2(200, 60));
+        gui.knocks_panel = knocks;
+        gui.knocks_plate = knocks.GetComponent<Image>();
+        gui.knocks_text = UiKit.Label(knocks, "knocks text", string.Empty, 24, TextAnchor.MiddleCenter, UiTheme.Ink, Vector2.Zero, new Vector2(184, 56));
+
+        gui.objs_to_disable.AddRange(new SceneObject?[] { timer, laps, position, nitro, pause.SceneObject, map.SceneObject, standings, knocks });
         var layout = root.AddComponent<hud_level_layout>();
         layout.gui = gui;
         layout.laps_panel = laps;
+        layout.knocks_panel = knocks;
         layout.position_panel = position;
         layout.standings_panel = standings;
         layout.standings_plate = size => UiKit.Rounded(size, Color.White, Color.White, 0f);
@@ -108,6 +115,12 @@ internal static class HudBuilder
         UiKit.Label(wrongWay, "wrong way text", "WRONG WAY", 42);
         wrongWay.SetActive(false);
         gui.Wrong_Direction_Panel = wrongWay;
+
+        // Under the goal's place, clear of a checkpoint run's time left.
+        var rivalsHome = UiKit.Chip(root, "rivals finished", Top, new Vector2(0, -176), new Vector2(620, 60), UiTheme.Window.WithAlpha(0.86f));
+        UiKitForms.Translated(rivalsHome, "rivals finished text", InGameGUI.RivalsFinishedKey, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Accent, Vector2.Zero, new Vector2(600, 56));
+        rivalsHome.SetActive(false);
+        gui.rivals_finished_panel = rivalsHome;
     }
 
     /// <summary>The level's goal under the clock as the level starts; it fades out by itself.</summary>

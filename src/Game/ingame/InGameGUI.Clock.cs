@@ -12,6 +12,9 @@ public sealed partial class InGameGUI
     public Text? total_Laps;
     private string? clockText;
 
+    /// <summary>The race clock has started: at the first go of the level.</summary>
+    public bool clock_started;
+
     public override void Update()
     {
         if (!timer_Stopped)
@@ -20,12 +23,28 @@ public sealed partial class InGameGUI
         }
 
         ShowParkingHold();
+        ShowNotices();
     }
 
-    /// <summary>Shows the time since the level screen started as minutes and two-digit seconds ("0:00" until the race has begun).</summary>
+    /// <summary>
+    /// The cars are freed: the race clock counts from now. Only the level's first go starts
+    /// it, so the career map's races run on the clock the map started.
+    /// </summary>
+    public void Start_Race_Clock()
+    {
+        if (clock_started)
+        {
+            return;
+        }
+
+        clock_started = true;
+        start_time = Time.Time;
+    }
+
+    /// <summary>Shows the time since the go as minutes and two-digit seconds ("0:00" until then).</summary>
     public void update_time()
     {
-        if (!game_starter.is_Race_Begin)
+        if (!clock_started)
         {
             if (timerText != null)
             {
@@ -61,23 +80,34 @@ public sealed partial class InGameGUI
     {
     }
 
-    /// <summary>Shows the player's completed laps and the level's lap count.</summary>
+    /// <summary>
+    /// Takes the player's completed laps and shows the lap being driven out of the level's
+    /// laps: 1/2 from the start, 2/2 once the first is done, and the last lap stays up at the line.
+    /// </summary>
     public void Update_Laps(int curr_Lap)
     {
-        if (current_Lap != null)
-        {
-            current_Lap.Value = curr_Lap.ToString(CultureInfo.InvariantCulture);
-        }
-
-        ShowTotalLaps();
+        ShowLaps(curr_Lap);
     }
 
-    private void ShowTotalLaps()
+    private void ShowLaps(int completed)
     {
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
+        var total = level?.how_Many_Laps ?? 0;
+        if (current_Lap != null)
+        {
+            current_Lap.Value = LapDriven(completed, total).ToString(CultureInfo.InvariantCulture);
+        }
+
         if (total_Laps != null && level != null)
         {
-            total_Laps.Value = level.how_Many_Laps.ToString(CultureInfo.InvariantCulture);
+            total_Laps.Value = total.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The lap being driven after <paramref name="completed"/> of <paramref name="total"/> laps: the next one, never past the last.</summary>
+    public static int LapDriven(int completed, int total)
+    {
+        var driving = Math.Max(1, completed + 1);
+        return total > 0 ? Math.Min(driving, total) : driving;
     }
 }

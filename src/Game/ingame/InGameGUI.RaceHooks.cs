@@ -53,6 +53,8 @@ public sealed partial class InGameGUI
     /// <summary>Removes every car that exists now: the player's and the computer-driven ones.</summary>
     public void Destroy_All_Cars()
     {
+        // No cars, no rivals home: a career map's next race starts afresh.
+        rivals_finished = false;
         foreach (var car in FindAllWithTag(Tags.car))
         {
             Destroy(car);

@@ -89,15 +89,26 @@ public sealed partial class InGameGUI : Component
         parking_Time = 0f;
         disable_para_objs();
         ReadToggleStates();
-        ShowTotalLaps();
+        ShowLaps(0);
     }
+
+    /// <summary>Whether the race HUD is shown now.</summary>
+    public bool race_hud_shown { get; private set; }
 
     public void enable_para_objs() => SetParaObjs(true);
 
     public void disable_para_objs() => SetParaObjs(false);
 
+    /// <summary>A read-out a level adds to the race HUD: from now on it shows and hides with the rest.</summary>
+    public void Add_To_Race_Hud(SceneObject readout)
+    {
+        objs_to_disable.Add(readout);
+        readout.SetActive(race_hud_shown);
+    }
+
     private void SetParaObjs(bool active)
     {
+        race_hud_shown = active;
         foreach (var obj in objs_to_disable)
         {
             if (obj == null)

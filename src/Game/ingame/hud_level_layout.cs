@@ -4,7 +4,7 @@ namespace Tarnvale.Game;
 
 /// <summary>
 /// Fits the race HUD to the level being played: the lap counter only on lap races, the
-/// position only where there are rivals. Runs once the level is in place, before the race
+/// knocks only on parking, the position only where there are rivals. Runs once the level is in place, before the race
 /// HUD is first shown.
 /// </summary>
 public sealed class hud_level_layout : Component
@@ -13,6 +13,7 @@ public sealed class hud_level_layout : Component
     public SceneObject? laps_panel;
     public SceneObject? position_panel;
     public SceneObject? standings_panel;
+    public SceneObject? knocks_panel;
 
     private CareerMode_Manager? career;
     private SceneObject? racing;
@@ -28,6 +29,7 @@ public sealed class hud_level_layout : Component
             Leave(laps_panel);
             Leave(position_panel);
             Leave(standings_panel);
+            Leave(knocks_panel);
             return;
         }
 
@@ -39,6 +41,15 @@ public sealed class hud_level_layout : Component
         if (level.Level_Type != LevelType.Lap)
         {
             Leave(laps_panel);
+        }
+
+        if (level.Level_Type == LevelType.Parking)
+        {
+            gui.Show_Parking_Knocks(0, CarStatus.ParkingStrikesAllowed + 1);
+        }
+        else
+        {
+            Leave(knocks_panel);
         }
 
         if (level.IsSoloType)

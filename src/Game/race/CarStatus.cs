@@ -50,6 +50,9 @@ public sealed class CarStatus : Component
     public game_starter? game_Starter_script;
     public bool can_Show_Pos = true;
 
+    /// <summary>The car has crossed its finish (a rival's laps done, or the line of a race run).</summary>
+    public bool has_finished;
+
     private static readonly Color[] FlashColours = { Color.Blue, Color.Green, Color.Red, Color.Cyan, Color.White };
     private Vehicle_LevelScript? level;
     private bool markerShown;
@@ -98,6 +101,13 @@ public sealed class CarStatus : Component
         }
 
         var rank = pos >= 0 && pos < positions.Count ? positions[pos] : null;
+        if (!markerShown && FindObjectOfType<Level_Start_Countdown>() != null)
+        {
+            // The countdown's big numbers stand where the badges of the cars ahead are: the
+            // badges first show once it has gone.
+            return;
+        }
+
         if (!can_Show_Pos)
         {
             // While the marker is up it follows the race, so it never shows a rank already lost.
@@ -166,12 +176,17 @@ public sealed class CarStatus : Component
 
     public override void OnTriggerEnter(Collider other)
     {
+        var touched = other.SceneObject;
         if (_is_AI_Car)
         {
+            if (touched.CompareTag(Tags.win))
+            {
+                Finished();
+            }
+
             return;
         }
 
-        var touched = other.SceneObject;
         if (touched.GetComponent<WayPoint>() is { } wayPoint)
         {
             temp = wayPoint.Transform;
@@ -259,6 +274,7 @@ public sealed class CarStatus : Component
         }
 
         parking_Level_Fail_Counter++;
+        gui_script?.Show_Parking_Knocks(parking_Level_Fail_Counter, ParkingStrikesAllowed + 1);
         if (flash)
         {
             StartRoutine(Flash(touched));
@@ -268,6 +284,21 @@ public sealed class CarStatus : Component
         if (parking_Level_Fail_Counter > ParkingStrikesAllowed)
         {
             End_Game_Fail();
+        }
+    }
+
+    /// <summary>This car is home; a rival tells the level screen, which tells the player once all are.</summary>
+    public void Finished()
+    {
+        if (has_finished)
+        {
+            return;
+        }
+
+        has_finished = true;
+        if (_is_AI_Car)
+        {
+            gui_script?.Rival_Finished();
         }
     }
 

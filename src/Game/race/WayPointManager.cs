@@ -88,6 +88,11 @@ public sealed class WayPointManager : Component
             laps[id]++;
             passedHalfway[id] = false;
             gui?.Update_Laps(laps[0]);
+            if (id != 0 && laps[id] >= level_Script!.how_Many_Laps && level_Script.Level_Type == LevelType.Lap)
+            {
+                status.Finished();
+            }
+
             if (id == 0 && laps[0] >= level_Script!.how_Many_Laps && status._is_Player_Car && level_Script.Level_Type == LevelType.Lap)
             {
                 status.End_Game();
@@ -108,6 +113,20 @@ public sealed class WayPointManager : Component
 
         calculateCarPositions();
         Control_AI_Speed();
+    }
+
+    /// <summary>
+    /// The cars as they stand on the grid, shown at the go: the standings and the player's
+    /// place have names from the start, not only once a car reaches its first waypoint.
+    /// </summary>
+    public void Show_Starting_Order()
+    {
+        if ((level_Script == null || level_Script.IsDestroyed) && !CaptureLevel())
+        {
+            return;
+        }
+
+        Sort_It();
     }
 
     public void calculateCarPositions()

@@ -25,17 +25,18 @@ public sealed class checkpoint_run : Component
 
     private time_controller? clock;
     private GameManager? manager;
+    private game_starter? starter;
     private bool started;
     private Text? timeLeft;
     private Text? bonusText;
     private float bonusShownUntil;
     private int shownSeconds = -1;
-    private string[] secondTexts = Array.Empty<string>();
     private string bonusLabel = string.Empty;
 
     public override void Start()
     {
         clock = FindObjectOfType<time_controller>();
+        starter = FindObjectOfType<game_starter>();
         if (clock == null)
         {
             Log.Warning("checkpoint_run: the level has no clock; the checkpoint run is not timed");
@@ -47,31 +48,38 @@ public sealed class checkpoint_run : Component
 
     public override void Update()
     {
-        if (clock == null || timed_out)
+        manager ??= FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
+        if (clock == null || timed_out || (manager != null && manager.is_game_ended()))
         {
+            // The level's end stops the run: the time left stays as it was and hides with the HUD.
             return;
         }
 
         if (!started)
         {
-            // The clock has counted from its own start value: set it to this run's limit.
+            if (starter != null && !starter.cars_released)
+            {
+                ShowTimeLeft(time_limit);
+                return;
+            }
+
+            // The run starts at the go with its whole limit, whatever the clock counted before.
             started = true;
             clock.add_time(time_limit - clock.total_time);
         }
 
-        var left = game_starter.is_Race_Begin ? clock.total_time : time_limit;
+        var left = clock.total_time;
         ShowTimeLeft(left);
         if (bonusText != null && bonusText.SceneObject.ActiveSelf && Time.Time >= bonusShownUntil)
         {
             bonusText.SceneObject.SetActive(false);
         }
 
-        manager ??= FindWithTag(Tags.ingamegui)?.GetComponent<GameManager>();
-        if (left <= 0f && manager != null && !manager.is_game_ended())
+        if (left <= 0f && manager != null)
         {
             timed_out = true;
             Log.Info("Checkpoint run: time up");
-            FindObjectOfType<game_starter>()?.car?.GetComponent<CarStatus>()?.End_Game_Fail();
+            starter?.car?.GetComponent<CarStatus>()?.End_Game_Fail();
         }
     }
 
@@ -106,17 +114,7 @@ public sealed class checkpoint_run : Component
         }
 
         shownSeconds = seconds;
-        if (seconds >= secondTexts.Length)
-        {
-            // Made once for the whole run, so the clock allocates nothing as it counts down.
-            secondTexts = new string[seconds + 120];
-            for (var i = 0; i < secondTexts.Length; i++)
-            {
-                secondTexts[i] = (i / 60).ToString(CultureInfo.InvariantCulture) + ":" + (i % 60).ToString("00", CultureInfo.InvariantCulture);
-            }
-        }
-
-        timeLeft.Value = secondTexts[seconds];
+        timeLeft.Value = ClockFormat.Text(seconds);
         timeLeft.Color = seconds <= 5 ? Color.FromBytes(255, 90, 70) : Color.FromBytes(255, 210, 90);
     }
 
@@ -134,5 +132,12 @@ public sealed class checkpoint_run : Component
         bonusText = UiKit.Label(panel, "time bonus", string.Empty, 22, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(150, 0), new Vector2(90, 44));
         bonusText.SceneObject.SetActive(false);
         panel.AddComponent<rtl_mirror>();
+
+        // Part of the race HUD: hidden before the start, under the map and behind the result.
+        var gui = hud.GetComponent<InGameGUI>();
+        if (gui != null)
+        {
+            gui.Add_To_Race_Hud(panel);
+        }
     }
 }

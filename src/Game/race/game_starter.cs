@@ -327,11 +327,14 @@ public sealed class game_starter : Component
         }
 
         gui_script?.enable_para_objs();
+        gui_script?.Start_Race_Clock();
         SetHandbrake(car, 0f);
         if (LevelScript is { IsSoloType: true })
         {
             return;
         }
+
+        FindObjectOfType<WayPointManager>()?.Show_Starting_Order();
 
         foreach (var ai in AI_Car_Objs)
         {

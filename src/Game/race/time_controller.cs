@@ -2,7 +2,10 @@ using Tarnvale.Platform;
 
 namespace Tarnvale.Game;
 
-/// <summary>The level's countdown clock: runs from the scene's start once the race has begun, and tells the HUD once a second.</summary>
+/// <summary>
+/// The level's countdown clock: runs from the scene's start once the race has begun, tells the
+/// HUD once a second, and stops for good when the level ends.
+/// </summary>
 public sealed class time_controller : Component
 {
     /// <summary>Level time: 90 s at the start, then the seconds remaining (below zero once it has run out).</summary>
@@ -11,20 +14,31 @@ public sealed class time_controller : Component
     public float end_time;
     public InGameGUI? gui_script;
     public float time_change_at;
+
+    /// <summary>The level has ended: the clock keeps the time it had then.</summary>
     public bool time_stop;
+    private GameManager? gate;
 
     public override void Start()
     {
         init_time = Time.Time;
-        gui_script = FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
+        var hud = FindWithTag(Tags.ingamegui);
+        gui_script = hud?.GetComponent<InGameGUI>();
+        gate = hud?.GetComponent<GameManager>();
         time_change_at = total_time - 1f;
         end_time = init_time + total_time;
     }
 
     public override void Update()
     {
-        if (!game_starter.is_Race_Begin)
+        if (!game_starter.is_Race_Begin || time_stop)
         {
+            return;
+        }
+
+        if (gate != null && gate.is_game_ended())
+        {
+            time_stop = true;
             return;
         }
 

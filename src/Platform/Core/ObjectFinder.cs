@@ -96,12 +96,13 @@ public sealed class ObjectFinder
         return null;
     }
 
+    /// <summary>The first active object's component of that type; looks without allocating, so a frame step may ask.</summary>
     public T? ObjectOfType<T>()
         where T : class
     {
-        foreach (var scene in Scenes())
+        for (var s = 0; s < 2; s++)
         {
-            var objects = scene.Objects;
+            var objects = (s == 0 ? scenes.Active : scenes.Persistent).Objects;
             for (var i = 0; i < objects.Count; i++)
             {
                 var o = objects[i];

@@ -5,11 +5,11 @@ namespace Tarnvale.Game.Tests.Ingame;
 public sealed class HudLayoutTests : GameTestBase
 {
     [Theory]
-    [InlineData(1, false, true)]
-    [InlineData(2, true, true)]
-    [InlineData(5, false, false)]
-    [InlineData(6, false, false)]
-    public void Once_the_race_starts_the_hud_shows_laps_only_on_lap_races_and_the_position_only_with_rivals(int level, bool laps, bool position)
+    [InlineData(1, false, true, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(5, false, false, false)]
+    [InlineData(6, false, false, true)]
+    public void Once_the_race_starts_the_hud_shows_laps_only_on_lap_races_knocks_only_on_parking_and_the_position_only_with_rivals(int level, bool laps, bool position, bool knocks)
     {
         using var host = NewHost();
         GameSetup.Configure(host, new GameStartOptions { Level = level });
@@ -17,6 +17,7 @@ public sealed class HudLayoutTests : GameTestBase
 
         Assert.Equal(laps, host.Find.ByPath("InGameGUI/laps")!.ActiveSelf);
         Assert.Equal(position, host.Find.ByPath("InGameGUI/position")!.ActiveSelf);
+        Assert.Equal(knocks, host.Find.ByPath("InGameGUI/knocks")!.ActiveSelf);
         Assert.True(host.Find.ByPath("InGameGUI/timer")!.ActiveSelf);
         Assert.True(host.Find.ByPath("InGameGUI/NOS_Button")!.ActiveSelf);
         Assert.Empty(host.Log.Errors);

@@ -99,7 +99,7 @@ public sealed class RaceFlowTests : GameTestBase
         Pass(host, 0, Through(3, n));
         Pass(host, 0, n, 1);
         Assert.Equal(1, manager.laps[0]);
-        Assert.Equal("1", gui.current_Lap!.Value);
+        Assert.Equal("2", gui.current_Lap!.Value);
         Assert.Equal("2", gui.total_Laps!.Value);
 
         // A computer car finishing its laps ends nothing.
@@ -108,7 +108,7 @@ public sealed class RaceFlowTests : GameTestBase
         Pass(host, 1, Through(2, n));
         Pass(host, 1, 1);
         Assert.Equal(2, manager.laps[1]);
-        Assert.Equal("1", gui.current_Lap.Value);
+        Assert.Equal("2", gui.current_Lap.Value);
         Assert.False(host.Find.WithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.is_game_ended());
 
         // The player home second: the race is over and lost.
@@ -307,7 +307,7 @@ public sealed class RaceFlowTests : GameTestBase
     }
 
     [Fact]
-    public void A_parking_level_forgives_two_knocks_and_fails_on_the_third()
+    public void A_parking_level_shows_its_knocks_flashing_on_each_forgives_two_and_fails_on_the_third()
     {
         using var host = Start(6);
         host.RunSeconds(2f);
@@ -315,21 +315,28 @@ public sealed class RaceFlowTests : GameTestBase
         var controller = Car(host, 0).GetComponent<VehicleController>()!;
         var parked = host.Find.AllWithTag(Tags.lose).First(o => o.Name == "parked car");
         var clear = parked.Transform.Position + (parked.Transform.Forward * -14f) + new Vector3(0, 0.4f, 0);
+        Assert.True(gui.knocks_panel!.ActiveInHierarchy);
+        Assert.Equal("KNOCKS 0/3", gui.knocks_text!.Value);
+        var plate = gui.knocks_plate!.Color;
 
-        void Knock()
+        void Knock(string shown)
         {
             controller.Body!.MovePosition(parked.Transform.Position + (parked.Transform.Right * 1.2f) + new Vector3(0, 0.4f, 0));
             host.RunSeconds(0.1f);
+            Assert.Equal(shown, gui.knocks_text.Value);
+            Assert.NotEqual(plate, gui.knocks_plate.Color);
             controller.Body.Velocity = Vector3.Zero;
             controller.Body.MovePosition(clear);
             host.RunSeconds(0.3f);
         }
 
-        Knock();
-        Knock();
+        Knock("KNOCKS 1/3");
+        host.RunSeconds(1f);
+        Assert.Equal(plate, gui.knocks_plate.Color);
+        Knock("KNOCKS 2/3");
         Assert.Equal(2, Car(host, 0).GetComponent<CarStatus>()!.parking_Level_Fail_Counter);
         Assert.False(gui.is_game_ended);
-        Knock();
+        Knock("KNOCKS 3/3");
         host.RunSeconds(0.2f);
         Assert.True(gui.is_game_ended);
         Assert.False(gui.game_status);

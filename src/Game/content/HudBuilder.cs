@@ -35,6 +35,7 @@ internal static class HudBuilder
         keys.gui = gui;
         keys.navigator = navigator;
         root.AddComponent<touch_pads_visibility>().navigator = navigator;
+        root.AddComponent<full_screen_ad_hold>().gui = gui;
 
         RaceWidgets(root, gui);
         var startPanel = UiKit.Chip(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));

@@ -9,8 +9,9 @@ namespace Tarnvale.Game.Content;
 /// <summary>
 /// The promotion-data object "ads_obj", kept across scene loads: the download of the game's own
 /// promotions and, over every scene, the own full-screen interstitial with its bundled promotion.
-/// The interstitial has the keys while it is up: Enter or A opens its game (the focused button),
-/// Esc or B closes it, the arrows move the focus to the close and privacy buttons.
+/// The interstitial has the keys while it is up: its focus starts on the close button, so a
+/// reflexive Enter (or A) only closes it, as do Esc and B; the arrows move the focus to its
+/// play and privacy buttons.
 /// </summary>
 internal static class PromotionsBuilder
 {
@@ -48,7 +49,7 @@ internal static class PromotionsBuilder
         UiKit.CaptionOf(privacy)!.FontSize = UiTheme.SmallSize;
         var keys = holder.AddComponent<focus_navigator>();
         keys.over_every_scene = true;
-        UiKitPanels.Group(overlay, keys, open, close, new[] { open, close, privacy });
+        UiKitPanels.Group(overlay, keys, close, close, new[] { close, open, privacy });
         overlay.SetActive(false);
     }
 

@@ -16,7 +16,7 @@ public sealed partial class InGameGUI
         }
         else
         {
-            LogByBuild("Banner Script has not been assigned to " + Name + ", trying to get it from tag");
+            PromotionLookup.LogByBuild(this, "Banner Script has not been assigned to " + Name + ", trying to get it from tag");
             var holder = FindWithTag(Tags.custom_banner_timer);
             if (holder != null)
             {
@@ -28,7 +28,7 @@ public sealed partial class InGameGUI
                 }
                 else
                 {
-                    LogByBuild("Could not find custom_banner_timer script on it's gameobject");
+                    PromotionLookup.LogByBuild(this, "Could not find custom_banner_timer script on it's gameobject");
                 }
             }
         }
@@ -39,6 +39,32 @@ public sealed partial class InGameGUI
     /// <summary>An interstitial with no country or release gate; a known network name asks that network.</summary>
     public void show_ad_without_date_checker(string? ad_is = null) =>
         AdRequests.ShowInterstitial(Host, AdNetworks.FromName(ad_is));
+
+    /// <summary>
+    /// The order-based interstitial of a moment of the level's flow (start, pause, end), as
+    /// often as <see cref="FullScreenAdPacing"/> lets it come.
+    /// </summary>
+    public void show_paced_interstitial(AdMoment moment)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (!FullScreenAdPacing.Allows(moment, now))
+        {
+            Log.Debug("Ads: no interstitial at this " + MomentName(moment) + ", one came too recently");
+            FullScreenAdPacing.Record(moment, shown: false, now);
+            return;
+        }
+
+        show_ad_without_date_checker();
+        FullScreenAdPacing.Record(moment, FullScreenAd.Showing(Host), now);
+    }
+
+    private static string MomentName(AdMoment moment) => moment switch
+    {
+        AdMoment.LevelStart => "level start",
+        AdMoment.Pause => "pause",
+        AdMoment.LevelEnd => "level end",
+        _ => "moment",
+    };
 
     /// <summary>
     /// An interstitial behind the release and country gate: nothing before release, nothing
@@ -52,17 +78,5 @@ public sealed partial class InGameGUI
         }
 
         show_ad_without_date_checker(ad_is);
-    }
-
-    private void LogByBuild(string message)
-    {
-        if (Host.Services.Platform.IsDevelopmentBuild)
-        {
-            Log.Error(message);
-        }
-        else
-        {
-            Log.Info(message);
-        }
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class InGameGUI
     public void paused_btn_pressed()
     {
         Show_Banner();
-        show_ad_without_date_checker();
+        show_paced_interstitial(AdMoment.Pause);
         pause_panel?.SetActive(true);
         Time.TimeScale = 0f;
         Mode = 1;

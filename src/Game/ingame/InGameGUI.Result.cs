@@ -101,7 +101,7 @@ public sealed partial class InGameGUI
         disable_para_objs();
         Destroy_All_Cars();
         Show_Banner();
-        show_ad_without_date_checker();
+        show_paced_interstitial(AdMoment.LevelEnd);
     }
 
     private void PayWin()

@@ -7,7 +7,7 @@ namespace Tarnvale.Game;
 /// <summary>
 /// The on-screen driving pads are for the pointer: shown while the mouse drives, put away
 /// after a few seconds of keyboard or gamepad driving, back at the next press in the pad
-/// area (the lower part of the screen), and never drawn over a panel.
+/// area (the lower part of the screen), and never drawn over a panel or a full-screen ad.
 /// </summary>
 public sealed class touch_pads_visibility : Component
 {
@@ -46,7 +46,7 @@ public sealed class touch_pads_visibility : Component
             }
         }
 
-        var show = pointerDriving && (navigator == null || navigator.Top == null);
+        var show = pointerDriving && (navigator == null || navigator.Top == null) && !FullScreenAd.Showing(Host);
         if (pads.ShowControls != show)
         {
             pads.ShowControls = show;

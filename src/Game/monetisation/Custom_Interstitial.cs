@@ -37,13 +37,18 @@ public sealed class Custom_Interstitial : Component
     {
         server_obj = PromotionLookup.Downloader(this);
         Host.Ads.On_Show_Custom_Interstitial += onShow;
+        FullScreenAd.Enabled(this);
         if (!Host.Ads.MayShowAds)
         {
             close_btn();
         }
     }
 
-    public override void OnDisable() => Host.Ads.On_Show_Custom_Interstitial -= onShow;
+    public override void OnDisable()
+    {
+        Host.Ads.On_Show_Custom_Interstitial -= onShow;
+        FullScreenAd.Disabled(this);
+    }
 
     public bool IsShowing => inst_bg != null && inst_bg.SceneObject.ActiveSelf;
 

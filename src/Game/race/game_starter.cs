@@ -109,7 +109,7 @@ public sealed class game_starter : Component
         gui_script?.Show_Banner();
         if (GameManager.level_no > 1)
         {
-            gui_script?.show_ad_without_date_checker();
+            gui_script?.show_paced_interstitial(AdMoment.LevelStart);
         }
 
         Invoke(TimedCalls.begin, TimedCalls.begin_delay);

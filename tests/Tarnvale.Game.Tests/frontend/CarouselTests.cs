@@ -179,6 +179,11 @@ public sealed class CarouselTests : GameTestBase
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1", 3f));
         Assert.Equal(4, host.Find.ObjectOfType<game_starter>()!.level_no);
+
+        // The start brings the own interstitial, under which the race waits until it is closed.
+        host.Step();
+        Assert.True(FullScreenAd.Showing(host));
+        host.Find.ObjectOfType<Custom_Interstitial>()!.close_btn();
         host.RunSeconds(2.5f);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.True(game_starter.is_Race_Begin);

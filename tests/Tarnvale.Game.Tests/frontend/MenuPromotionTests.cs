@@ -226,23 +226,23 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         Assert.Equal(0f, clipboard.NoticeLeft);
     }
 
-    public static TheoryData<string, bool, bool> InterstitialKeys => new()
+    public static TheoryData<string, Key?, GamepadButton?> InterstitialKeys => new()
     {
-        // case, keyboard (else gamepad), open (else close)
-        { "Enter opens its game", true, true },
-        { "A opens its game", false, true },
-        { "Esc closes it", true, false },
-        { "B closes it", false, false },
+        // The focus starts on the close button, so a reflexive Enter or A closes it too.
+        { "Enter", Key.Enter, null },
+        { "Esc", Key.Escape, null },
+        { "A", null, GamepadButton.South },
+        { "B", null, GamepadButton.East },
     };
 
     [Theory]
     [MemberData(nameof(InterstitialKeys))]
-    public void Over_the_menu_the_interstitial_has_the_keys_and_the_menu_under_it_takes_none(string name, bool keyboard, bool open)
+    public void Over_the_menu_the_interstitial_has_the_keys_starts_on_close_and_the_menu_under_it_takes_none(string name, Key? key, GamepadButton? pad)
     {
         using var host = NewHost();
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
-        var menu = ToMenu(host);
+        ToMenu(host);
         var urls = (RecordingUrlOpener)host.Services.Urls;
         var inst = host.Find.ObjectOfType<Custom_Interstitial>()!;
         var play = At(host, Main + "/column/play").GetComponent<Button>()!;
@@ -251,20 +251,20 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         host.Ads.ShowInterstitial();
         host.Step();
         Assert.True(inst.IsShowing, name);
-        var openButton = At(host, PromotionsBuilder.Name + "/" + PromotionsBuilder.CanvasName + "/inst_bg/open game").GetComponent<Button>()!;
-        Assert.True(openButton.Transform.Find(focus_navigator.RingName)!.SceneObject.ActiveSelf, name + ": no focus on the interstitial's open button");
+        Assert.True(Ring(host, "close").ActiveSelf, name + ": the focus is not on the interstitial's close button");
+        Assert.False(Ring(host, "open game").ActiveSelf, name);
 
-        if (keyboard)
+        if (key is { } k)
         {
-            Tap(host, open ? Key.Enter : Key.Escape);
+            Tap(host, k);
         }
         else
         {
-            Tap(host, open ? GamepadButton.South : GamepadButton.East);
+            Tap(host, pad!.Value);
         }
 
         Assert.False(inst.IsShowing, name);
-        Assert.Equal(open ? new[] { links.AndroidDeveloperPage } : Array.Empty<string>(), urls.Opened);
+        Assert.Empty(urls.Opened);
         Assert.Equal(0, play.ClickCount);
         Assert.Equal(0, exit.ClickCount);
         Assert.True(Shown(host, Main), name + ": the menu was left");
@@ -276,7 +276,7 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
     }
 
     [Fact]
-    public void The_interstitial_s_focus_moves_to_its_close_button_with_the_arrows()
+    public void The_interstitial_s_game_opens_only_once_the_focus_was_moved_onto_it()
     {
         using var host = NewHost();
         host.Prefs.SetInt(PrefKeys.language_selected, 0);
@@ -285,11 +285,15 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         host.Ads.ShowInterstitial();
         host.Step();
 
-        Tap(host, Key.Right);
+        Tap(host, Key.Tab);
+        Assert.True(Ring(host, "open game").ActiveSelf);
         Tap(host, Key.Enter);
         Assert.False(inst.IsShowing);
-        Assert.Empty(((RecordingUrlOpener)host.Services.Urls).Opened);
+        Assert.Equal(new[] { links.AndroidDeveloperPage }, ((RecordingUrlOpener)host.Services.Urls).Opened);
     }
+
+    private static SceneObject Ring(GameHost host, string button) =>
+        At(host, PromotionsBuilder.Name + "/" + PromotionsBuilder.CanvasName + "/inst_bg/" + button).Transform.Find(focus_navigator.RingName)!.SceneObject;
 
     private sealed class TakingClipboard : IClipboard
     {

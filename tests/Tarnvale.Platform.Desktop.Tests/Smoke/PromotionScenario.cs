@@ -1,9 +1,14 @@
 using Tarnvale.Game;
+using Tarnvale.Platform.UI;
+using Tarnvale.Platform.Vehicles;
 using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>Level 2 with the promotions served: the own interstitial on pause shows a downloaded promotion card.</summary>
+/// <summary>
+/// Level 2 with the promotions served: the own interstitial over the start, with the race waiting
+/// under it, and three minutes later on pause with a downloaded promotion card.
+/// </summary>
 internal static class PromotionScenario
 {
     public const string Name = "promotion";
@@ -14,10 +19,32 @@ internal static class PromotionScenario
         host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
         Serve((FakeWebClient)host.Services.Web);
         GameSetup.Configure(host, new GameStartOptions { Level = 2, PromoServer = PromoServers.DefaultLocal });
+
+        // The level's start: the interstitial over it, the race waiting under it, its focus on close.
         host.RunSeconds(3f);
         var inst = host.Find.ObjectOfType<Custom_Interstitial>()!;
-        inst.close_btn();
+        shots.Shoot("level start");
+        result.Numbers["start showing"] = inst.IsShowing ? 1 : 0;
+        result.Numbers["start game time"] = host.Time.Time;
+        result.Numbers["start pads shown"] = VehicleCanvas.Active(host)?.ShowControls == true ? 1 : 0;
+        var close = inst.inst_bg!.Transform.Find("close")!.SceneObject;
+        result.Numbers["start ring on close"] = Ring(close) ? 1 : 0;
+        result.Numbers["start ring on play"] = Ring(inst.inst_bg.Transform.Find("open game")!.SceneObject) ? 1 : 0;
+        result.SetRect("close", close.GetComponent<Graphic>()!.ScreenRect);
+        result.SetRect("play", inst.inst_bg.Transform.Find("open game")!.SceneObject.GetComponent<Graphic>()!.ScreenRect);
+        var pads = VehicleCanvas.Active(host)!;
+        for (var i = 0; i < pads.Controls.Count; i++)
+        {
+            result.SetRect("pad " + i, pads.Controls[i].Rect);
+        }
 
+        result.Numbers["pads"] = pads.Controls.Count;
+        inst.close_btn();
+        host.RunFrames(5);
+        shots.Shoot("race");
+
+        // Three minutes on, a pause brings it again, now with a downloaded card.
+        host.Step((float)FullScreenAdPacing.MinSecondsBetween);
         host.Find.ObjectOfType<InGameGUI>()!.paused_btn_pressed();
         host.RunFrames(5);
         shots.Shoot("interstitial");
@@ -26,6 +53,8 @@ internal static class PromotionScenario
         inst.open_game();
         result.Numbers["opened"] = ((RecordingUrlOpener)host.Services.Urls).Opened.Count(u => u.Contains("com.tarnvale.", StringComparison.Ordinal));
     }
+
+    private static bool Ring(SceneObject button) => button.Transform.Find(focus_navigator.RingName)?.SceneObject.ActiveSelf == true;
 
     /// <summary>The development server's files, served by the fake web client at the game's own addresses.</summary>
     private static void Serve(FakeWebClient web)

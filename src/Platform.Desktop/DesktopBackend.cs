@@ -214,17 +214,16 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
             CloseRequested = true;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        this.input.Poll(input, window.Width, window.Height);
+        if (this.input.PressedSincePoll(KeyboardKey.F11))
         {
             window.ToggleFullscreen();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (this.input.PressedSincePoll(KeyboardKey.F12))
         {
             pendingScreenshot = Screenshot.NextPath(ScreenshotFolder);
         }
-
-        this.input.Poll(input, window.Width, window.Height);
     }
 
     public void Render(GameHost host)

@@ -10,18 +10,28 @@ namespace Tarnvale.Platform.Desktop.Input;
 /// frame. Positions are flipped to the game's bottom-left origin; the tilt comes from the
 /// left stick when a gamepad is there, otherwise from the mouse's place across the window
 /// once the player has moved it over the window (a resting pointer in a corner is no tilt).
+/// A key pressed and let go again between two polls (a quick tap while a frame takes long, as
+/// when a panel opens) is not down at the poll; the library's queue of presses still has it,
+/// and it counts as a tap.
 /// </summary>
 internal sealed class DesktopInput
 {
+    private readonly bool[] pressedSincePoll = new bool[KeyMap.Keys.Length];
     private bool mouseUsed;
 
     public void Poll(InputState input, int screenWidth, int screenHeight)
     {
-        foreach (var (key, native) in KeyMap.Keys)
+        ReadPressQueue();
+        for (var i = 0; i < KeyMap.Keys.Length; i++)
         {
-            if (Raylib.IsKeyDown(native) || Raylib.IsKeyPressed(native))
+            var (key, native) = KeyMap.Keys[i];
+            if (Raylib.IsKeyDown(native))
             {
                 input.PressKey(key);
+            }
+            else if (pressedSincePoll[i] || Raylib.IsKeyPressed(native))
+            {
+                input.TapKey(key);
             }
             else
             {
@@ -68,6 +78,26 @@ internal sealed class DesktopInput
             var delta = Raylib.GetMouseDelta();
             mouseUsed |= delta.X != 0f || delta.Y != 0f;
             input.Tilt = mouseUsed && screenWidth > 0 && Raylib.IsCursorOnScreen() ? Math.Clamp(((mouse.X / screenWidth) * 2f) - 1f, -1f, 1f) : 0f;
+        }
+    }
+
+    /// <summary>Whether the key went down since the last poll, even when it is up again (the window's own keys read this too).</summary>
+    public bool PressedSincePoll(KeyboardKey native)
+    {
+        var i = KeyMap.IndexOf(native);
+        return Raylib.IsKeyPressed(native) || (i >= 0 && pressedSincePoll[i]);
+    }
+
+    private void ReadPressQueue()
+    {
+        Array.Clear(pressedSincePoll);
+        for (var native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
+        {
+            var i = KeyMap.IndexOf((KeyboardKey)native);
+            if (i >= 0)
+            {
+                pressedSincePoll[i] = true;
+            }
         }
     }
 }

@@ -9,6 +9,8 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] Keys = Build();
 
+    private static readonly Dictionary<KeyboardKey, int> Index = BuildIndex();
+
     public static readonly (PadButton Button, Raylib_cs.GamepadButton Native)[] PadButtons =
     [
         (PadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
@@ -34,6 +36,20 @@ internal static class KeyMap
         (Tarnvale.Platform.Input.GamepadAxis.LeftTrigger, Raylib_cs.GamepadAxis.LeftTrigger),
         (Tarnvale.Platform.Input.GamepadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
     ];
+
+    /// <summary>Where the library's key stands in <see cref="Keys"/>; -1 for a key the game does not read.</summary>
+    public static int IndexOf(KeyboardKey native) => Index.TryGetValue(native, out var i) ? i : -1;
+
+    private static Dictionary<KeyboardKey, int> BuildIndex()
+    {
+        var index = new Dictionary<KeyboardKey, int>();
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            index[Keys[i].Native] = i;
+        }
+
+        return index;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

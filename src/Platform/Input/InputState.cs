@@ -14,6 +14,10 @@ public sealed class InputState
     private readonly HashSet<Key> releasedThisFrame = new();
     private readonly HashSet<Key> nextDown = new();
     private readonly HashSet<Key> nextUp = new();
+    private readonly HashSet<Key> nextTap = new();
+    private readonly HashSet<Key> tappedLastFrame = new();
+    private readonly HashSet<Key> takenKeys = new();
+    private readonly HashSet<GamepadButton> takenPad = new();
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
@@ -56,6 +60,16 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
+
+    /// <summary>
+    /// True for the first reader that acts on a key pressed this frame; later readers see it taken.
+    /// Panels read their keys so: a press either opens a panel or acts on the one already up, never both,
+    /// whichever runs first in the frame.
+    /// </summary>
+    public bool TakeKeyDown(Key key) => pressedThisFrame.Contains(key) && takenKeys.Add(key);
+
+    /// <summary>As <see cref="TakeKeyDown"/>, for a gamepad button.</summary>
+    public bool TakeGamepadButtonDown(GamepadButton button) => padPressedThisFrame.Contains(button) && takenPad.Add(button);
 
     public bool GetMouseButton(MouseButton button) => mouseHeld[(int)button];
 
@@ -130,6 +144,16 @@ public sealed class InputState
         nextDown.Remove(key);
     }
 
+    /// <summary>
+    /// A key pressed and released again before the next frame (a quick tap during a long frame):
+    /// it goes down in the next frame and up in the one after, so the press is never lost.
+    /// </summary>
+    public void TapKey(Key key)
+    {
+        nextTap.Add(key);
+        nextDown.Remove(key);
+    }
+
     public void SetMousePosition(Vector2 position) => nextMousePosition = position;
 
     public void SetMouseButton(MouseButton button, bool down) => nextMouse[(int)button] = down;
@@ -171,6 +195,19 @@ public sealed class InputState
     {
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
+        takenKeys.Clear();
+        takenPad.Clear();
+
+        // A tap lasts one frame unless the key was pressed again since.
+        foreach (var k in tappedLastFrame)
+        {
+            if (!nextDown.Contains(k) && !nextTap.Contains(k))
+            {
+                nextUp.Add(k);
+            }
+        }
+
+        tappedLastFrame.Clear();
         foreach (var k in nextDown)
         {
             if (held.Add(k))
@@ -181,14 +218,23 @@ public sealed class InputState
 
         foreach (var k in nextUp)
         {
-            if (held.Remove(k))
+            if (!nextTap.Contains(k) && held.Remove(k))
             {
                 releasedThisFrame.Add(k);
             }
         }
 
+        foreach (var k in nextTap)
+        {
+            // Also when it was held: it was let go and pressed again since the last frame.
+            held.Add(k);
+            pressedThisFrame.Add(k);
+            tappedLastFrame.Add(k);
+        }
+
         nextDown.Clear();
         nextUp.Clear();
+        nextTap.Clear();
 
         for (var i = 0; i < 3; i++)
         {

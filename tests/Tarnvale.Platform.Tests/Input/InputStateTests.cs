@@ -28,6 +28,67 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_key_tapped_between_two_frames_goes_down_in_the_next_frame_and_up_in_the_one_after()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        var input = host.Input;
+
+        input.TapKey(Key.Enter);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.Enter));
+        Assert.True(input.GetKey(Key.Enter));
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.Enter));
+        Assert.False(input.GetKey(Key.Enter));
+
+        // The desktop's poll says "up" for a tapped key in the same frame: the tap still counts.
+        input.TapKey(Key.Down);
+        input.ReleaseKey(Key.Down);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.Down));
+
+        // Held, let go and pressed again between two frames: a new press.
+        input.PressKey(Key.Left);
+        host.Step();
+        input.TapKey(Key.Left);
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.Left));
+
+        // Pressed again and held after a tap: it stays down.
+        input.TapKey(Key.Up);
+        host.Step();
+        input.PressKey(Key.Up);
+        host.Step();
+        Assert.True(input.GetKey(Key.Up));
+        Assert.False(input.GetKeyUp(Key.Up));
+    }
+
+    [Fact]
+    public void A_press_is_taken_once_per_frame_by_the_first_reader_and_free_again_next_press()
+    {
+        using var host = new GameHost(HostOptions.ForTests());
+        var input = host.Input;
+        Assert.False(input.TakeKeyDown(Key.Escape));
+
+        input.PressKey(Key.Escape);
+        input.SetGamepadButton(GamepadButton.East, true);
+        host.Step();
+        Assert.True(input.TakeKeyDown(Key.Escape));
+        Assert.False(input.TakeKeyDown(Key.Escape));
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.True(input.TakeGamepadButtonDown(GamepadButton.East));
+        Assert.False(input.TakeGamepadButtonDown(GamepadButton.East));
+
+        host.Step();
+        Assert.False(input.TakeKeyDown(Key.Escape));
+        input.ReleaseKey(Key.Escape);
+        host.Step();
+        input.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(input.TakeKeyDown(Key.Escape));
+    }
+
+    [Fact]
     public void The_mouse_is_the_first_touch_and_its_movement_drives_the_pointer_axes()
     {
         using var host = new GameHost(HostOptions.ForTests());

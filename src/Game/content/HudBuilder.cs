@@ -33,7 +33,6 @@ internal static class HudBuilder
         var navigator = root.AddComponent<focus_navigator>();
         var keys = root.AddComponent<level_keys>();
         keys.gui = gui;
-        keys.navigator = navigator;
         root.AddComponent<touch_pads_visibility>().navigator = navigator;
         root.AddComponent<full_screen_ad_hold>().gui = gui;
 

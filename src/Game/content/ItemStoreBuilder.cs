@@ -64,7 +64,7 @@ internal static class ItemStoreBuilder
             return;
         }
 
-        page.is_store_selected = true;
+        page.Show();
     }
 
     private static void Lay(item_store page, bool withArmour)

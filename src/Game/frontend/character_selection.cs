@@ -58,6 +58,11 @@ public sealed class character_selection : Component
     /// <summary>Buttons that need the shown car to be owned: the race and level-grid buttons.</summary>
     public List<Button?> owned_only = new();
 
+    /// <summary>The screen's keyboard group: its main button is the race while the shown car is owned, else the card's BUY.</summary>
+    public focus_group? group;
+
+    private Button? ownedMain;
+
     public override void OnEnable()
     {
         HideEverything();
@@ -380,6 +385,13 @@ public sealed class character_selection : Component
             {
                 b.Interactable = owned;
             }
+        }
+
+        if (group != null)
+        {
+            // Where the focus goes when the button it was on cannot be pressed for this driver.
+            ownedMain ??= group.main_button;
+            group.main_button = owned ? ownedMain : Card(n)?.GetComponentInChildren<Button>() ?? ownedMain;
         }
     }
 

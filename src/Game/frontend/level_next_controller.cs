@@ -35,19 +35,19 @@ public sealed class level_next_controller : Component
 
     public override void Update()
     {
-        if (navigator == null || group == null || navigator.Top != group || navigator.UsedFrame == Time.FrameCount)
+        if (navigator == null || group == null || navigator.Top != group)
         {
             return;
         }
 
         // The wheel turned towards the player turns the page on, as a list scrolls down.
         var wheel = Input.ScrollDelta;
-        if (Input.GetKeyDown(Key.PageDown) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder) || wheel < 0f)
+        if (Input.TakeKeyDown(Key.PageDown) || Input.TakeGamepadButtonDown(GamepadButton.RightShoulder) || wheel < 0f)
         {
             next_btn_click();
             FocusPage();
         }
-        else if (Input.GetKeyDown(Key.PageUp) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder) || wheel > 0f)
+        else if (Input.TakeKeyDown(Key.PageUp) || Input.TakeGamepadButtonDown(GamepadButton.LeftShoulder) || wheel > 0f)
         {
             pre_btn_click();
             FocusPage();

@@ -16,10 +16,11 @@ public abstract partial class item_store
     /// <summary>Page units to window pixels as the last GUI pass drew the page.</summary>
     public System.Numerics.Matrix4x4 PageMatrix { get; private set; } = System.Numerics.Matrix4x4.Identity;
 
+    /// <summary>The keys of this pass, taken so no panel under the page acts on them (the press that opened the page was taken by its opener).</summary>
     private void ReadKeys()
     {
-        keyPress = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
-        keyBack = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
+        keyPress = Input.TakeKeyDown(Key.Enter) || Input.TakeGamepadButtonDown(GamepadButton.South);
+        keyBack = Input.TakeKeyDown(Key.Escape) || Input.TakeGamepadButtonDown(GamepadButton.East);
     }
 
     private void MoveFocus(ImmediateGui gui)
@@ -35,29 +36,29 @@ public abstract partial class item_store
             focus = 0;
         }
 
-        if (!live)
-        {
-            return;
-        }
-
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight) || (Input.GetKeyDown(Key.Tab) && !shift))
+        if (Input.TakeKeyDown(Key.Tab))
         {
-            focus = store_focus.Step(focus, buttonCount, +1);
+            focus = store_focus.Step(focus, buttonCount, shift ? -1 : +1);
         }
-        else if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || (Input.GetKeyDown(Key.Tab) && shift))
+        else if (Input.TakeKeyDown(Key.Right) || Input.TakeGamepadButtonDown(GamepadButton.DpadRight))
         {
-            focus = store_focus.Step(focus, buttonCount, -1);
+            focus = Toward(focus_direction.Right);
         }
-        else if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DpadDown))
+        else if (Input.TakeKeyDown(Key.Left) || Input.TakeGamepadButtonDown(GamepadButton.DpadLeft))
         {
-            focus = store_focus.Vertical(buttonRects, buttonCount, focus, down: true);
+            focus = Toward(focus_direction.Left);
         }
-        else if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButton.DpadUp))
+        else if (Input.TakeKeyDown(Key.Down) || Input.TakeGamepadButtonDown(GamepadButton.DpadDown))
         {
-            focus = store_focus.Vertical(buttonRects, buttonCount, focus, down: false);
+            // The page measures from its top: down the screen is up its y.
+            focus = Toward(focus_direction.Up);
         }
-        else if (Input.MouseDelta != System.Numerics.Vector2.Zero)
+        else if (Input.TakeKeyDown(Key.Up) || Input.TakeGamepadButtonDown(GamepadButton.DpadUp))
+        {
+            focus = Toward(focus_direction.Down);
+        }
+        else if (live && Input.MouseDelta != System.Numerics.Vector2.Zero)
         {
             // The focus follows the pointer onto a button, so keys go on from where the mouse left it.
             var pointer = gui.MousePosition;
@@ -70,6 +71,13 @@ public abstract partial class item_store
                 }
             }
         }
+    }
+
+    /// <summary>The nearest button that way on the page; the focused one when there is none.</summary>
+    private int Toward(focus_direction direction)
+    {
+        var next = spatial_focus.Nearest(buttonRects.AsSpan(0, buttonCount), focus, direction);
+        return next < 0 ? focus : next;
     }
 
     private void DrawFocus(ImmediateGui gui)

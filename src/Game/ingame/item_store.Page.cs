@@ -23,7 +23,8 @@ public abstract partial class item_store
         PageMatrix = store_layout.Fit(screen.Width, screen.Height, native_width, native_height);
         gui.Matrix = PageMatrix;
 
-        // The pass that opens the store takes no input: the press that opened it must not buy.
+        // The pass that opens the store takes no pointer: the click that opened it must not buy.
+        // Its keys count (the key that opened it was taken by its opener).
         live = called;
         if (!called)
         {
@@ -85,8 +86,8 @@ public abstract partial class item_store
     }
 
     /// <summary>
-    /// A button of the page that the focus can reach. It reports a press by the pointer, or by
-    /// Enter or A while it has the focus, but not in the pass that opened the store.
+    /// A button of the page that the focus can reach. It reports a press by the pointer (not in
+    /// the pass that opened the store), or by Enter or A while it has the focus.
     /// </summary>
     protected bool StoreButton(ImmediateGui gui, Rect rect, string? text, GuiStyle? style)
     {
@@ -97,11 +98,11 @@ public abstract partial class item_store
         }
 
         var clicked = gui.Button(rect, text, style ?? gui.Skin.Button);
-        return live && (clicked || (keyPress && index == focus));
+        return (live && clicked) || (keyPress && index == focus);
     }
 
     /// <summary>Esc or B this pass (the page's back, or the prompt's OK).</summary>
-    protected bool BackPressed => live && keyBack;
+    protected bool BackPressed => keyBack;
 
     protected void DrawTexture(ImmediateGui gui, Rect rect, Texture? texture)
     {

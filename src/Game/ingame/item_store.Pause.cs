@@ -11,6 +11,13 @@ public abstract partial class item_store
     /// <summary>The HUD's cover and the level's keys come back; the time scale is left to whoever disabled the store (a scene change sets its own).</summary>
     public override void OnDisable() => HoldLevel(false);
 
+    /// <summary>Opens the page: its cover comes up at once, so the panels under it leave this frame's keys to it.</summary>
+    public void Show()
+    {
+        is_store_selected = true;
+        HoldLevel(true);
+    }
+
     /// <summary>Closes the store onto the game as it was before (paused if it was paused).</summary>
     protected void Close()
     {

@@ -236,18 +236,19 @@ public sealed class CarouselTests : GameTestBase
         host.Step();
         Assert.Equal("race", navigator.Focused!.Name);
 
-        // From RACE the focus wraps round to the arrows: right arrow, then Enter pages on.
-        KeyTaps.Tap(host, Platform.Input.Key.Down);
-        KeyTaps.Tap(host, Platform.Input.Key.Down);
-        Assert.Equal("next", navigator.Focused!.Name);
-        KeyTaps.Tap(host, Platform.Input.Key.Enter);
+        // The arrow keys page the drivers; a driver not owned yet puts the focus on the card's BUY.
+        KeyTaps.Tap(host, Platform.Input.Key.Right);
         Settle(host, c);
         Assert.Equal(2, c.current_character);
-
-        KeyTaps.Tap(host, Platform.Input.Key.Down);
         Assert.Equal("buy", navigator.Focused!.Name);
         KeyTaps.Tap(host, Platform.Input.Key.Enter);
         Assert.True(game_data.Instance.is_owned(2));
+        Assert.Equal("race", navigator.Focused!.Name);
+        KeyTaps.Tap(host, Platform.Input.Key.Down);
+        Assert.Equal("levels", navigator.Focused!.Name);
+        KeyTaps.Tap(host, Platform.Input.Key.Left);
+        Settle(host, c);
+        Assert.Equal(1, c.current_character);
 
         KeyTaps.Tap(host, Platform.Input.Key.Escape);
         Assert.True(Shown(host, Menu + "/main_menu_panel"));

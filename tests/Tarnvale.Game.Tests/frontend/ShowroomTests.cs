@@ -216,21 +216,28 @@ public sealed class ShowroomTests : GameTestBase
         }
 
         Assert.Equal(prices.OrderBy(p => p), prices);
-        // Up and down walk the locked car's buy button and the screen's own buttons.
+        // Up from NEXT goes to the locked car's buy button above it, never across to BACK.
         Assert.Equal(Window + "/next", PathOf(navigator.Focused!.SceneObject));
         Tap(host, Key.Up);
+        Assert.Equal(Car(screen.current_weapon) + "/locked/buy", PathOf(navigator.Focused!.SceneObject));
         Tap(host, GamepadButton.DpadUp);
+        Assert.Equal(Panel + "/stage area/next car", PathOf(navigator.Focused!.SceneObject));
+        Tap(host, GamepadButton.DpadDown);
         Assert.Equal(Car(screen.current_weapon) + "/locked/buy", PathOf(navigator.Focused!.SceneObject));
         var dearest = screen.current_weapon;
         Tap(host, Key.Enter);
         Assert.True(game_data.Instance.is_owned(dearest));
         Assert.Equal(dearest, host.Prefs.GetInt(PrefKeys.weapon_sel_1));
 
-        // Bought, its upgrade rows join the walk, and the focus rests on the way on.
+        // Bought, its upgrade rows join the walk, and the focus rests on the way on; up goes up the rows.
         Assert.Equal(Window + "/next", PathOf(navigator.Focused!.SceneObject));
         Tap(host, Key.Up);
-        Tap(host, Key.Up);
         Assert.Equal(Car(dearest) + "/nitro/upgrade", PathOf(navigator.Focused!.SceneObject));
+        Tap(host, Key.Up);
+        Assert.Equal(Car(dearest) + "/grip/upgrade", PathOf(navigator.Focused!.SceneObject));
+        Tap(host, Key.Down);
+        Tap(host, Key.Down);
+        Assert.Equal(Window + "/next", PathOf(navigator.Focused!.SceneObject));
 
         Tap(host, Key.Escape);
         Assert.True(Shown(host, Menu + "/main_menu_panel"));

@@ -132,7 +132,7 @@ public sealed class ItemStoreTests : GameTestBase
     }
 
     [Fact]
-    public void The_pause_panel_opens_the_store_and_back_returns_to_the_paused_race_with_the_panel_focused()
+    public void The_pause_panel_opens_the_store_and_back_returns_to_the_paused_race_with_the_focus_on_store()
     {
         using var host = NewHost();
         var gui = StartLevel(host, 1);
@@ -145,7 +145,7 @@ public sealed class ItemStoreTests : GameTestBase
         ClickBack(host, page);
         host.Step();
         Assert.Equal((0f, 1, true), (host.Time.TimeScale, gui.Mode, Shown(host, "pause_panel")));
-        Assert.Equal("resume", host.Find.ObjectOfType<focus_navigator>()!.Focused!.SceneObject.Name);
+        Assert.Equal("store", host.Find.ObjectOfType<focus_navigator>()!.Focused!.SceneObject.Name);
         Assert.Empty(host.Log.Errors);
     }
 
@@ -158,7 +158,7 @@ public sealed class ItemStoreTests : GameTestBase
         Tap(host, Key.Escape);
         Tap(host, Key.Down);
         Tap(host, Key.Down);
-        Tap(host, Key.Down);
+        Tap(host, Key.Right);
         Assert.Equal("store", host.Find.ObjectOfType<focus_navigator>()!.Focused!.SceneObject.Name);
 
         Tap(host, Key.Enter);
@@ -315,20 +315,29 @@ public sealed class ItemStoreTests : GameTestBase
     }
 
     [Fact]
-    public void The_press_that_opens_the_store_buys_nothing_and_the_pointer_takes_the_focus()
+    public void The_press_that_opens_the_store_buys_nothing_a_key_pressed_with_it_acts_on_it_and_the_pointer_takes_the_focus()
     {
         using var host = NewHost();
         StartLevel(host, 1);
         host.Prefs.SetInt(PrefKeys.total_coins, 1000);
         var page = InRace(host);
 
-        // Enter held from the panel that opened the store: its first pass must not press the focused offer.
-        host.Input.PressKey(Key.Enter);
-        page.is_store_selected = true;
+        // The click on the pause panel's STORE opens the store and buys nothing there; Right, pressed
+        // in the frame the click lands, already moves the store's focus.
+        host.ClickButton(Hud + "/pause button");
+        host.Ui.Layout();
+        var store = host.Find.ByPath(Hud + "/pause_panel/window/store")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.Input.SetMousePosition(store);
+        host.Input.SetMouseButton(MouseButton.Left, true);
         host.Step();
-        host.Input.ReleaseKey(Key.Enter);
+        host.Input.SetMouseButton(MouseButton.Left, false);
+        host.Input.PressKey(Key.Right);
         host.Step();
+        host.Input.ReleaseKey(Key.Right);
+        host.Step();
+        Assert.True(page.is_store_selected);
         Assert.Equal(1000, host.Prefs.GetInt(PrefKeys.total_coins));
+        Assert.Equal(page.medi_pack_screen_btnR[1], page.FocusedRect);
 
         var target = page.air_strike_screen_btnR[2].Transformed(page.PageMatrix).Center;
         host.Input.SetMousePosition(new System.Numerics.Vector2(target.X, host.Services.Screen.Height - target.Y));

@@ -66,7 +66,11 @@ internal static class CarouselPanel
         buttons.Add(race);
         selection.back_to.AddRange(menu.anim);
 
-        UiKitPanels.Group(layer, navigator, race, back, buttons);
+        var group = UiKitPanels.Group(layer, navigator, race, back, buttons);
+        // The arrow keys page the drivers, as in the showroom.
+        group.left_button = prev;
+        group.right_button = next;
+        selection.group = group;
         layer.SetActive(false);
         menu.drivers_panel = layer;
         return selection;

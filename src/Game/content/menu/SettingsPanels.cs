@@ -26,7 +26,7 @@ internal static class SettingsPanels
     {
         var size = new Vector2(820, 580);
         var (layer, window) = UiKitPanels.TitledWindow(root, "setting_menu_panel", size, MenuTexts.Settings, UiTheme.Accent, dim: false);
-        var buttons = new List<Button>();
+        var buttons = new List<Selectable>();
         SliderRow<sensitivity_value>(window, "steering", MenuTexts.Steering, 150, sensitivity_value.Lowest, buttons);
         SliderRow<music_senstivity_value>(window, "music volume", MenuTexts.Music, 74, 0f, buttons);
         SliderRow<sound_senstivity_value>(window, "sound volume", MenuTexts.Sound, -2, 0f, buttons);
@@ -43,17 +43,19 @@ internal static class SettingsPanels
         return layer;
     }
 
-    /// <summary>A slider between a step-down and a step-up button, its value kept in Prefs by <typeparamref name="T"/>.</summary>
-    private static void SliderRow<T>(SceneObject window, string name, string key, float y, float min, List<Button> buttons)
+    /// <summary>
+    /// A slider between a step-down and a step-up button, its value kept in Prefs by <typeparamref name="T"/>.
+    /// The keys focus the slider itself and move it with Left and Right; the step buttons are for the pointer.
+    /// </summary>
+    private static void SliderRow<T>(SceneObject window, string name, string key, float y, float min, List<Selectable> focusable)
         where T : settings_slider, new()
     {
         var slider = UiKitForms.Slider(window, name, key, new Vector2(0, y), 580f, min, 1f);
         var store = slider.SceneObject.AddComponent<T>();
         store.sen_slider = slider;
-        var less = UiKit.Button(window, name + " less", MenuTexts.Less, new Vector2(-340, y), StepButton, ButtonStyle.Secondary, () => slider.Value -= Step);
-        var more = UiKit.Button(window, name + " more", MenuTexts.More, new Vector2(340, y), StepButton, ButtonStyle.Secondary, () => slider.Value += Step);
-        buttons.Add(less);
-        buttons.Add(more);
+        UiKit.Button(window, name + " less", MenuTexts.Less, new Vector2(-340, y), StepButton, ButtonStyle.Secondary, () => slider.Value -= Step);
+        UiKit.Button(window, name + " more", MenuTexts.More, new Vector2(340, y), StepButton, ButtonStyle.Secondary, () => slider.Value += Step);
+        focusable.Add(slider);
     }
 
     private static SceneObject Controls(SceneObject root, main_menu_1 menu, focus_navigator navigator)

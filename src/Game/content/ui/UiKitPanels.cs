@@ -34,8 +34,8 @@ internal static class UiKitPanels
         return text;
     }
 
-    /// <summary>The panel's buttons for the keyboard and the gamepad, in reading order.</summary>
-    public static focus_group Group(SceneObject layer, focus_navigator navigator, Button? main, Button? back, IEnumerable<Button> buttons)
+    /// <summary>The panel's buttons and sliders for the keyboard and the gamepad, in reading order.</summary>
+    public static focus_group Group(SceneObject layer, focus_navigator navigator, Button? main, Button? back, IEnumerable<Selectable> buttons)
     {
         var group = layer.AddComponent<focus_group>();
         group.buttons.AddRange(buttons);

@@ -5,17 +5,30 @@ using Tarnvale.Platform.UI;
 namespace Tarnvale.Game;
 
 /// <summary>
-/// Keyboard and gamepad for a screen's panels: arrows or the d-pad move a visible focus ring
-/// between the buttons of the topmost shown <see cref="focus_group"/>, Enter or A presses
-/// the focused one, Esc or B presses the group's back button. The pointer moves the focus
-/// to the button under it. Groups listed later lie on top of earlier ones. A navigator marked
-/// <see cref="over_every_scene"/> (the own interstitial's) takes the keys from every other one
-/// while one of its groups is up, and in the frame it used a key.
+/// Keyboard and gamepad for a screen's panels: a visible focus ring on one widget of the
+/// topmost shown <see cref="focus_group"/>. The arrows and the d-pad move it to the nearest
+/// widget that way on the screen (<see cref="spatial_focus"/>), Tab and Shift+Tab walk the
+/// group's list, Left and Right move a focused slider, Enter or A presses the focused button,
+/// Esc or B the group's back button. The pointer moves the focus to the widget under it.
+/// Groups listed later lie on top of earlier ones. When a panel closes onto the one it was
+/// opened from, the focus goes back to the widget that opened it.
+///
+/// The keys are read after every frame step that may open or close a panel (updates, timed
+/// calls, routines), and each press is taken once (<see cref="InputState.TakeKeyDown"/>): a
+/// key pressed in the frame a panel opens acts on that panel, unless it was the key that
+/// opened it. A navigator marked <see cref="over_every_scene"/> (the own interstitial's) takes
+/// the keys from every other one while one of its groups is up, and in the frame it used a key.
 /// </summary>
 public sealed class focus_navigator : Component
 {
-    /// <summary>Name of the child of a button that is its focus ring (shown while focused).</summary>
+    /// <summary>Name of the child of a widget that is its focus ring (shown while focused); a slider's ring is its row's.</summary>
     public const string RingName = "focus";
+
+    /// <summary>How far one press of Left or Right moves a focused slider, as a share of its range.</summary>
+    public const float SliderStep = 0.1f;
+
+    /// <summary>Panels a frame's presses may pass through (a press opens one, the next key acts on it).</summary>
+    private const int MaxPasses = 4;
 
     public List<focus_group> groups = new();
 
@@ -24,16 +37,19 @@ public sealed class focus_navigator : Component
 
     private static readonly List<focus_navigator> Overlays = new();
 
+    /// <summary>The panels closed over by another, each with the widget that had the focus (at most one entry a group).</summary>
+    private readonly List<(focus_group Group, Selectable Focus)> openers = new();
+    private Rect[] rects = Array.Empty<Rect>();
     private focus_group? top;
-    private Button? focused;
+    private Selectable? focused;
     private SceneObject? ring;
 
-    /// <summary>The group that has the keys now (null when no panel is up).</summary>
-    public focus_group? Top => top;
+    /// <summary>The group that has the keys now (null when no panel is up, or while an overlay has the keys).</summary>
+    public focus_group? Top => HasHost && !over_every_scene && OverlayHasKeys(this) ? null : TopShown();
 
-    public Button? Focused => focused;
+    public Selectable? Focused => focused;
 
-    /// <summary>The frame in which a key of this navigator was used (others leave that key alone).</summary>
+    /// <summary>The frame in which a key of this navigator was used.</summary>
     public int UsedFrame { get; private set; } = -1;
 
     /// <summary>True while a navigator over every scene has a panel up or used a key this frame (other key handlers then stand aside).</summary>
@@ -65,7 +81,7 @@ public sealed class focus_navigator : Component
 
     public override void OnDestroy() => Overlays.Remove(this);
 
-    public override void Update()
+    public override void LateUpdate()
     {
         if (over_every_scene && !Overlays.Contains(this))
         {
@@ -73,58 +89,35 @@ public sealed class focus_navigator : Component
         }
         else if (!over_every_scene && OverlayHasKeys(this))
         {
-            Focus(null);
-            top = null;
+            // The panel and its focus wait under the overlay.
+            ring?.SetActive(false);
             return;
         }
 
-        var shown = TopShown();
-        if (shown != top)
+        // A press may open or close a panel; the keys of this frame left over then go to the panel now on top.
+        for (var pass = 0; pass < MaxPasses; pass++)
         {
-            top = shown;
-            Focus(shown == null ? null : FirstUsable(shown, shown.main_button));
-        }
+            var shown = TopShown();
+            if (shown != top)
+            {
+                ChangeTop(shown);
+            }
 
-        if (top == null)
-        {
-            return;
-        }
+            if (top == null)
+            {
+                return;
+            }
 
-        if (focused != null && !focused.AcceptsPointer)
-        {
-            Focus(Step(top, +1));
-        }
+            KeepFocus(top);
+            if (pass == 0)
+            {
+                FollowPointer(top);
+            }
 
-        FollowPointer(top);
-        if (top.left_button != null && Pressed(Key.Left, Key.PageUp, GamepadButton.DpadLeft, GamepadButton.LeftShoulder))
-        {
-            Use();
-            top.left_button.Press();
-        }
-        else if (top.right_button != null && Pressed(Key.Right, Key.PageDown, GamepadButton.DpadRight, GamepadButton.RightShoulder))
-        {
-            Use();
-            top.right_button.Press();
-        }
-        else if (Pressed(Key.Up, Key.Left, GamepadButton.DpadUp, GamepadButton.DpadLeft))
-        {
-            Focus(Step(top, -1));
-            Use();
-        }
-        else if (Pressed(Key.Down, Key.Right, GamepadButton.DpadDown, GamepadButton.DpadRight) || Input.GetKeyDown(Key.Tab))
-        {
-            Focus(Step(top, +1));
-            Use();
-        }
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South))
-        {
-            Use();
-            focused?.Press();
-        }
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East))
-        {
-            Use();
-            top.back_button?.Press();
+            if (!ReadKeys(top))
+            {
+                return;
+            }
         }
     }
 
@@ -132,21 +125,133 @@ public sealed class focus_navigator : Component
     {
         Overlays.Remove(this);
         Focus(null);
+        top = null;
+        openers.Clear();
     }
 
-    /// <summary>Puts the focus on a usable button of the group that has the keys (a panel that turned its page moves it so).</summary>
-    public void MoveFocusTo(Button button)
+    /// <summary>Puts the focus on a usable widget of the group that has the keys (a panel that turned its page moves it so).</summary>
+    public void MoveFocusTo(Selectable widget)
     {
-        if (top != null && top.buttons.Contains(button) && button.AcceptsPointer)
+        var shown = TopShown();
+        if (shown != top)
         {
-            Focus(button);
+            ChangeTop(shown);
+        }
+
+        if (top != null && top.buttons.Contains(widget) && Usable(widget))
+        {
+            Focus(widget);
         }
     }
 
-    private void Use() => UsedFrame = Time.FrameCount;
+    /// <summary>The focus stays on a usable widget of the group (else its main button), with its ring shown.</summary>
+    private void KeepFocus(focus_group group)
+    {
+        if (focused == null || !Usable(focused) || !group.buttons.Contains(focused))
+        {
+            Focus(FirstUsable(group, group.main_button));
+        }
+        else if (ring != null && !ring.ActiveSelf)
+        {
+            ring.SetActive(true);
+        }
+    }
 
-    private bool Pressed(Key key, Key alt, GamepadButton pad, GamepadButton padAlt) =>
-        Input.GetKeyDown(key) || Input.GetKeyDown(alt) || Input.GetGamepadButtonDown(pad) || Input.GetGamepadButtonDown(padAlt);
+    /// <summary>
+    /// Acts on every key of this frame that the group has a use for, the moves first, then a press;
+    /// true when it pressed a button (which may have changed the panels). A key it has no use for
+    /// (a group without widgets, Enter on a slider) is left to others.
+    /// </summary>
+    private bool ReadKeys(focus_group group)
+    {
+        if (focused == null && group.back_button == null && group.left_button == null && group.right_button == null)
+        {
+            return false;
+        }
+
+        if (Input.TakeKeyDown(Key.Tab))
+        {
+            var back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            Use(Step(group, back ? -1 : +1));
+        }
+
+        if (focused is Slider slider && MoveSlider(slider))
+        {
+            UsedFrame = Time.FrameCount;
+        }
+
+        if (Take(Key.Up, GamepadButton.DpadUp))
+        {
+            Use(Toward(group, focus_direction.Up));
+        }
+
+        if (Take(Key.Down, GamepadButton.DpadDown))
+        {
+            Use(Toward(group, focus_direction.Down));
+        }
+
+        if (group.left_button == null && Take(Key.Left, GamepadButton.DpadLeft))
+        {
+            Use(Toward(group, focus_direction.Left));
+        }
+
+        if (group.right_button == null && Take(Key.Right, GamepadButton.DpadRight))
+        {
+            Use(Toward(group, focus_direction.Right));
+        }
+
+        var press = group.left_button != null && Take(Key.Left, Key.PageUp, GamepadButton.DpadLeft, GamepadButton.LeftShoulder) ? group.left_button
+            : group.right_button != null && Take(Key.Right, Key.PageDown, GamepadButton.DpadRight, GamepadButton.RightShoulder) ? group.right_button
+            : focused is Button button && Take(Key.Enter, GamepadButton.South) ? button
+            : group.back_button != null && Take(Key.Escape, GamepadButton.East) ? group.back_button
+            : null;
+        if (press == null)
+        {
+            return false;
+        }
+
+        UsedFrame = Time.FrameCount;
+        press.Press();
+        return true;
+    }
+
+    /// <summary>The key used: the focus moves there (stays when there is nowhere to go).</summary>
+    private void Use(Selectable? next)
+    {
+        UsedFrame = Time.FrameCount;
+        if (next != null)
+        {
+            Focus(next);
+        }
+    }
+
+    private bool Take(Key key, GamepadButton pad) => Input.TakeKeyDown(key) || Input.TakeGamepadButtonDown(pad);
+
+    private bool Take(Key key, Key alt, GamepadButton pad, GamepadButton padAlt) =>
+        Input.TakeKeyDown(key) || Input.TakeKeyDown(alt) || Input.TakeGamepadButtonDown(pad) || Input.TakeGamepadButtonDown(padAlt);
+
+    /// <summary>Left and Right (Down and Up on an upright slider) move it a step the way its handle goes on the screen.</summary>
+    private bool MoveSlider(Slider slider)
+    {
+        var across = slider.Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var step = across
+            ? (Take(Key.Right, GamepadButton.DpadRight) ? 1 : Take(Key.Left, GamepadButton.DpadLeft) ? -1 : 0)
+            : (Take(Key.Up, GamepadButton.DpadUp) ? 1 : Take(Key.Down, GamepadButton.DpadDown) ? -1 : 0);
+        if (step == 0)
+        {
+            return false;
+        }
+
+        if (slider.Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+        {
+            step = -step;
+        }
+
+        var range = slider.MaxValue - slider.MinValue;
+        var amount = slider.WholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(range) * SliderStep)) * MathF.Sign(range) : range * SliderStep;
+        slider.Value += step * amount;
+        return true;
+    }
 
     private focus_group? TopShown()
     {
@@ -162,6 +267,59 @@ public sealed class focus_navigator : Component
         return null;
     }
 
+    /// <summary>
+    /// Another panel has the keys. A panel opened over (or instead of) the one before remembers
+    /// that one's focus; a panel returned to gets its remembered focus back, else its main
+    /// button. When every panel is closed, the next one opens afresh.
+    /// </summary>
+    private void ChangeTop(focus_group? shown)
+    {
+        var before = top;
+        top = shown;
+        if (shown == null)
+        {
+            openers.Clear();
+            Focus(null);
+            return;
+        }
+
+        if (before != null && !before.IsDestroyed && focused != null)
+        {
+            Forget(before);
+            openers.Add((before, focused));
+        }
+
+        Selectable? target = null;
+        for (var i = openers.Count - 1; i >= 0; i--)
+        {
+            if (openers[i].Group == shown)
+            {
+                target = openers[i].Focus;
+                // The panels remembered after it were closed with it.
+                openers.RemoveRange(i, openers.Count - i);
+                break;
+            }
+        }
+
+        if (target == null || !Usable(target) || !shown.buttons.Contains(target))
+        {
+            target = FirstUsable(shown, shown.main_button);
+        }
+
+        Focus(target);
+    }
+
+    private void Forget(focus_group group)
+    {
+        for (var i = openers.Count - 1; i >= 0; i--)
+        {
+            if (openers[i].Group == group || openers[i].Group.IsDestroyed)
+            {
+                openers.RemoveAt(i);
+            }
+        }
+    }
+
     private void FollowPointer(focus_group group)
     {
         if (Input.MouseDelta == System.Numerics.Vector2.Zero)
@@ -169,22 +327,24 @@ public sealed class focus_navigator : Component
             return;
         }
 
-        if (Host.Ui.SelectableAt(Input.MousePosition) is Button hovered && hovered != focused && group.buttons.Contains(hovered) && hovered.AcceptsPointer)
+        if (Host.Ui.SelectableAt(Input.MousePosition) is { } hovered && hovered != focused && group.buttons.Contains(hovered) && Usable(hovered))
         {
             Focus(hovered);
         }
     }
 
-    private static Button? FirstUsable(focus_group group, Button? preferred)
+    private static bool Usable(Selectable widget) => !widget.IsDestroyed && widget.AcceptsPointer;
+
+    private static Selectable? FirstUsable(focus_group group, Button? preferred)
     {
-        if (preferred != null && preferred.AcceptsPointer)
+        if (preferred != null && Usable(preferred))
         {
             return preferred;
         }
 
         foreach (var b in group.buttons)
         {
-            if (b.AcceptsPointer)
+            if (b != null && Usable(b))
             {
                 return b;
             }
@@ -193,15 +353,10 @@ public sealed class focus_navigator : Component
         return null;
     }
 
-    /// <summary>The next usable button from the focused one in that direction, wrapping round.</summary>
-    private Button? Step(focus_group group, int direction)
+    /// <summary>The next usable widget in the group's list that way, wrapping round.</summary>
+    private Selectable? Step(focus_group group, int direction)
     {
         var list = group.buttons;
-        if (list.Count == 0)
-        {
-            return null;
-        }
-
         var at = focused != null ? list.IndexOf(focused) : -1;
         if (at < 0)
         {
@@ -211,7 +366,7 @@ public sealed class focus_navigator : Component
         for (var n = 1; n <= list.Count; n++)
         {
             var candidate = list[((at + (direction * n)) % list.Count + list.Count) % list.Count];
-            if (candidate.AcceptsPointer)
+            if (candidate != null && Usable(candidate))
             {
                 return candidate;
             }
@@ -220,15 +375,60 @@ public sealed class focus_navigator : Component
         return null;
     }
 
-    private void Focus(Button? button)
+    /// <summary>The nearest usable widget that way on the screen, laid out as it stands now (a panel may have opened this frame).</summary>
+    private Selectable? Toward(focus_group group, focus_direction direction)
+    {
+        var list = group.buttons;
+        var at = focused != null ? list.IndexOf(focused) : -1;
+        if (at < 0)
+        {
+            return FirstUsable(group, group.main_button);
+        }
+
+        if (rects.Length < list.Count)
+        {
+            rects = new Rect[list.Count];
+        }
+
+        Host.Ui.Layout();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var widget = list[i];
+            rects[i] = widget != null && Usable(widget) ? FrameOf(widget) : Rect.Zero;
+        }
+
+        var next = spatial_focus.Nearest(rects.AsSpan(0, list.Count), at, direction);
+        return next < 0 ? null : list[next];
+    }
+
+    /// <summary>The ring of a widget: its own child, or for a slider its row's.</summary>
+    private static SceneObject? RingOf(Selectable widget)
+    {
+        var own = widget.Transform.Find(RingName);
+        if (own != null)
+        {
+            return own.SceneObject;
+        }
+
+        return widget is Slider ? widget.Transform.Parent?.Find(RingName)?.SceneObject : null;
+    }
+
+    /// <summary>Where the widget shows on the screen: the rectangle its ring goes round.</summary>
+    private static Rect FrameOf(Selectable widget)
+    {
+        var holder = RingOf(widget)?.Transform.Parent?.SceneObject ?? widget.SceneObject;
+        return holder.GetComponent<RectTransform>()?.ScreenRect ?? widget.GetComponent<RectTransform>()?.ScreenRect ?? Rect.Zero;
+    }
+
+    private void Focus(Selectable? widget)
     {
         if (ring != null && !ring.IsDestroyed)
         {
             ring.SetActive(false);
         }
 
-        focused = button;
-        ring = button?.Transform.Find(RingName)?.SceneObject;
+        focused = widget;
+        ring = widget == null ? null : RingOf(widget);
         ring?.SetActive(true);
     }
 }

@@ -98,6 +98,12 @@ internal static class LevelBuilder
             AddProp(root, track, def.StartDistance + prop.Distance, prop, def);
         }
 
+        var ramps = (def.Props ?? Array.Empty<LevelPlacement>()).Where(p => p.Prop == LevelProp.Ramp).Select(p => def.StartDistance + p.Distance).ToList();
+        if (ramps.Count > 0)
+        {
+            CatchFences.Build(root, track, ramps);
+        }
+
         return t;
     }
 

@@ -27,6 +27,9 @@ internal static class TrackBuilder
         yield return "road";
 
         Barriers(env, track, theme.Number);
+        var course = env.AddComponent<course_bounds>();
+        course.centre_line.AddRange(track.Points);
+        course.barrier_offset = BarrierOffset;
         yield return "barriers";
 
         Waypoints(env, script, track);

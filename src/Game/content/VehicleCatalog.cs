@@ -144,6 +144,7 @@ internal static class VehicleCatalog
         status.name = spec.Driver;
         status._is_AI_Car = ai;
         status._is_Player_Car = !ai;
+        root.AddComponent<off_course_reset>();
         var marker = root.CreateChild("rank marker");
         marker.Layer = Layers.IgnoredB;
         marker.Transform.LocalPosition = new Vector3(0, size.Y + 1.6f, 0);

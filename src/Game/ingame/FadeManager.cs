@@ -20,6 +20,14 @@ public sealed class FadeManager : Component
     public bool is_fade_in;
     public Color color;
 
+    // A short dip to opaque and back, timed on its own clock (-1: none running).
+    private float dipClock = -1f;
+    private float dipDown;
+    private float dipUp;
+
+    /// <summary>True while a <see cref="Dip"/> runs.</summary>
+    public bool IsDipping => dipClock >= 0f;
+
     public override void Awake() => Tag = Tags.fade_manager;
 
     public override void Start()
@@ -51,10 +59,33 @@ public sealed class FadeManager : Component
         is_fade_in = false;
     }
 
+    /// <summary>
+    /// A short dip of the cover (a car put back on the road): opaque after <paramref name="down"/>
+    /// seconds of game time, clear again <paramref name="up"/> seconds later. It takes over from
+    /// a fade under way.
+    /// </summary>
+    public void Dip(float down, float up)
+    {
+        dipDown = MathF.Max(0.01f, down);
+        dipUp = MathF.Max(0.01f, up);
+        dipClock = 0f;
+        is_fade_in = false;
+        is_fade_out = false;
+    }
+
     public override void Update()
     {
         if (fadeImage == null)
         {
+            return;
+        }
+
+        if (dipClock >= 0f)
+        {
+            dipClock += Time.DeltaTime;
+            var done = dipClock >= dipDown + dipUp;
+            SetAlpha(done ? 0f : dipClock < dipDown ? dipClock / dipDown : 1f - ((dipClock - dipDown) / dipUp));
+            dipClock = done ? -1f : dipClock;
             return;
         }
 

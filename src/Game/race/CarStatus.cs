@@ -25,9 +25,6 @@ public sealed class CarStatus : Component
     /// <summary>A car heading further than this from the driving direction is going the wrong way.</summary>
     public const float WrongWayDegrees = 90f;
 
-    /// <summary>Height above the road at which a reset car is put down.</summary>
-    public const float ResetHeight = 0.6f;
-
     public string name = string.Empty;
     private string? shownName;
     public bool _is_AI_Car;
@@ -470,24 +467,29 @@ public sealed class CarStatus : Component
     /// driving direction (or upright where it is, before the first waypoint), and restarts the
     /// flip timer.
     /// </summary>
-    public void Reset_In_Middle()
+    public void Reset_In_Middle() => Reset_At(temp);
+
+    /// <summary>
+    /// Puts the car back on the road at <paramref name="wayPoint"/> (see <see cref="ResetSpot"/>),
+    /// still, upright and facing the driving direction; with none, upright where it is and a
+    /// little higher. Restarts the flip timer.
+    /// </summary>
+    public void Reset_At(Transform? wayPoint)
     {
         var controller = GetComponent<VehicleController>();
         var body = controller?.Body ?? GetComponent<Rigidbody>();
         Vector3 at;
         float yaw;
-        if (temp != null && !temp.SceneObject.IsDestroyed)
+        if (wayPoint != null && !wayPoint.SceneObject.IsDestroyed)
         {
-            at = temp.Position;
-            yaw = temp.EulerAngles.Y;
+            (at, yaw) = ResetSpot.For(Host, wayPoint, body);
         }
         else
         {
-            at = Transform.Position + new Vector3(0f, 3f, 0f);
+            at = ResetSpot.OnTheRoad(Host, Transform.Position + new Vector3(0f, 3f, 0f), body);
             yaw = Transform.EulerAngles.Y;
         }
 
-        at = OnTheRoad(at, body);
         var upright = MathUtil.Euler(0f, yaw, 0f);
         if (body != null && body.IsRegistered)
         {
@@ -505,18 +507,6 @@ public sealed class CarStatus : Component
         {
             controller.FlipTimer = 0f;
         }
-    }
-
-    /// <summary>The road under a point, a little above it; the point itself 3 m up when nothing is under it.</summary>
-    private Vector3 OnTheRoad(Vector3 point, Rigidbody? body)
-    {
-        var from = point + new Vector3(0f, 2f, 0f);
-        if (Host.Physics.Raycast(from, -Vector3.UnitY, out var hit, 40f, PhysicsWorld.AllLayers, false, body))
-        {
-            return hit.Point + new Vector3(0f, ResetHeight, 0f);
-        }
-
-        return point;
     }
 
     public void Enable_Animation_Camera(int cam_Index)

@@ -78,6 +78,35 @@ internal sealed class AiDriver
         offRouteTime = 0f;
     }
 
+    /// <summary>The car was put somewhere else (back on the road): heads for the route point after the nearest one.</summary>
+    public void Rejoin()
+    {
+        var points = route?.Points;
+        if (points == null || points.Count == 0)
+        {
+            return;
+        }
+
+        var position = Flat(car.Transform.Position);
+        var nearest = 0;
+        var best = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = points[i] != null ? Vector3.DistanceSquared(Flat(points[i].Position), position) : float.MaxValue;
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+
+        index = route!.Closed ? (nearest + 1) % points.Count : Math.Min(nearest + 1, points.Count - 1);
+        stuckTime = 0f;
+        reverseTime = 0f;
+        flippedTime = 0f;
+        offRouteTime = 0f;
+    }
+
     public void EnterZone(IBrakeZone zone, Collider volume)
     {
         foreach (var z in zones)

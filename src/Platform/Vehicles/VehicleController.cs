@@ -208,6 +208,9 @@ public sealed class VehicleController : Component
 
     public void StartEngine() => drivetrain.EngineRunning = true;
 
+    /// <summary>After the car was moved (put back on the road), the AI driver picks up the route from where it stands.</summary>
+    public void RejoinRoute() => ai?.Rejoin();
+
     public void KillEngine()
     {
         drivetrain.EngineRunning = false;

@@ -176,8 +176,10 @@ public sealed class RaceFlowTests : GameTestBase
         body.MovePosition(car.Transform.Position + new Vector3(0, 1.5f, 0));
         host.RunSeconds(4.5f);
 
+        // Just past the waypoint's gate, so the reset does not pass the waypoint again.
         var p = car.Transform.Position;
-        Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(wayPoint.Position.X, 0, wayPoint.Position.Z)) < 2f, $"reset to {p}, waypoint at {wayPoint.Position}");
+        var spot = wayPoint.Position + (wayPoint.Forward * ResetSpot.PastGate);
+        Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(spot.X, 0, spot.Z)) < 2f, $"reset to {p}, waypoint at {wayPoint.Position}");
         Assert.InRange(p.Y, -0.3f, 1.5f);
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f, "the car is not upright");
         Assert.False(CarStatus.IsWrongWay(wayPoint.EulerAngles.Y, car.Transform.EulerAngles.Y));

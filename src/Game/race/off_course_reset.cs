@@ -1,0 +1,158 @@
+using Tarnvale.Platform;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Vehicles;
+
+namespace Tarnvale.Game;
+
+/// <summary>
+/// Puts a car back on the course when it has been off it for <see cref="OffSeconds"/>: past a
+/// barrier, fallen under the road, or stuck on top of a barrier (<see cref="course_bounds"/>).
+/// The car fades out (the player's view dips to black), goes back to the last waypoint it passed
+/// the way a flipped car does (<see cref="CarStatus.Reset_At"/>), and fades in; the player is
+/// told "BACK TO THE TRACK". Works for the player and the rivals alike.
+/// </summary>
+public sealed class off_course_reset : Component
+{
+    public const float OffSeconds = 3f;
+
+    /// <summary>Seconds the car (or the player's view) takes to fade out, and to fade back in.</summary>
+    public const float FadeOutSeconds = 0.3f;
+    public const float FadeInSeconds = 0.5f;
+
+    public const string BackKey = "BACK TO THE TRACK";
+    public const string BackDetailKey = "Stay between the barriers";
+
+    /// <summary>The last waypoint this car passed (kept for every car; <see cref="CarStatus.temp"/> is the player's).</summary>
+    public Transform? last_WayPoint;
+
+    /// <summary>Seconds off the course so far.</summary>
+    public float off_For;
+
+    /// <summary>Times the car was put back (tests and the log read it).</summary>
+    public int resets;
+
+    private CarStatus? status;
+    private VehicleController? controller;
+    private course_bounds? course;
+    private TransparencyFade? carFade;
+    private int nearest = -1;
+    private float fadeClock = -1f;
+    private bool moved;
+
+    public override void Awake()
+    {
+        status = GetComponent<CarStatus>();
+        controller = GetComponent<VehicleController>();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.GetComponent<WayPoint>() != null)
+        {
+            last_WayPoint = other.Transform;
+        }
+    }
+
+    public override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (fadeClock >= 0f)
+        {
+            StepReset(dt);
+            return;
+        }
+
+        if (!IsRacing())
+        {
+            off_For = 0f;
+            return;
+        }
+
+        course = course != null && course.SceneObject.ActiveInHierarchy ? course : FindCourse();
+        if (course == null)
+        {
+            return;
+        }
+
+        off_For = course.IsOff(Transform.Position, controller?.Speed ?? 0f, ref nearest) ? off_For + dt : 0f;
+        if (off_For > OffSeconds)
+        {
+            BeginReset();
+        }
+    }
+
+    private bool IsRacing()
+    {
+        if (controller == null || controller.Body == null || controller.Body.IsKinematic || controller.HandbrakeInput > 0.5f)
+        {
+            return false;
+        }
+
+        var manager = status?.game_manager;
+        return manager == null || !manager.is_game_ended();
+    }
+
+    private course_bounds? FindCourse() => FindWithTag(Tags.env)?.GetComponent<course_bounds>();
+
+    private bool IsPlayer => status != null && status._is_Player_Car;
+
+    private void BeginReset()
+    {
+        off_For = 0f;
+        fadeClock = 0f;
+        moved = false;
+        Log.Info((IsPlayer ? "The player's car" : "Rival \"" + Name + "\"") + " left the course; putting it back at its last waypoint");
+        if (IsPlayer)
+        {
+            FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>()?.Dip(FadeOutSeconds, FadeInSeconds);
+        }
+        else
+        {
+            // Not the rank badge over it: that one shows and hides on its own.
+            carFade ??= new TransparencyFade(SceneObject, onlyWhereSet: false, skipLayer: Layers.IgnoredB);
+        }
+    }
+
+    /// <summary>Out, put back, in: the car fades (or the view dips), moves at the darkest moment and fades back.</summary>
+    private void StepReset(float dt)
+    {
+        fadeClock += dt;
+        if (!moved && fadeClock >= FadeOutSeconds)
+        {
+            moved = true;
+            PutBack();
+        }
+
+        var shown = fadeClock < FadeOutSeconds ? 1f - (fadeClock / FadeOutSeconds) : MathUtil.Clamp01((fadeClock - FadeOutSeconds) / FadeInSeconds);
+        carFade?.Set(shown);
+        if (fadeClock >= FadeOutSeconds + FadeInSeconds)
+        {
+            carFade?.Set(1f);
+            fadeClock = -1f;
+        }
+    }
+
+    private void PutBack()
+    {
+        resets++;
+        var wayPoint = IsPlayer && status!.temp != null ? status.temp : last_WayPoint;
+        if (status != null)
+        {
+            status.Reset_At(wayPoint);
+        }
+
+        controller?.RejoinRoute();
+        nearest = -1;
+        if (!IsPlayer)
+        {
+            return;
+        }
+
+        FindWithTag(Tags.vehicle_camera)?.GetComponent<FollowCamera>()?.ResetCamera();
+        var banners = Host.Find.ObjectsOfType<objective_banner>(includeInactive: true);
+        if (banners.Count > 0)
+        {
+            banners[0].Show(GameText.Of(BackKey), GameText.Of(BackDetailKey));
+        }
+    }
+}

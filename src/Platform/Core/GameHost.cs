@@ -259,5 +259,6 @@ public sealed class GameHost : IDisposable
         Physics.Dispose();
         backend.Dispose();
         (Services.Web as IDisposable)?.Dispose();
+        (Services.Analytics as IDisposable)?.Dispose();
     }
 }

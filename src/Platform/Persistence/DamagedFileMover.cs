@@ -37,12 +37,16 @@ internal static class DamagedFileMover
         {
             Directory.Move(from, to);
         }
-        else if (File.Exists(from))
+        else if (File.Exists(from) || new FileInfo(from).LinkTarget != null)
         {
             File.Move(from, to);
         }
     }
 
     private static bool TargetTaken(string target) =>
-        Path.Exists(target) || Sidecars.Any(s => Path.Exists(target + s));
+        Taken(target) || Sidecars.Any(s => Taken(target + s));
+
+    // A dangling link counts as taken too: moving onto it would replace it, not its target, but
+    // it is not ours to replace.
+    private static bool Taken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget != null;
 }

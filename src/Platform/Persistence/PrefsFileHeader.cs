@@ -1,3 +1,5 @@
+using Tarnvale.Platform.Files;
+
 namespace Tarnvale.Platform.Persistence;
 
 /// <summary>
@@ -13,13 +15,19 @@ internal static class PrefsFileHeader
     private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
     /// <summary>
-    /// Null for an empty file or one that starts like a database; otherwise what is wrong. An
-    /// entry with no length (an empty file, or a pipe or device, which report none) is never
-    /// opened: opening a pipe would wait for a writer for ever.
+    /// Null for an empty file or one that starts like a database; otherwise what is wrong. A
+    /// link, a pipe, a device or a socket is never read (a pipe could wait for a writer for
+    /// ever) and is named as what it is.
     /// </summary>
     public static string? Problem(string path)
     {
-        var length = new FileInfo(path).Length;
+        using var file = GuardedFile.TryOpen(path, GuardedMode.Read, out var notAFile);
+        if (file == null)
+        {
+            return notAFile;
+        }
+
+        var length = file.Length;
         if (length == 0)
         {
             return null;
@@ -30,7 +38,6 @@ internal static class PrefsFileHeader
             return $"it is {length} bytes long, too short to be a database";
         }
 
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         Span<byte> head = stackalloc byte[HeaderLength];
         file.ReadExactly(head);
         if (!head[..Magic.Length].SequenceEqual(Magic))

@@ -1,9 +1,12 @@
+using Tarnvale.Platform.Files;
+
 namespace Tarnvale.Platform.Persistence;
 
 /// <summary>
 /// An exclusive lock on a small file next to the save database, held while the game runs, so a
 /// second running copy of the game sees the saves are in use. The operating system drops the
 /// lock when the process ends, even when it is killed, so a crash never leaves a stale lock.
+/// The file is opened like every file of the game's: never through a link, never a pipe.
 /// </summary>
 internal sealed class PrefsFileLock : IDisposable
 {
@@ -19,30 +22,23 @@ internal sealed class PrefsFileLock : IDisposable
     {
         failure = PrefsLockFailure.None;
         detail = string.Empty;
-        if (Directory.Exists(path))
+        if (GuardedFile.NotARegularFile(path) is { } notAFile)
         {
-            failure = PrefsLockFailure.IsFolder;
-            detail = "a folder stands where the lock file belongs";
+            failure = PrefsLockFailure.NotAFile;
+            detail = notAFile;
             return null;
         }
 
-        try
+        var stream = GuardedFile.TryOpen(path, GuardedMode.Lock, out var problem);
+        if (stream != null)
         {
-            return new PrefsFileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new PrefsFileLock(stream);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = IsHeldByAnother(e) ? PrefsLockFailure.InUse : PrefsLockFailure.NotWritable;
-            detail = e.Message;
-            return null;
-        }
+
+        failure = problem == GuardedFile.InUse ? PrefsLockFailure.InUse : PrefsLockFailure.NotWritable;
+        detail = problem ?? "it could not be opened";
+        return null;
     }
 
     public void Dispose() => stream.Dispose();
-
-    /// <summary>
-    /// A held lock fails with "would block" (errno 11 on Linux, 35 on the BSDs and macOS) or a
-    /// sharing or lock violation (32, 33 on Windows); a read-only or full disk fails otherwise.
-    /// </summary>
-    private static bool IsHeldByAnother(Exception e) => e is IOException && (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 }

@@ -11,6 +11,6 @@ internal enum PrefsLockFailure
     /// <summary>The data folder does not let us create or open the lock file.</summary>
     NotWritable,
 
-    /// <summary>A folder stands where the lock file belongs.</summary>
-    IsFolder,
+    /// <summary>A folder, a link, a pipe or a device stands where the lock file belongs.</summary>
+    NotAFile,
 }

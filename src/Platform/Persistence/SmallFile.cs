@@ -1,12 +1,13 @@
 using System.Security.Cryptography;
+using Tarnvale.Platform.Files;
 
 namespace Tarnvale.Platform.Persistence;
 
 /// <summary>
 /// Reads and replaces the game's small files (records of a few bytes) without trusting what
-/// stands at their path. Reading opens only a regular file that has bytes in it and reads at
-/// most a given size, so a link to a device, a pipe or a huge file can neither block nor fill
-/// memory. Writing goes to a new file under a fresh random name that refuses to exist already
+/// stands at their path. Reading opens only a regular file, never through a final link and
+/// never waiting on a pipe or device, and reads at most a given size, so nothing planted there
+/// can block or fill memory. Writing goes to a new file under a fresh random name that refuses to exist already
 /// (so a planted file or link there is never followed or reused), is flushed to disk, and is
 /// then renamed over the old file: a crash leaves the old content or the new, never a mix.
 /// </summary>
@@ -21,40 +22,33 @@ public static class SmallFile
     public static byte[]? TryRead(string path, int maxBytes, out string? problem)
     {
         problem = null;
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+        {
+            problem = "it is a folder, not a file";
+            return null;
+        }
+
+        using var stream = GuardedFile.TryOpen(path, GuardedMode.Read, out problem);
+        if (stream == null)
+        {
+            return null;
+        }
+
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            var length = stream.Length;
+            if (length == 0)
             {
-                if (Directory.Exists(path))
-                {
-                    problem = "it is a folder, not a file";
-                }
-
+                problem = "it is empty";
                 return null;
             }
 
-            if (info.LinkTarget != null)
+            if (length > maxBytes)
             {
-                problem = "it is a link, not a file";
+                problem = $"it is {length} bytes long, more than the {maxBytes} allowed";
                 return null;
             }
 
-            // Pipes, sockets and device nodes report no length: nothing of ours is ever empty, so
-            // an empty entry is never opened (opening a pipe would wait for a writer for ever).
-            if (info.Length == 0)
-            {
-                problem = "it is empty or not a regular file";
-                return null;
-            }
-
-            if (info.Length > maxBytes)
-            {
-                problem = $"it is {info.Length} bytes long, more than the {maxBytes} allowed";
-                return null;
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.None);
             var buffer = new byte[maxBytes + 1];
             var total = 0;
             int read;
@@ -71,9 +65,9 @@ public static class SmallFile
 
             return buffer[..total];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = e.Message;
+            problem = GuardedFile.Describe(e);
             return null;
         }
     }

@@ -74,7 +74,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             return OpenReadOnly(path, log, failure switch
             {
                 PrefsLockFailure.InUse => "it is in use by another running copy of the game",
-                PrefsLockFailure.IsFolder => $"a folder stands where its lock file belongs and cannot be moved aside ({detail})",
+                PrefsLockFailure.NotAFile => $"something that is not a file stands where its lock file belongs and cannot be moved aside ({detail})",
                 _ => $"the data folder is not writable ({detail})",
             });
         }
@@ -124,7 +124,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 // Disk full, no permission on the file, a missing native library...: show what
                 // can still be read and keep this run's changes in memory.
                 fileLock.Dispose();
-                return OpenReadOnly(path, log, $"it cannot be opened for writing ({e.Message})");
+                return OpenReadOnly(path, log, $"it cannot be opened for writing ({SaveFailureCause.Describe(e, Path.GetDirectoryName(path)!)})");
             }
         }
     }
@@ -144,18 +144,25 @@ public sealed class SqlitePrefsStore : IPrefsStore
             return;
         }
 
-        upsert ??= CreateUpsert(connection);
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        foreach (var (key, value) in changed)
+        try
         {
-            upsert.Parameters["$key"].Value = key;
-            upsert.Parameters["$kind"].Value = PrefsRowCodec.KindName(value.Kind);
-            upsert.Parameters["$value"].Value = PrefsRowCodec.Encode(value);
-            upsert.ExecuteNonQuery();
-        }
+            upsert ??= CreateUpsert(connection);
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            foreach (var (key, value) in changed)
+            {
+                upsert.Parameters["$key"].Value = key;
+                upsert.Parameters["$kind"].Value = PrefsRowCodec.KindName(value.Kind);
+                upsert.Parameters["$value"].Value = PrefsRowCodec.Encode(value);
+                upsert.ExecuteNonQuery();
+            }
 
-        transaction.Commit();
+            transaction.Commit();
+        }
+        catch (SqliteException e) when (SaveFailureCause.Describe(e, Path.GetDirectoryName(DatabasePath)!) is var cause && cause != e.Message)
+        {
+            throw new IOException(cause, e);
+        }
     }
 
     public void Dispose()
@@ -172,7 +179,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private static PrefsFileLock? AcquireLock(string lockPath, ILog log, Func<DateTime> utcNow, out PrefsLockFailure failure, out string detail)
     {
         var fileLock = PrefsFileLock.TryAcquire(lockPath, out failure, out detail);
-        if (failure != PrefsLockFailure.IsFolder)
+        if (failure != PrefsLockFailure.NotAFile)
         {
             return fileLock;
         }
@@ -180,7 +187,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         try
         {
             var movedTo = DamagedFileMover.MoveAside(lockPath, utcNow());
-            log.Error($"A folder stood where the prefs lock file \"{lockPath}\" belongs; moved it aside to \"{movedTo}\"");
+            log.Error($"The prefs lock file \"{lockPath}\" was no file ({detail}); moved it aside to \"{movedTo}\"");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -139,32 +139,40 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
 
         host.Ads.SetConsent(true);
         win.push_level_complete_data(2);
+        Assert.True(((JsonlAnalytics)host.Services.Analytics).Flush());
         Assert.Equal(2, Assert.Single(JsonlAnalytics.Read(File)).Parameters["level_number"]);
     }
 
     [Fact]
     public void A_torn_last_line_is_skipped_when_read_and_the_next_event_starts_a_line_of_its_own()
     {
-        var sink = new JsonlAnalytics(folder, () => true, new Log());
+        using var sink = new JsonlAnalytics(folder, () => true, new Log());
         sink.CustomEvent("first", new Dictionary<string, object> { ["n"] = 1 });
+        Assert.True(sink.Flush());
         System.IO.File.AppendAllText(File, "{\"time\":\"2026-12-23T10:00:00Z\",\"event\":\"cut sh");
 
         Assert.Equal(new[] { "first" }, JsonlAnalytics.Read(File).Select(e => e.Name));
 
         sink.CustomEvent("after", new Dictionary<string, object> { ["n"] = 2 });
+        Assert.True(sink.Flush());
         Assert.Equal(new[] { "first", "after" }, JsonlAnalytics.Read(File).Select(e => e.Name));
     }
 
     [Fact]
     public void The_file_moves_aside_once_it_passes_a_megabyte()
     {
-        var sink = new JsonlAnalytics(folder, () => true, new Log());
+        using var sink = new JsonlAnalytics(folder, () => true, new Log());
         var big = new Dictionary<string, object> { ["pad"] = new string('x', 2000) };
         for (var i = 0; i < 600; i++)
         {
             sink.CustomEvent("e" + i, big);
+            if (i % 100 == 0)
+            {
+                Assert.True(sink.Flush());
+            }
         }
 
+        Assert.True(sink.Flush());
         Assert.True(new FileInfo(File).Length <= JsonlAnalytics.RotateBytes);
         Assert.True(System.IO.File.Exists(Path.Combine(folder, JsonlAnalytics.RotatedFileName)));
         Assert.Equal("e599", JsonlAnalytics.Read(File)[^1].Name);

@@ -19,9 +19,9 @@ public class HostileSaveFolderTests
     [InlineData("view beside the table", true, true, "view \"everything\"")]
     [InlineData("prefs table declared differently", false, true, "a prefs table declared differently")]
     [InlineData("prefs.db is a folder", false, true, "a folder stands where the save file belongs")]
-    [InlineData("prefs.lock is a folder", true, true, "A folder stood where the prefs lock file")]
+    [InlineData("prefs.lock is a folder", true, true, "was no file (it is a folder, not a file)")]
     [InlineData("journal without its database", false, true, "without the database")]
-    [InlineData("prefs.db is a named pipe", false, true, "the file is empty")]
+    [InlineData("prefs.db is a named pipe", false, true, "it is a named pipe, not a file")]
     public void A_hostile_save_file_is_moved_aside_and_saving_goes_on(string fault, bool keepsProgress, bool savesFromNowOn, string told)
     {
         using var folder = new TempFolder();

@@ -92,7 +92,8 @@ public class HostileSaveFolderTests
             var (log, reason, _) = Play(saves, keepsProgress: true);
 
             Assert.Equal(1, log.Count("Saving is off"));
-            Assert.NotNull(reason);
+            Assert.Contains("the disk is full", reason, StringComparison.Ordinal);
+            Assert.DoesNotContain("disk I/O error", reason, StringComparison.Ordinal);
             Assert.DoesNotContain(log.Entries, e => e.Message.Contains("another running copy", StringComparison.Ordinal));
             File.Delete(Path.Combine(disk, "filler"));
             Assert.Equal(42, Reopen(saves));
@@ -126,6 +127,7 @@ public class HostileSaveFolderTests
             }
 
             Assert.Equal(1, log.Count("Saving progress failed"));
+            Assert.Equal(1, log.Count("the disk is full"));
             Assert.Equal(1, log.Count("Saving progress works again"));
             Assert.Equal(43, Reopen(saves));
             var again = new Log();

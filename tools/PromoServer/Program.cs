@@ -17,17 +17,12 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+using var signals = new StopSignals();
 await using var server = await PromoServerHost.StartAsync(port, quiet: false);
 Console.WriteLine("Promotion server (HTTPS, development certificate): " + server.HttpsAddress);
 Console.WriteLine("Promotion server (plain HTTP, loopback only):      " + server.HttpAddress);
 Console.WriteLine("Point the game at it: dotnet run --project src/Tarnvale -- --promo-server " + server.HttpAddress);
-Console.WriteLine("Ctrl+C stops it.");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+Console.WriteLine("Ctrl+C or SIGTERM stops it.");
+var signal = await signals.Received;
+Console.WriteLine(signal + " received: the promotion server stops");
 return 0;

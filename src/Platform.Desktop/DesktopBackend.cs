@@ -282,7 +282,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
 
         if (pendingScreenshot != null)
         {
-            if (Screenshot.Write(pendingScreenshot, host.Log))
+            if (Screenshot.Write(pendingScreenshot, host.Log, freshFile: true))
             {
                 ScreenshotsWritten.Add(pendingScreenshot);
             }

@@ -8,12 +8,40 @@ public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly string work = Directory.CreateTempSubdirectory("tarnvale-f12-").FullName;
 
+    private string Saves => Path.Combine(work, "saves");
+
     public void Dispose() => Directory.Delete(work, recursive: true);
 
     [KeyboardFact]
     public void Each_F12_writes_one_picture_into_the_data_folder_and_nothing_into_the_working_folder()
     {
-        var saves = Path.Combine(work, "saves");
+        var (exitCode, shots, _) = RunPressingF12("Screenshot written");
+
+        Assert.Equal(0, exitCode);
+        Assert.True(shots > 0, "F12 wrote no screenshot");
+        var pictures = Directory.GetFiles(Path.Combine(Saves, "screenshots"), "*.png");
+        Assert.Equal(shots, pictures.Length);
+        Assert.All(pictures, p => Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(p)[..4]));
+        Assert.Equal(new[] { Saves }, Directory.GetFileSystemEntries(work));
+    }
+
+    [KeyboardFact]
+    public void A_screenshots_folder_that_is_a_link_is_not_followed_and_that_is_said()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(work, "elsewhere")).FullName;
+        Directory.CreateDirectory(Saves);
+        Directory.CreateSymbolicLink(Path.Combine(Saves, "screenshots"), elsewhere);
+
+        var (exitCode, refusals, _) = RunPressingF12("is a link, which is not followed");
+
+        Assert.Equal(0, exitCode);
+        Assert.True(refusals > 0, "F12 said nothing about the link");
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+    }
+
+    /// <summary>Runs the game in a window and presses F12 until a line starting with or holding <paramref name="answer"/> comes.</summary>
+    private (int ExitCode, int Answers, List<string> Output) RunPressingF12(string answer)
+    {
         using var keyboard = FakeKeyboard.Start();
         var info = new ProcessStartInfo("dotnet")
         {
@@ -23,25 +51,33 @@ public sealed class ScreenshotKeyTests : IDisposable
             UseShellExecute = false,
             Environment = { ["DISPLAY"] = keyboard.Display },
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"), "--data", saves, "--seconds", "60" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"), "--data", Saves, "--seconds", "60" })
         {
             info.ArgumentList.Add(a);
         }
 
         using var run = Process.Start(info)!;
         var started = new ManualResetEventSlim();
-        var shots = 0;
-        run.OutputDataReceived += (_, e) =>
+        var answers = 0;
+        var output = new List<string>();
+        DataReceivedEventHandler read = (_, e) =>
         {
+            lock (output)
+            {
+                output.Add(e.Data ?? string.Empty);
+            }
+
             if (e.Data?.StartsWith("Tarnvale starting", StringComparison.Ordinal) == true)
             {
                 started.Set();
             }
-            else if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true)
+            else if (e.Data?.Contains(answer, StringComparison.Ordinal) == true)
             {
-                Interlocked.Increment(ref shots);
+                Interlocked.Increment(ref answers);
             }
         };
+        run.OutputDataReceived += read;
+        run.ErrorDataReceived += read;
         run.BeginOutputReadLine();
         run.BeginErrorReadLine();
         try
@@ -49,7 +85,7 @@ public sealed class ScreenshotKeyTests : IDisposable
             Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game never started");
 
             // Until the window has the keyboard a press reaches nobody, the library included: press again.
-            for (var press = 0; press < 20 && Volatile.Read(ref shots) == 0; press++)
+            for (var press = 0; press < 20 && Volatile.Read(ref answers) == 0; press++)
             {
                 keyboard.Press(FakeKeyboard.F12);
                 Thread.Sleep(1000);
@@ -67,9 +103,10 @@ public sealed class ScreenshotKeyTests : IDisposable
             }
         }
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.True(shots > 0, "F12 wrote no screenshot");
-        Assert.Equal(shots, Directory.GetFiles(Path.Combine(saves, "screenshots"), "*.png").Length);
-        Assert.Equal(new[] { saves }, Directory.GetFileSystemEntries(work));
+        run.WaitForExit();
+        lock (output)
+        {
+            return (run.ExitCode, answers, output.ToList());
+        }
     }
 }

@@ -265,6 +265,10 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
         return reader.ReadByte() == '\n';
     }
 
+    /// <summary>The text with any lone half of a surrogate pair replaced, which JSON cannot carry.</summary>
+    private static string WholeText(string text) =>
+        text.Any(char.IsSurrogate) ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+
     private byte[] Line(string name, IReadOnlyDictionary<string, object> parameters)
     {
         using var buffer = new MemoryStream();
@@ -272,27 +276,28 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
         {
             json.WriteStartObject();
             json.WriteString("time", now().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("event", name);
+            json.WriteString("event", WholeText(name));
             json.WriteStartObject("parameters");
             foreach (var (key, value) in parameters)
             {
-                json.WritePropertyName(key);
+                json.WritePropertyName(WholeText(key));
                 switch (value)
                 {
                     case int i:
                         json.WriteNumberValue(i);
                         break;
-                    case float f:
+                    case float f when float.IsFinite(f):
                         json.WriteNumberValue(f);
                         break;
-                    case double d:
+                    case double d when double.IsFinite(d):
                         json.WriteNumberValue(d);
                         break;
                     case bool b:
                         json.WriteBooleanValue(b);
                         break;
                     default:
-                        json.WriteStringValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                        // NaN and the infinities have no JSON number: they are written as their names.
+                        json.WriteStringValue(WholeText(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty));
                         break;
                 }
             }

@@ -178,6 +178,27 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
         Assert.Equal("e599", JsonlAnalytics.Read(File)[^1].Name);
     }
 
+    [Fact]
+    public void A_file_far_past_the_limit_keeps_only_its_last_megabyte_when_moved_aside()
+    {
+        using (var huge = new FileStream(File, FileMode.CreateNew))
+        {
+            // Sparse: 3 GB on paper, next to nothing on disk; a line at the end to be kept.
+            huge.SetLength(3L << 30);
+            huge.Seek(-100, SeekOrigin.End);
+            huge.Write(System.Text.Encoding.UTF8.GetBytes("\n{\"time\":\"2026-12-23T10:00:00Z\",\"event\":\"old\",\"parameters\":{}}\n".PadLeft(100)));
+        }
+
+        using var sink = new JsonlAnalytics(folder, () => true, new Log());
+        sink.CustomEvent("new", new Dictionary<string, object>());
+        Assert.True(sink.Flush());
+
+        var rotated = Path.Combine(folder, JsonlAnalytics.RotatedFileName);
+        Assert.True(new FileInfo(rotated).Length <= JsonlAnalytics.RotateBytes);
+        Assert.Equal("old", JsonlAnalytics.Read(rotated)[^1].Name);
+        Assert.Equal(new[] { "new" }, JsonlAnalytics.Read(File).Select(e => e.Name));
+    }
+
     public new void Dispose()
     {
         base.Dispose();

@@ -126,6 +126,17 @@ public static class GuardedFile
         return stream;
     }
 
+    /// <summary>Drops the lock a <see cref="GuardedMode.Lock"/> open took, then closes the file.</summary>
+    public static void CloseLocked(FileStream stream)
+    {
+        if (UnixFileCalls.Available && !stream.SafeFileHandle.IsClosed)
+        {
+            UnixFileCalls.ReleaseLock((int)stream.SafeFileHandle.DangerousGetHandle());
+        }
+
+        stream.Dispose();
+    }
+
     /// <summary>The words for a lock held by another running copy.</summary>
     public const string InUse = "it is locked by another running copy";
 

@@ -45,6 +45,7 @@ internal static partial class UnixFileCalls
     private const int StatxModeOffset = 28;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
+    private const int Unlock = 8;
 
     /// <summary>True where these calls are used: Linux, whose flag values are known here.</summary>
     public static bool Available => OperatingSystem.IsLinux();
@@ -73,6 +74,13 @@ internal static partial class UnixFileCalls
         error = Marshal.GetLastPInvokeError();
         return false;
     }
+
+    /// <summary>
+    /// Drops the lock on the open file itself. Closing alone is not enough: a process started at
+    /// that moment holds a copy of the descriptor until it has started its program, and the lock
+    /// would stay with that copy.
+    /// </summary>
+    public static void ReleaseLock(int descriptor) => _ = Flock(descriptor, Unlock);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Open(string path, int flags, uint mode);

@@ -40,5 +40,5 @@ internal sealed class PrefsFileLock : IDisposable
         return null;
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => GuardedFile.CloseLocked(stream);
 }

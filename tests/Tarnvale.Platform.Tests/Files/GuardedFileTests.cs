@@ -95,4 +95,42 @@ public sealed class GuardedFileTests : IDisposable
         Assert.Null(GuardedFile.TryOpen(Target, GuardedMode.Lock, out var problem));
         Assert.Equal(GuardedFile.InUse, problem);
     }
+
+    [LinuxOnlyFact]
+    public void A_released_lock_is_free_at_once_even_while_other_programs_are_being_started()
+    {
+        // A program started in the moment of the close holds a copy of the descriptor until it runs.
+        var stop = false;
+        var starter = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                using var started = System.Diagnostics.Process.Start("true");
+                started.WaitForExit();
+            }
+        });
+        starter.Start();
+        var refused = 0;
+        try
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var held = GuardedFile.TryOpen(Target, GuardedMode.Lock, out _);
+                if (held == null)
+                {
+                    refused++;
+                    continue;
+                }
+
+                GuardedFile.CloseLocked(held);
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref stop, true);
+            starter.Join();
+        }
+
+        Assert.Equal(0, refused);
+    }
 }

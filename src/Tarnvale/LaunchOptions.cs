@@ -35,6 +35,9 @@ public sealed class LaunchOptions
     /// <summary>Print one line of frame-time and allocation figures at exit.</summary>
     public bool Timings { get; private set; }
 
+    /// <summary>Every log line on the console too, not only what the player needs (all of them are in the debug log).</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Show the built-in sample scene instead of the game.</summary>
     public bool Sample { get; private set; }
 
@@ -63,6 +66,8 @@ public sealed class LaunchOptions
           --sample           show the renderer's sample scene
           --uncapped         vsync and the frame limiter off
           --timings          print frame times and allocations per frame at exit
+          --verbose          print every log line, not only what the player needs
+                             (all of them go to debug.log in the data folder)
           --promo-server URL promotions and country look-up from this server
                              (https, or http to 127.0.0.1 / ::1 only)
 
@@ -178,6 +183,9 @@ public sealed class LaunchOptions
                     break;
                 case "--timings":
                     o.Timings = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--promo-server":
                     o.PromoServer = Keep(ServerAddress(Next(), ref problem), o.PromoServer);

@@ -53,10 +53,20 @@ else
 }
 
 var dataFolder = options.DataFolder ?? DataFolders.Default();
+
+// The console gets what the player needs; the debug log in the data folder gets every line.
+var console = new ConsoleLogSink(options.Verbose);
+using var debugLog = DebugLogFile.Open(dataFolder, problem => console.Write(new LogEntry(LogLevel.Warning, problem, 0)));
+void LogLine(LogEntry entry)
+{
+    debugLog?.Write(entry);
+    console.Write(entry);
+}
+
 var hostOptions = new HostOptions
 {
     DataFolder = dataFolder,
-    LogSink = Log.ConsoleSink,
+    LogSink = LogLine,
     Platform = new PlatformInfo(PlatformInfo.DetectDesktop(), options.Development),
     Clock = new StopwatchClock(),
     Backend = backend,
@@ -65,11 +75,11 @@ var hostOptions = new HostOptions
 };
 
 // The desktop has no share sheet: sharing copies the text to the window's clipboard and says so.
-var clipboardShare = desktop != null ? new ClipboardShareService(new RaylibClipboard(), new Log(Log.ConsoleSink)) : null;
+var clipboardShare = desktop != null ? new ClipboardShareService(new RaylibClipboard(), new Log(LogLine)) : null;
 hostOptions.Share = clipboardShare;
 
 using var host = new GameHost(hostOptions);
-host.Log.Info($"Tarnvale starting, saves in {dataFolder}");
+host.Log.Notice(debugLog != null ? $"Tarnvale starting, saves and the debug log in {dataFolder}" : $"Tarnvale starting, saves in {dataFolder}");
 if (clipboardShare != null)
 {
     var notice = host.CreateObject("share notice");
@@ -154,10 +164,20 @@ if (stop.Received is { } signal)
     var saved = host.Prefs.SavingOffReason != null ? "saving is off this run"
         : host.Prefs.HasUnsavedChanges ? "progress could not be saved"
         : "progress is saved";
-    host.Log.Info($"{signal} received: the frame finished and {saved}; exiting");
+    host.Log.Notice($"{signal} received: the frame finished and {saved}; exiting");
 }
 
-host.Log.Info($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time");
+var ran = $"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time";
+if (limited)
+{
+    // Runs of a set length are smoke runs and measurements: their length is what they report.
+    host.Log.Notice(ran);
+}
+else
+{
+    host.Log.Info(ran);
+}
+
 if (timings != null)
 {
     Console.WriteLine(timings.Summary());

@@ -70,6 +70,69 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(Saves, "*.damaged-*"));
     }
 
+    /// <summary>Chatter of a normal run from the boot to the menu: the game's and the ad service's own messages.</summary>
+    private static readonly string[] Chatter =
+    [
+        "Banner Script has not been assigned to",
+        "Ads: initialised",
+        "Loading bar filling",
+        "Scene \"main_menu\" loaded",
+        "Country look-up failed",
+    ];
+
+    [Fact]
+    public void A_normal_run_prints_only_what_the_player_needs_and_keeps_the_rest_in_the_debug_log_which_verbose_prints_too()
+    {
+        // Consent answered before, so the boot goes on to the menu by itself.
+        Directory.CreateDirectory(Saves);
+        File.WriteAllText(Path.Combine(Saves, "ad_consent.json"), "{\"accepted\":true}");
+        var debugLog = Path.Combine(Saves, "debug.log");
+
+        var (quiet, quietErrors) = Finish(Start(["--data", Saves, "--frames", "600"]));
+        Assert.StartsWith("Tarnvale starting, saves and the debug log in " + Saves, quiet, StringComparison.Ordinal);
+        Assert.Empty(quietErrors);
+        var kept = File.ReadAllText(debugLog);
+        foreach (var line in Chatter)
+        {
+            Assert.DoesNotContain(line, quiet, StringComparison.Ordinal);
+            Assert.Contains(line, kept, StringComparison.Ordinal);
+        }
+
+        var (loud, _) = Finish(Start(["--data", Saves, "--frames", "600", "--verbose"]));
+        foreach (var line in Chatter)
+        {
+            Assert.Contains(line, loud, StringComparison.Ordinal);
+        }
+
+        // Each run starts the debug log afresh and keeps the one before.
+        Assert.Equal(kept, File.ReadAllText(Path.Combine(Saves, "debug.1.log")));
+        Assert.Contains("Ran 600 frames", File.ReadAllText(debugLog), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_hold_the_debug_log_says_so_once_and_the_game_runs_on()
+    {
+        // A file where the data folder should be: neither saves nor the debug log can live there.
+        File.WriteAllText(Saves, "not a folder");
+
+        var (output, _) = Finish(Start(["--data", Saves, "--level", "1", "--frames", "30"]));
+
+        Assert.Single(output.Split('\n'), l => l.Contains("The debug log cannot be written to", StringComparison.Ordinal));
+        Assert.Contains("Ran 30 frames", output, StringComparison.Ordinal);
+    }
+
+    private static (string Output, string Errors) Finish(Process run)
+    {
+        using (run)
+        {
+            var errors = run.StandardError.ReadToEndAsync();
+            var output = run.StandardOutput.ReadToEnd();
+            Assert.True(run.WaitForExit(90_000), "the program did not stop");
+            Assert.Equal(0, run.ExitCode);
+            return (output, errors.Result);
+        }
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":97", "the display \":97\" cannot be reached")]

@@ -48,7 +48,7 @@ internal static class Screenshot
                 file.Flush(flushToDisk: true);
             }
 
-            log.Info($"Screenshot written to {full}");
+            log.Notice($"Screenshot written to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -91,7 +91,7 @@ public sealed class Prefs : IDisposable
             if (failing)
             {
                 failing = false;
-                log.Info("Saving progress works again");
+                log.Notice("Saving progress works again");
             }
         }
         catch (Exception e)

@@ -354,7 +354,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 loaded[key] = value;
             }
 
-            log.Info($"Carried {rows.Count} saved values over into the fresh prefs database");
+            log.Notice($"Carried {rows.Count} saved values over into the fresh prefs database");
         }
         catch (SqliteException e)
         {

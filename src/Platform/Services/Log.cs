@@ -2,7 +2,7 @@ namespace Tarnvale.Platform.Services;
 
 /// <summary>
 /// The engine log. Keeps every entry in memory (tests read them back) and forwards
-/// each line to an optional sink, the console on the desktop.
+/// each line to an optional sink: on the desktop the debug log file and the console.
 /// </summary>
 public sealed class Log : ILog
 {
@@ -27,6 +27,8 @@ public sealed class Log : ILog
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    public void Notice(string message) => Write(LogLevel.Notice, message);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -47,29 +49,5 @@ public sealed class Log : ILog
 
         entries.Add(entry);
         sink?.Invoke(entry);
-    }
-
-    /// <summary>A sink that prints to standard output / standard error (debug entries stay in the log).</summary>
-    public static void ConsoleSink(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Debug)
-        {
-            return;
-        }
-
-        var text = entry.Level switch
-        {
-            LogLevel.Error => "[error] " + entry.Message,
-            LogLevel.Warning => "[warn] " + entry.Message,
-            _ => entry.Message,
-        };
-        if (entry.Level == LogLevel.Error)
-        {
-            Console.Error.WriteLine(text);
-        }
-        else
-        {
-            Console.WriteLine(text);
-        }
     }
 }

@@ -18,7 +18,7 @@ public static class LevelScene
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;
-        camera.CullingMask = ~MinimapLayer.Mask;
+        camera.CullingMask = ~MinimapLayer.MapsMask;
         var dof = o.AddComponent<DepthOfField>();
         dof.FocalDistance = 9f;
         dof.MaxBlur = 3f;
@@ -72,19 +72,21 @@ public static class LevelScene
         camera.FieldOfView = 62f;
         camera.NearClip = 0.3f;
         camera.FarClip = 600f;
-        camera.CullingMask = ~MinimapLayer.Mask;
+        camera.CullingMask = ~MinimapLayer.MapsMask;
 
         // Added after its camera, so the chase camera drives that one instead of adding a second.
         rig.AddComponent<FollowCamera>();
         main.AddComponent<AudioSource>();
         main.AddComponent<play_btn_Sound>().btn_click = SoundBank.Click;
 
+        // The map view draws what the minimap draws, the whole course at once, full screen.
         var map = scene.CreateObject("map camera");
         var mapCamera = map.AddComponent<Camera>();
         mapCamera.FieldOfView = 60f;
-        mapCamera.FarClip = 600f;
         mapCamera.Depth = 5f;
-        mapCamera.CullingMask = ~MinimapLayer.Mask;
+        mapCamera.ClearFlags = CameraClearFlags.SolidColor;
+        mapCamera.ClearColor = MinimapBuilder.Ground;
+        mapCamera.CullingMask = MinimapLayer.MapsMask;
         map.AddComponent<map_view_camera>();
         map.SetActive(false);
         hud.Gui.map_camera = map;

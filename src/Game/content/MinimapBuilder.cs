@@ -44,7 +44,7 @@ internal static class MinimapBuilder
         topCamera.ClearFlags = CameraClearFlags.SolidColor;
         topCamera.ClearColor = Ground;
         // The real road, bay and cars, without the roadside scenery or the map's icons.
-        topCamera.CullingMask = ~((1 << Layers.IgnoredA) | (1 << Layers.IgnoredB) | MinimapLayer.Mask);
+        topCamera.CullingMask = ~((1 << Layers.IgnoredA) | (1 << Layers.IgnoredB) | MinimapLayer.MapsMask);
         top.AddComponent<Parking_Top_Cam>();
         top.AddComponent<top_view_follow>().height = TopViewHeight;
         top.SetActive(false);

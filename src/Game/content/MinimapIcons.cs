@@ -21,6 +21,11 @@ internal static class MinimapIcons
     private static readonly Mesh Blip = DiscMesh(BlipRadius, "map blip");
     private static readonly Mesh BlipOutline = DiscMesh(BlipRadius + 1.4f, "map blip outline");
     private static readonly Mesh NitroDot = DiscMesh(3f, "map nitro");
+    private static readonly Mesh Ring = RingMesh(RingRadius, RingRadius + 3.5f, "map view ring");
+    private static readonly Mesh RingOutline = RingMesh(RingRadius - 1.2f, RingRadius + 4.7f, "map view ring outline");
+
+    /// <summary>The inner radius of the ring that marks the player's car on the whole-course map.</summary>
+    public const float RingRadius = 13f;
 
     /// <summary>One unlit material per colour, shared by every icon of that colour.</summary>
     public static Material Paint(Color color)
@@ -45,8 +50,13 @@ internal static class MinimapIcons
     {
         if (!ai)
         {
-            Icon(indicator, "map arrow", ArrowOutline, Outline, 0f);
-            Icon(indicator, "map arrow fill", Arrow, PlayerArrow, 0.05f);
+            // Over the rivals' dots when the pack is close together.
+            Icon(indicator, "map arrow", ArrowOutline, Outline, 0.1f);
+            Icon(indicator, "map arrow fill", Arrow, PlayerArrow, 0.15f);
+
+            // The whole-course map is drawn smaller: a ring there finds the player's car at a glance.
+            Icon(indicator, "map view ring outline", RingOutline, Outline, -0.2f).Layer = MinimapLayer.MapViewNumber;
+            Icon(indicator, "map view ring", Ring, PlayerArrow, -0.15f).Layer = MinimapLayer.MapViewNumber;
             return;
         }
 
@@ -119,6 +129,21 @@ internal static class MinimapIcons
         var notch = new Vector3(0, 0, -length * 0.2f);
         b.Triangle(left, tip, notch);
         b.Triangle(notch, tip, right);
+        return b.Build();
+    }
+
+    private static Mesh RingMesh(float inner, float outer, string name)
+    {
+        var b = new FlatMeshBuilder(name);
+        const int segments = 32;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var (s0, c0, s1, c1) = (MathF.Sin(a0), MathF.Cos(a0), MathF.Sin(a1), MathF.Cos(a1));
+            b.Quad(new Vector3(s0 * inner, 0, c0 * inner), new Vector3(s0 * outer, 0, c0 * outer), new Vector3(s1 * outer, 0, c1 * outer), new Vector3(s1 * inner, 0, c1 * inner), Color.White);
+        }
+
         return b.Build();
     }
 

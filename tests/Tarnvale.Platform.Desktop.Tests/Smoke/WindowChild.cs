@@ -82,6 +82,9 @@ public static class WindowChild
                 case CareerScenario.Name:
                     CareerScenario.Run(host, shots, result);
                     break;
+                case MapViewScenario.Name:
+                    MapViewScenario.Run(host, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

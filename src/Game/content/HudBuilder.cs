@@ -43,13 +43,6 @@ internal static class HudBuilder
         var flag = UiKit.Layer(root, "racing flag");
         Objective(root, gui);
 
-        var ownBanner = root.CreateChild("custom banner");
-        var bannerTimer = ownBanner.AddComponent<custom_banner_timer>();
-        var bannerPicture = UiKit.Chip(ownBanner, "banner picture", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(728, 90));
-        bannerPicture.SetActive(false);
-        bannerTimer.banner_obj = bannerPicture;
-        gui.banner_script = bannerTimer;
-
         ResultPanels.Build(root, gui, navigator);
         ItemStoreBuilder.Build(root, gui, navigator);
         return new Hud(root, gui, startPanel, flag);

@@ -7,8 +7,8 @@ using Tarnvale.Platform.UI;
 namespace Tarnvale.Game.Content;
 
 /// <summary>
-/// The level screen's panels: pause, success and failure, the reward and rate pop-ups, the
-/// map view's overlay and the loading cover. Each is a full-screen layer with a dim and a
+/// The level screen's panels: pause, success and failure, the own banner under them, the
+/// reward and rate pop-ups, the map view's overlay and the loading cover. Each is a full-screen layer with a dim and a
 /// window, hidden until its moment, with a focus group for the keyboard and the gamepad.
 /// </summary>
 internal static class ResultPanels
@@ -21,6 +21,9 @@ internal static class ResultPanels
         gui.pause_panel = Pause(root, gui, navigator);
         gui.level_success_panel = Success(root, gui, navigator);
         gui.level_fail_panel = Failure(root, gui, navigator);
+
+        // The own banner, at the foot clear of the windows, over their dim so it reads as the promotion it is.
+        (gui.banner_script, _) = MenuPromotions.OwnBanner(root, new Vector2(0, 38), new Vector2(510, 68));
         gui.share_us_panel = Popup(root, navigator, "share_us_panel", "SHARE THE RACE", "Share Tarnvale with a friend: +100 coins",
             ("SHARE", gui.share_game), ("NO THANKS", gui.share_close_btn), main: 0, back: 1);
         gui.share_added_coins = Popup(root, navigator, "share_added_coins", "+100 COINS", "Thanks for sharing!",
@@ -70,6 +73,7 @@ internal static class ResultPanels
         var (layer, window) = Panel(root, "level_success_panel", size, "LEVEL COMPLETE", UiTheme.Win);
         SlideIn(window, gui);
         (gui.victory_position_row, gui.victory_Position) = Row(window, "position", "POSITION", 150);
+        gui.victory_fit = Fit(window, gui.victory_position_row);
         Stars(window, gui, 188);
         (_, gui.timeTaken) = Row(window, "time", "TIME", 104);
         var (coinsRow, coins) = Row(window, "coins", "COINS", 58);
@@ -121,6 +125,7 @@ internal static class ResultPanels
         SlideIn(window, null);
         (_, gui.fail_time) = Row(window, "time", "TIME", 118);
         (gui.fail_position_row, gui.fail_Position) = Row(window, "position", "POSITION", 72);
+        gui.fail_fit = Fit(window, gui.fail_position_row);
         gui.fail_tip = UiKit.Label(window, "tip", string.Empty, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, 22), new Vector2(560, 40));
         var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, -58), new Vector2(520, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.restart_btn_pressed);
         var row = new Vector2(168, UiTheme.ButtonHeight);
@@ -189,6 +194,19 @@ internal static class ResultPanels
         layer.SetActive(false);
         return (layer, window);
     }
+
+    /// <summary>Lets the window close up over its position row when a result has no position.</summary>
+    private static result_window_fit Fit(SceneObject window, SceneObject row)
+    {
+        var fit = window.AddComponent<result_window_fit>();
+        fit.row = row;
+        fit.row_step = RowStep;
+        fit.plate = size => UiKit.Rounded(size, UiTheme.Window, UiTheme.WindowEdge, 2f);
+        return fit;
+    }
+
+    /// <summary>From one row of a result window to the next.</summary>
+    private const float RowStep = 46f;
 
     /// <summary>A caption on the left and a value on the right, across the window.</summary>
     private static (SceneObject Row, Text Value) Row(SceneObject window, string name, string caption, float y)

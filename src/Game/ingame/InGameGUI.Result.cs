@@ -22,9 +22,11 @@ public sealed partial class InGameGUI
     /// <summary>The success panel's next button caption: the next level, or the level list after the last one.</summary>
     public Text? next_caption;
 
-    /// <summary>The rows of the finishing position, shown only when a position was given.</summary>
+    /// <summary>The rows of the finishing position, shown only when a position was given; without one the windows close up over them.</summary>
     public SceneObject? victory_position_row;
     public SceneObject? fail_position_row;
+    public result_window_fit? victory_fit;
+    public result_window_fit? fail_fit;
 
     /// <summary>The failure panel's time and its tip for the kind of level lost.</summary>
     public Text? fail_time;
@@ -320,7 +322,20 @@ public sealed partial class InGameGUI
 
     private void ShowRows()
     {
-        victory_position_row?.SetActive(!string.IsNullOrEmpty(victory_Position?.Value));
-        fail_position_row?.SetActive(!string.IsNullOrEmpty(fail_Position?.Value));
+        ShowRow(victory_position_row, victory_fit, victory_Position);
+        ShowRow(fail_position_row, fail_fit, fail_Position);
+    }
+
+    private static void ShowRow(SceneObject? row, result_window_fit? fit, Text? value)
+    {
+        var shown = !string.IsNullOrEmpty(value?.Value);
+        if (fit != null)
+        {
+            fit.Fit(shown);
+        }
+        else
+        {
+            row?.SetActive(shown);
+        }
     }
 }

@@ -163,9 +163,10 @@ public sealed class LevelTextWalkTests : GameTestBase
             .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+") + "$", RegexOptions.Singleline));
     }
 
-    /// <summary>Shown as they are in every language: the names of the rivals, cars and places, the game's own name and the pause sign.</summary>
+    /// <summary>Shown as they are in every language: the names of the rivals, cars, places and promoted games, the game's own name and the pause sign.</summary>
     private static readonly HashSet<string> Names = VehicleCatalog.Players.Select(p => p.Name)
         .Concat(VehicleCatalog.AiModels.Select(p => p.Driver))
+        .Concat(OwnPromotions.Games.Select(g => g.Name))
         .Concat(EnvironmentThemes.All.Select(t => t.Name.ToUpperInvariant()))
         .Append(MenuTexts.Title).Append("II").ToHashSet(StringComparer.Ordinal);
 

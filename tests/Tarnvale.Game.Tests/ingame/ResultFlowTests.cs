@@ -164,15 +164,53 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.Equal("1ST", TextAt(host, Success + "position row/position value"));
     }
 
+    [Theory]
+    [InlineData(5, true, "level_success_panel", 560f, "stars", 188f, "time row", 104f)]
+    [InlineData(6, false, "level_fail_panel", 470f, "time row", 118f, "tip", 22f)]
+    public void A_level_without_rivals_shows_no_position_row_and_its_window_closes_up_over_it(int level, bool won, string panel, float height, string above, float aboveY, string below, float belowY)
+    {
+        using var host = Saved(unlocked: level);
+        StartLevel(host, level);
+        EndLevel(host, won);
+        Assert.True(Shown(host, panel));
+        Assert.False(Shown(host, panel + "/window/position row"));
+
+        // One row's step shorter, shrunk round its centre: the row above moves down by half, the rest up by half.
+        var window = host.Find.ByPath(Hud + "/" + panel + "/window")!.GetComponent<RectTransform>()!;
+        Assert.Equal(height - 46f, window.SizeDelta.Y);
+        Assert.Equal(aboveY - 23f, Rect(host, panel + "/window/" + above).AnchoredPosition.Y);
+        Assert.Equal(belowY + 23f, Rect(host, panel + "/window/" + below).AnchoredPosition.Y);
+        Assert.Equal(-140f + 23f, Rect(host, panel + "/window/home").AnchoredPosition.Y);
+        Assert.Equal((height / 2f) - 37f - 23f, Rect(host, panel + "/window/title").AnchoredPosition.Y);
+    }
+
     [Fact]
-    public void A_level_without_rivals_shows_no_position_row()
+    public void The_own_banner_at_the_foot_of_the_pause_and_result_panels_shows_a_game_with_its_picture_and_name()
     {
         using var host = Saved(unlocked: 1);
-        StartLevel(host, 5);
+        var gui = StartLevel(host, 1);
+        const string card = "custom banner/banner picture";
+        Assert.False(Shown(host, card));
+
+        gui.paused_btn_pressed();
+        host.Step();
+        Assert.True(Shown(host, card));
+        Assert.NotNull(host.Find.ByPath(Hud + "/" + card + "/icon")!.GetComponent<RawImage>()!.Texture);
+        Assert.False(string.IsNullOrEmpty(TextAt(host, card + "/game name")));
+
+        // Over the panels' dim, under the pop-ups that open over a result.
+        var banner = host.Find.ByPath(Hud + "/custom banner")!.Transform.GetSiblingIndex();
+        Assert.True(banner > host.Find.ByPath(Hud + "/level_fail_panel")!.Transform.GetSiblingIndex());
+        Assert.True(banner < host.Find.ByPath(Hud + "/rate_us_panel")!.Transform.GetSiblingIndex());
+
+        gui.resume_pressed();
+        host.Step();
+        Assert.False(Shown(host, card));
         EndLevel(host, won: true);
-        Assert.True(Shown(host, "level_success_panel"));
-        Assert.False(Shown(host, Success + "position row"));
+        Assert.True(Shown(host, card));
     }
+
+    private static RectTransform Rect(GameHost host, string path) => host.Find.ByPath(Hud + "/" + path)!.GetComponent<RectTransform>()!;
 
     [Theory]
     [InlineData(true)]

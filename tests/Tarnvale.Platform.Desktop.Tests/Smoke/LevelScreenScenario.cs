@@ -3,7 +3,10 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>Level 1 in the window: racing, paused, and won, with a screenshot of each and where the panels' windows lie.</summary>
+/// <summary>
+/// Level 1 in the window: racing, paused, and won; a parking level lost and a stunt run won
+/// (neither has a position); a screenshot of each and where the panels' windows and the own banner lie.
+/// </summary>
 internal static class LevelScreenScenario
 {
     public const string Name = "level screen";
@@ -60,11 +63,28 @@ internal static class LevelScreenScenario
         host.RunFrames(90);
         shots.Shoot("failure");
         Report(host, result, "failure", "InGameGUI/level_fail_panel/window");
+        Report(host, result, "failure time", "InGameGUI/level_fail_panel/window/time row");
+        Report(host, result, "banner", "InGameGUI/custom banner/banner picture");
+
+        // A stunt run won: no position to show, and no gap where it would be. (The loss left the time standing.)
+        host.Time.TimeScale = 1f;
+        GameManager.level_no = 5;
+        host.Scenes.Load("1");
+        host.RunSeconds(2.5f);
+        manager = host.Find.ByName("InGameGUI")!.GetComponent<GameManager>()!;
+        manager.is_game_status = true;
+        manager.call_game_end();
+        host.RunSeconds(2.5f);
+        shots.Shoot("stunt success");
+        Report(host, result, "stunt success", "InGameGUI/level_success_panel/window");
+        Report(host, result, "stunt stars", "InGameGUI/level_success_panel/window/stars");
+        Report(host, result, "stunt time", "InGameGUI/level_success_panel/window/time row");
     }
 
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)
     {
-        var rect = host.Find.ByPath(path)!.GetComponent<Graphic>()!.ScreenRect;
+        var obj = host.Find.ByPath(path)!;
+        var rect = obj.GetComponent<Graphic>()?.ScreenRect ?? obj.GetComponent<RectTransform>()!.ScreenRect;
         result.SetRect(name, rect);
     }
 }

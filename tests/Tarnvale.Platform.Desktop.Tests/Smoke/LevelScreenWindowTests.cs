@@ -39,6 +39,30 @@ public class LevelScreenWindowTests
         Assert.True(failure.CountNear(failureWindow, (255, 176, 36)) > 8000, "no restart button on the failure window");
         Assert.True(failure.CountNear(failureWindow, (255, 255, 255)) > 300, "no texts on the failure window");
 
+        // Without a position the window closes up: the time row sits right under the band.
+        Assert.Equal(470.0 - 46.0, failureWindow.Height, 1);
+        var failureTime = result.RectOf("failure time");
+        Assert.InRange(failureWindow.YMax - 74f - failureTime.YMax, 10f, 36f);
+
+        // The own banner at the foot: a game's picture, its name and the play tag, clear of every window.
+        var banner = result.RectOf("banner");
+        foreach (var window in new[] { pauseWindow, successWindow, failureWindow })
+        {
+            Assert.True(banner.YMax < window.Y, $"the banner {banner} runs into a window {window}");
+        }
+
+        Assert.True(failure.CountNear(banner, (255, 255, 255)) > 300, "no game name on the own banner");
+        Assert.True(failure.CountNear(banner, (255, 176, 36)) > 2000, "no play tag on the own banner");
+        Assert.True(failure.DistinctColours(banner) > 40, "no picture on the own banner");
+
+        var stunt = new ScreenshotImage(result.Shots["stunt success"]);
+        var stuntWindow = result.RectOf("stunt success");
+        Assert.Equal(560.0 - 46.0, stuntWindow.Height, 1);
+        Assert.True(stunt.CountNear(Band(stuntWindow), (96, 214, 120)) > 8000, "no green title band on the stunt run's success window");
+        var stars = result.RectOf("stunt stars");
+        var time = result.RectOf("stunt time");
+        Assert.InRange(stars.Y - time.YMax, 0f, 20f);
+
         Directory.Delete(folder, recursive: true);
     }
 

@@ -59,6 +59,21 @@ internal sealed class ScreenshotImage
         return n;
     }
 
+    /// <summary>How many different colours the rectangle holds (a picture has many, a flat plate few).</summary>
+    public int DistinctColours(Rect r)
+    {
+        var set = new HashSet<(int, int, int)>();
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+        {
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                set.Add(At(x, y));
+            }
+        }
+
+        return set.Count;
+    }
+
     /// <summary>How many pixels differ from the other shot's by more than the tolerance on some channel.</summary>
     public int DifferingPixels(ScreenshotImage other, int tolerance)
     {

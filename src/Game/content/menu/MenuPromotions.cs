@@ -31,19 +31,30 @@ internal static class MenuPromotions
     /// <summary>The own banner (<see cref="custom_banner_timer"/>) at the foot: picture, a caption, the game's name and a play tag.</summary>
     public static Button Banner(SceneObject root, main_menu_1 menu)
     {
+        var (banner, card) = OwnBanner(root, new Vector2(GapCentre, 46), new Vector2(510, 76));
+        menu.banner_script = banner;
+        return card;
+    }
+
+    /// <summary>
+    /// The own banner, hidden until the ad service's banner hook shows it: a card at the foot
+    /// with a bundled game's picture, a caption, its name and a play tag. The main menu and the
+    /// level screen each have one.
+    /// </summary>
+    public static (custom_banner_timer Banner, Button Card) OwnBanner(SceneObject root, Vector2 at, Vector2 size)
+    {
         var holder = root.CreateChild("custom banner");
         var banner = holder.AddComponent<custom_banner_timer>();
         OwnPromotions.Fill(banner.game_images, out banner.game_names, out banner.games_links);
-        var size = new Vector2(510, 76);
-        var card = Card(holder, "banner picture", Bottom, new Vector2(GapCentre, 46), size, banner.open_link);
-        banner.icon = Picture(card.SceneObject, "icon", new Vector2((-size.X / 2f) + 42f, 0), 60f);
-        KeepLeft(UiKitForms.Translated(card.SceneObject, "banner caption", MenuTexts.PromoHeader, UiTheme.SmallSize - 2, TextAnchor.MiddleLeft, UiTheme.Accent, new Vector2(-22, 16), new Vector2(296, 26)));
-        banner.game_name = UiKit.Label(card.SceneObject, "game name", OwnPromotions.Name(1), UiTheme.HeadingSize - 4, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(-22, -12), new Vector2(296, 36));
+        var card = Card(holder, "banner picture", Bottom, at, size, banner.open_link);
+        var text = size.X - 214f;
+        banner.icon = Picture(card.SceneObject, "icon", new Vector2((-size.X / 2f) + 42f, 0), size.Y - 16f);
+        KeepLeft(UiKitForms.Translated(card.SceneObject, "banner caption", MenuTexts.PromoHeader, UiTheme.SmallSize - 2, TextAnchor.MiddleLeft, UiTheme.Accent, new Vector2(-22, 16), new Vector2(text, 26)));
+        banner.game_name = UiKit.Label(card.SceneObject, "game name", OwnPromotions.Name(1), UiTheme.HeadingSize - 4, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(-22, -12), new Vector2(text, 36));
         Tag(card.SceneObject, MenuTexts.Play, new Vector2((size.X / 2f) - 66f, 0), new Vector2(110, 44));
         banner.banner_obj = card.SceneObject;
         card.SceneObject.SetActive(false);
-        menu.banner_script = banner;
-        return card;
+        return (banner, card);
     }
 
     /// <summary>The promotions on the main menu panel; returns their buttons in reading order for the keyboard.</summary>

@@ -24,6 +24,10 @@ public class MenuWindowTests
         Assert.True(consent.CountNear(Band(window), (20, 24, 38)) > 400, "no title on the consent band");
         Assert.True(consent.CountNear(window, (190, 200, 222)) > 500, "no question on the consent window");
 
+        // The bottom-left corner is the front hill alone: nothing faint is drawn over the picture there.
+        var corner = new Rect(0, 0, 100, 110);
+        Assert.True(consent.CountNear(corner, consent.Dominant(corner), 4) >= (100 * 110) - 5, "something is drawn over the boot's picture in its bottom-left corner");
+
         foreach (var shot in new[] { "menu", "menu-arabic" })
         {
             var menu = new ScreenshotImage(result.Shots[shot]);

@@ -27,11 +27,12 @@ internal static class BootScene
         var canvas = root.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 1f;
         var navigator = root.AddComponent<focus_navigator>();
+        // Under the backdrop: drawn, so the glyphs are made, but never seen.
+        FontWarmUp(root);
         MenuBackdrop.Cover(root);
         UiKit.Label(root, "title", MenuTexts.Title, 110, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 235), new Vector2(1000, 130));
         UiKitForms.Translated(root, "tagline", MenuTexts.Tagline, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, 160), new Vector2(800, 44));
 
-        FontWarmUp(root);
         var boot = root.AddComponent<preloadingscene>();
         boot.date_checker = gate;
         boot.loading_panel = LoadingBar(root, boot);
@@ -39,9 +40,9 @@ internal static class BootScene
     }
 
     /// <summary>
-    /// Text at the sizes the main menu draws with, all but invisible: the renderer makes each
-    /// size's glyphs (Latin and Arabic alike) the first time it draws that size, so they are made
-    /// while the loading bar waits instead of in the menu's first frame.
+    /// Text at the sizes the main menu draws with, hidden under the backdrop: the renderer makes
+    /// each size's glyphs (Latin and Arabic alike) the first time it draws that size, so they are
+    /// made while the loading bar waits instead of in the menu's first frame.
     /// </summary>
     private static void FontWarmUp(SceneObject root)
     {

@@ -12,8 +12,8 @@ namespace Tarnvale.Game.Content;
 /// </summary>
 internal static class MenuBackdrop
 {
-    private const int PictureWidth = 640;
-    private const int PictureHeight = 360;
+    internal const int PictureWidth = 1280;
+    internal const int PictureHeight = 720;
 
     private static readonly Lazy<Sprite> PictureSprite = new(Paint);
 
@@ -74,61 +74,93 @@ internal static class MenuBackdrop
         return theme;
     }
 
-    /// <summary>Hills in three shades under a warm sky, with a low sun and a road running into them.</summary>
+    /// <summary>
+    /// Hills in three shades under a warm sky, with a low sun and a road running into them. Every
+    /// edge is drawn with its coverage of the pixel (the distance to the edge, across its slope),
+    /// so the ridges and the road stay smooth when the picture is scaled to the window.
+    /// </summary>
     private static Sprite Paint()
     {
-        var px = new byte[PictureWidth * PictureHeight * 4];
+        // At the window's default size, painted on a worker while the boot scene is made.
+        var texture = Texture.PaintAside("menu backdrop", PictureWidth, PictureHeight, Fill);
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.FromTexture(texture);
+    }
+
+    private static void Fill(byte[] px)
+    {
         var skyTop = Color.FromBytes(28, 36, 78);
         var skyLow = Color.FromBytes(244, 150, 92);
         var sun = Color.FromBytes(255, 214, 140);
         Color[] hills = { Color.FromBytes(92, 72, 120), Color.FromBytes(58, 58, 104), Color.FromBytes(30, 38, 70) };
         var road = Color.FromBytes(22, 24, 34);
-        for (var y = 0; y < PictureHeight; y++)
+        var dash = Color.FromBytes(250, 206, 90);
+
+        // The ridges depend on the column only: their height and steepness once per column and layer.
+        var ridge = new float[hills.Length, PictureWidth];
+        var across = new float[hills.Length, PictureWidth];
+        for (var layer = 0; layer < hills.Length; layer++)
         {
             for (var x = 0; x < PictureWidth; x++)
             {
-                var u = x / (float)PictureWidth;
-                var v = y / (float)PictureHeight;
-                var c = Mix(skyTop, skyLow, MathF.Pow(v, 1.4f));
+                var u = (x + 0.5f) / PictureWidth;
+                ridge[layer, x] = Ridge(layer, u);
+                var slope = (Ridge(layer, u + (1f / PictureWidth)) - ridge[layer, x]) * PictureHeight;
+                across[layer, x] = 1f / MathF.Sqrt(1f + (slope * slope));
+            }
+        }
+
+        for (var y = 0; y < PictureHeight; y++)
+        {
+            var v = (y + 0.5f) / PictureHeight;
+            var sky = Mix(skyTop, skyLow, MathF.Pow(v, 1.4f));
+            for (var x = 0; x < PictureWidth; x++)
+            {
+                var u = (x + 0.5f) / PictureWidth;
+                var c = sky;
                 var sunDistance = Vector2.Distance(new Vector2(u * 1.78f, v), new Vector2(0.62f * 1.78f, 0.55f));
-                if (sunDistance < 0.11f)
-                {
-                    c = sun;
-                }
-                else if (sunDistance < 0.2f)
+                if (sunDistance < 0.2f)
                 {
                     c = Mix(c, sun, (0.2f - sunDistance) / 0.09f * 0.35f);
+                    c = Mix(c, sun, Coverage((0.11f - sunDistance) * PictureHeight));
                 }
 
                 for (var layer = 0; layer < hills.Length; layer++)
                 {
-                    var ridge = 0.52f + (layer * 0.1f) - (0.06f * MathF.Sin((u * (5f + (layer * 3f))) + (layer * 1.7f))) - (0.03f * MathF.Sin((u * (13f + (layer * 5f))) + layer));
-                    if (v > ridge)
+                    var inside = Coverage((v - ridge[layer, x]) * PictureHeight * across[layer, x]);
+                    if (inside > 0f)
                     {
-                        c = Mix(hills[layer], skyLow, 0.12f / (layer + 1));
+                        c = Mix(c, Mix(hills[layer], skyLow, 0.12f / (layer + 1)), inside);
                     }
                 }
 
-                var roadHalf = (v - 0.78f) * 1.1f;
-                if (v > 0.78f && MathF.Abs(u - 0.5f - ((v - 0.78f) * 0.4f)) < roadHalf)
+                if (v > 0.77f)
                 {
-                    c = road;
-                    if (MathF.Abs(u - 0.5f - ((v - 0.78f) * 0.4f)) < roadHalf * 0.05f && ((int)(MathF.Pow(v - 0.76f, 0.5f) * 40f) & 1) == 0)
+                    var roadHalf = (v - 0.78f) * 1.1f;
+                    var offCentre = MathF.Abs(u - 0.5f - ((v - 0.78f) * 0.4f));
+                    c = Mix(c, road, Coverage((roadHalf - offCentre) * PictureWidth));
+                    if (((int)(MathF.Pow(MathF.Max(0f, v - 0.76f), 0.5f) * 40f) & 1) == 0)
                     {
-                        c = Color.FromBytes(250, 206, 90);
+                        c = Mix(c, dash, Coverage(((roadHalf * 0.05f) - offCentre) * PictureWidth));
                     }
                 }
 
                 var i = ((y * PictureWidth) + x) * 4;
-                px[i] = (byte)(c.R * 255f);
-                px[i + 1] = (byte)(c.G * 255f);
-                px[i + 2] = (byte)(c.B * 255f);
+                px[i] = (byte)((c.R * 255f) + 0.5f);
+                px[i + 1] = (byte)((c.G * 255f) + 0.5f);
+                px[i + 2] = (byte)((c.B * 255f) + 0.5f);
                 px[i + 3] = 255;
             }
         }
 
-        return Sprite.FromTexture(new Texture("menu backdrop", PictureWidth, PictureHeight, px) { Wrap = TextureWrap.Clamp });
     }
+
+    /// <summary>The ridge line of hill layer <paramref name="layer"/> at <paramref name="u"/> (0 left to 1 right), from the top.</summary>
+    private static float Ridge(int layer, float u) =>
+        0.52f + (layer * 0.1f) - (0.06f * MathF.Sin((u * (5f + (layer * 3f))) + (layer * 1.7f))) - (0.03f * MathF.Sin((u * (13f + (layer * 5f))) + layer));
+
+    /// <summary>How much of a pixel a shape covers whose edge lies <paramref name="pixelsInside"/> pixels away (negative: outside).</summary>
+    private static float Coverage(float pixelsInside) => Math.Clamp(pixelsInside + 0.5f, 0f, 1f);
 
     private static Color Mix(Color a, Color b, float t)
     {

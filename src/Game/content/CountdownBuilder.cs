@@ -43,6 +43,9 @@ internal static class CountdownBuilder
     {
         var t = new Template("countdown");
         Fill(t.Root);
+
+        // The race starts where the player drove in: the countdown stays behind the car.
+        t.Root.GetComponentInChildren<Level_Start_Countdown>()!.use_countdown_cameras = false;
         return t;
     }
 

@@ -27,7 +27,8 @@ public sealed class Minimap_Cam_Script : Component
 
     public override void LateUpdate()
     {
-        if (player_obj == null || player_obj.IsDestroyed)
+        // A hidden car is lost too: the career map's car waits hidden while its race is run.
+        if (player_obj == null || !player_obj.ActiveInHierarchy)
         {
             player_obj = null;
             if (Time.Time < nextSearch)

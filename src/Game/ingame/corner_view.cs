@@ -39,7 +39,9 @@ public sealed class corner_view : Component
     {
         var level = FindWithTag(Tags.Car_Level)?.GetComponent<Vehicle_LevelScript>();
         var type = level?.Level_Type;
-        var env = level?.env_Num ?? 0;
+
+        // The career map has no level in place: its caption is the map's own environment.
+        var env = level?.env_Num ?? FindObjectOfType<env_start_meta>()?.map_env_Number ?? 0;
         for (var i = 0; i < captions.Count; i++)
         {
             captions[i]?.SetActive(i == env);

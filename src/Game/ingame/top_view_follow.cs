@@ -12,7 +12,7 @@ public sealed class top_view_follow : Component
 
     public override void LateUpdate()
     {
-        if (car == null || car.IsDestroyed)
+        if (car == null || !car.ActiveInHierarchy)
         {
             car = null;
             if (Time.Time < nextSearch)

@@ -17,6 +17,12 @@ public sealed class Level_Start_Countdown : Component
     public AudioClip? go_go;
     public SceneObject? player_obj;
 
+    /// <summary>
+    /// Whether the beats cut to the countdown cameras round the player's car. A career race
+    /// starts where the player drove in, so its countdown stays on the chase camera behind the car.
+    /// </summary>
+    public bool use_countdown_cameras = true;
+
     /// <summary>Go has been given: the cars are free.</summary>
     public bool raced;
 
@@ -26,7 +32,7 @@ public sealed class Level_Start_Countdown : Component
     public void PlaySFX(int num)
     {
         player_obj = Overhead.PlayerCar(this);
-        var status = player_obj?.GetComponent<CarStatus>();
+        var status = use_countdown_cameras ? player_obj?.GetComponent<CarStatus>() : null;
         switch (num)
         {
             case 1:

@@ -139,4 +139,39 @@ public sealed class CareerTests : GameTestBase
         Assert.Equal(CareerLevel + 1, GameManager.level_no);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact]
+    public void A_career_race_counts_down_behind_the_car_and_its_minimap_follows_the_race_car_with_its_arrow_rivals_and_place_name()
+    {
+        using var host = StartMap();
+        var starter = host.Find.ObjectOfType<game_starter>()!;
+        var manager = host.Find.ObjectOfType<CareerMode_Manager>()!;
+        var caption = host.Find.ByPath("corner view/frame/caption " + CareerMapBuilder.MapEnvironment)!;
+        Assert.True(caption.ActiveInHierarchy);
+
+        DriveInto(host, starter.Player_Car!, manager.Level_Points[1]!);
+        host.RunSeconds(TimedCalls.Instantiate_Cars_delay + 0.2f);
+        var race = starter.car!;
+        var rig = host.Find.WithTag(Tags.vehicle_camera)!.Transform;
+        var cameras = race.GetComponent<CarStatus>()!.animation_Cameras;
+        Assert.True(host.RunUntil(
+            () =>
+            {
+                Assert.All(cameras, c => Assert.False(c!.ActiveSelf, c.Name + " cut in during the career countdown"));
+                return race.GetComponent<VehicleController>()!.HandbrakeInput == 0f;
+            },
+            TimedCalls.Wave_Flag_delay + TimedCalls.start_the_game_delay + 1f));
+        Assert.True(Vector3.Dot(rig.Position - race.Transform.Position, race.Transform.Forward) < -3f, "the chase camera is not behind the car");
+
+        // Far from the waiting map car, where the minimap used to stay.
+        host.RunSeconds(2.5f);
+        DriveInto(host, race, manager.Level_Points[2]!);
+        host.RunSeconds(1.5f);
+        var minimap = host.Find.ByName("Minimap Camera")!.Transform;
+        Assert.Equal(race.Transform.Position.X, minimap.Position.X, 1f);
+        Assert.Equal(race.Transform.Position.Z, minimap.Position.Z, 1f);
+        Assert.True(race.Transform.Find("minimap marker")!.SceneObject.ActiveSelf);
+        Assert.All(starter.AI_Car_Objs, rival => Assert.True(rival!.Transform.Find("minimap blip")!.SceneObject.ActiveInHierarchy));
+        Assert.True(caption.ActiveInHierarchy);
+    }
 }

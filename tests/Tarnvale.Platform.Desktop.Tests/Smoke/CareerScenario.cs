@@ -34,12 +34,15 @@ internal static class CareerScenario
         shots.Shoot("countdown");
         host.RunUntil(() => starter.car?.GetComponent<VehicleController>() is { HandbrakeInput: 0f }, 8f);
         host.RunSeconds(2.5f);
-        shots.Shoot("race");
 
-        // On its course the race car passes the map's other entries; then it wins.
+        // On its course the race car passes the map's other entries, far from the waiting map
+        // car (a minimap left above that would show none of the race); then it wins.
         var race = starter.car!;
         DriveInto(host, race, career.Level_Points[2]!);
-        host.RunSeconds(3f);
+        host.RunSeconds(1.5f);
+        shots.Shoot("race");
+        result.SetRect("minimap", host.Find.ByPath("corner view/frame")!.GetComponent<Graphic>()!.ScreenRect);
+        host.RunSeconds(1.5f);
         var ranking = host.Find.ObjectOfType<WayPointManager>()!;
         ranking.UpdateStatus(ranking.total_WayPoints, race);
         var finish = career.level!.GetComponentsInChildren<BoxCollider>().First(b => b.IsTrigger && b.SceneObject.CompareTag(Tags.win)).SceneObject;

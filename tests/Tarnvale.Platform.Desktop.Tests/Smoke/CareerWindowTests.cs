@@ -2,7 +2,7 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
-/// <summary>The career level as drawn in the real window: a race entered from the map, and its win ending on the result, not on a covered screen.</summary>
+/// <summary>The career level as drawn in the real window: a race entered from the map with its minimap, and its win ending on the result, not on a covered screen.</summary>
 [Collection(WindowCollection.Name)]
 public class CareerWindowTests
 {
@@ -13,7 +13,7 @@ public class CareerWindowTests
     private const double MostOfTheScreen = 0.7;
 
     [DisplayFact]
-    public void A_won_career_race_ends_on_the_drawn_success_window()
+    public void A_career_race_shows_its_minimap_and_its_win_ends_on_the_drawn_success_window()
     {
         var result = WindowRun.Run(CareerScenario.Name, out var folder);
         Keep(result);
@@ -24,6 +24,14 @@ public class CareerWindowTests
             var share = new ScreenshotImage(result.Shots[name]).LargestColourShare();
             Assert.True(share < MostOfTheScreen, $"the {name} screen is {share:P0} one colour");
         }
+
+        // The race's minimap follows the race car: its road and the player's arrow, and the place's name under it.
+        var race = new ScreenshotImage(result.Shots["race"]);
+        var minimap = result.RectOf("minimap");
+        Assert.True(race.CountNear(minimap, (120, 132, 150), 20) > 2000, "no road on the race's minimap");
+        Assert.True(race.CountNear(minimap, (255, 204, 32), 40) > 30, "no player's arrow on the race's minimap");
+        var caption = new Rect(minimap.X, minimap.Y - 30f, minimap.Width, 28f);
+        Assert.True(race.CountNear(caption, (255, 255, 255), 60) > 60, "no place name under the race's minimap");
 
         Assert.Equal(1.0, result.Numbers["success shown"]);
         var success = new ScreenshotImage(result.Shots["success"]);

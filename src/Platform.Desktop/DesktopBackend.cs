@@ -140,6 +140,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         PrepareWidgetsAhead();
     }
 
+    /// <summary>Gives the window a new size; the game lays itself out for it from the next frame.</summary>
+    public void ResizeWindow(int width, int height) => window.Resize(width, height);
+
     /// <summary>Asks for a screenshot of the frame being drawn now (written before it is presented).</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 

@@ -24,10 +24,7 @@ internal static class HudBuilder
     {
         var root = scene.CreateObject("InGameGUI");
         root.Tag = Tags.ingamegui;
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = 10;
-        // Scaled by the window height, like the on-screen driving controls, so the two never drift into each other.
-        canvas.MatchWidthOrHeight = 1f;
+        UiKit.Canvas(root, sortOrder: 10);
         var gui = root.AddComponent<InGameGUI>();
         root.AddComponent<GameManager>();
         var navigator = root.AddComponent<focus_navigator>();

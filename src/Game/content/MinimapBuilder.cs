@@ -51,9 +51,7 @@ internal static class MinimapBuilder
 
         var root = scene.CreateObject("corner view");
         scene.UploadAhead(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = 9;
-        canvas.MatchWidthOrHeight = 1f;
+        var canvas = UiKit.Canvas(root, sortOrder: 9);
         var frame = root.CreateChild("frame");
         var outer = corner_view.Size + (FrameWidth * 2);
         frame.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(corner_view.Corner.X - FrameWidth, -(corner_view.Corner.Y - FrameWidth)), new Vector2(outer, outer), new Vector2(0f, 1f));

@@ -29,9 +29,7 @@ internal static class PromotionsBuilder
     private static void Interstitial(SceneObject root)
     {
         var holder = root.CreateChild(CanvasName);
-        var canvas = holder.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 1f;
+        UiKit.Canvas(holder, SortOrder);
         var inst = holder.AddComponent<Custom_Interstitial>();
 
         var overlay = UiKit.Layer(holder, "inst_bg");

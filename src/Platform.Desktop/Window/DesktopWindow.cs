@@ -280,6 +280,14 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    public void Resize(int width, int height)
+    {
+        if (width > 0 && height > 0 && !Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
     public void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())

@@ -22,7 +22,7 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>
-    /// Pixels per canvas unit: computed for <see cref="CanvasScaleMode.ScaleWithScreenSize"/>,
+    /// Pixels per canvas unit: computed for <see cref="CanvasScaleMode.ScaleWithScreenSize"/> and <see cref="CanvasScaleMode.ScaleToFit"/>,
     /// set by the builder for <see cref="CanvasScaleMode.ConstantPixelSize"/>.
     /// </summary>
     public float ScaleFactor { get; set; } = 1f;
@@ -71,6 +71,11 @@ public sealed class Canvas : Component
             return 1f;
         }
 
+        if (ScaleMode == CanvasScaleMode.ScaleToFit)
+        {
+            return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        }
+
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / reference.X);
         var logHeight = MathF.Log2(screenHeight / reference.Y);
@@ -80,7 +85,7 @@ public sealed class Canvas : Component
     internal void PrepareLayout(float screenWidth, float screenHeight)
     {
         var scale = ComputeScale(screenWidth, screenHeight);
-        if (ScaleMode == CanvasScaleMode.ScaleWithScreenSize)
+        if (ScaleMode != CanvasScaleMode.ConstantPixelSize)
         {
             ScaleFactor = scale;
         }

@@ -76,6 +76,9 @@ public static class WindowChild
                 case ItemStoreScenario.Name:
                     ItemStoreScenario.Run(host, shots, result);
                     break;
+                case WindowSizesScenario.Name:
+                    WindowSizesScenario.Run(host, backend, shots, result);
+                    break;
                 case LevelGridScenario.Name:
                     LevelGridScenario.Run(host, backend, shots, result);
                     break;

@@ -42,6 +42,44 @@ public class LayoutTests
         AssertRect(expected, rt!.ScreenRect);
     }
 
+    public static TheoryData<int, int, float> FitScales => new()
+    {
+        // screen w, h => pixels per unit: the smaller of the two factors, so the 1280 x 720 layout always fits whole
+        { 1024, 600, 0.8f },
+        { 1280, 720, 1f },
+        { 1280, 800, 1f },
+        { 900, 700, 0.703125f },
+        { 1920, 1080, 1.5f },
+        { 2560, 1440, 2f },
+        { 3840, 2160, 3f },
+        { 2560, 1080, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FitScales))]
+    public void A_fitted_canvas_keeps_its_reference_whole_and_centred_and_reaches_out_along_the_longer_side(int width, int height, float scale)
+    {
+        SceneObject? centred = null;
+        SceneObject? corner = null;
+        using var host = Host(
+            canvas =>
+            {
+                canvas.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.ScaleToFit;
+                centred = Widget(canvas, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
+                corner = Widget(canvas, "Corner", new Vector2(1f, 1f), new Vector2(-50f, -25f), new Vector2(100f, 50f));
+            },
+            width,
+            height);
+
+        var canvasRect = host.Find.ByName("Canvas")!.GetComponent<Canvas>()!;
+        Assert.Equal(scale, canvasRect.ScaleFactor, 4);
+        Assert.True(canvasRect.Rect.Width >= 1279.9f && canvasRect.Rect.Height >= 719.9f, "the canvas is smaller than its reference");
+        var window = centred!.GetComponent<RectTransform>()!.ScreenRect;
+        AssertRect(new Rect((width - (1280f * scale)) / 2f, (height - (720f * scale)) / 2f, 1280f * scale, 720f * scale), window);
+        var cornerRect = corner!.GetComponent<RectTransform>()!.ScreenRect;
+        AssertRect(new Rect(width - (100f * scale), height - (50f * scale), 100f * scale, 50f * scale), cornerRect);
+    }
+
     [Fact]
     public void Stretched_children_follow_their_parent_and_world_positions_are_screen_pixels()
     {

@@ -24,8 +24,7 @@ internal static class BootScene
         gate.AddComponent<read_date_starter>();
 
         var root = scene.CreateObject(CanvasName);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 1f;
+        UiKit.Canvas(root);
         var navigator = root.AddComponent<focus_navigator>();
         // Under the backdrop: drawn, so the glyphs are made, but never seen.
         FontWarmUp(root);

@@ -35,8 +35,7 @@ internal static class MenuScene
         scene.CreateObject("Language_Changer_Manager").AddComponent<Language_Changer_Manager>().languageFiles = LanguageFiles.Paths();
 
         var root = scene.CreateObject(CanvasName);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 1f;
+        UiKit.Canvas(root);
         var menu = root.AddComponent<main_menu_1>();
         var navigator = root.AddComponent<focus_navigator>();
 

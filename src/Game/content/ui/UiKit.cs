@@ -28,6 +28,20 @@ internal static class UiKit
     /// <summary>The gold coin drawn beside balances and prices.</summary>
     public static Sprite CoinIcon => Coin.Value;
 
+    /// <summary>
+    /// The canvas of a screen: the 1280 x 720 layout scaled evenly to fit the window whatever its
+    /// shape, so a window centred on the screen stays whole and edge-anchored parts (the title,
+    /// the corners of the HUD) move out to the window's edges on a taller or wider screen instead
+    /// of into the middle.
+    /// </summary>
+    public static Canvas Canvas(SceneObject root, int sortOrder = 0)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleToFit;
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
     /// <summary>An empty full-screen layer (a panel's root that only groups its window and overlay).</summary>
     public static SceneObject Layer(SceneObject parent, string name)
     {

@@ -37,6 +37,9 @@ internal static class ItemStoreBuilder
         inRace.generic_more_game_btnR = store_layout.Footer(true, 1);
         inRace.generic_more_games_btn = ButtonStyle("more games", inRace.generic_more_game_btnR.Size, UiTheme.Secondary, UiTheme.Ink);
         inRace.black_trans_bg = Picture("store dim", 8, 8, 0f, UiTheme.Dim, UiTheme.Dim, 0f);
+
+        // Its dim covers the whole window under the prompt; a second one on the page would make the page behind too dark to read.
+        inRace.not_coin_main_bg = null;
         Cover(root, navigator, inRace, "store cover", keys);
 
         var afterRace = root.AddComponent<store1>();
@@ -82,6 +85,8 @@ internal static class ItemStoreBuilder
         page.hintR = store_layout.Hint(withArmour);
 
         page.medi_pack_labelR = store_layout.Header(withArmour, 0);
+        page.medi_useR = store_layout.Use(withArmour, 0);
+        page.air_useR = store_layout.Use(withArmour, 1);
         page.air_strike_labelR = store_layout.Header(withArmour, 1);
         page.medi_pack_screen_btnR.Clear();
         page.air_strike_screen_btnR.Clear();
@@ -100,12 +105,12 @@ internal static class ItemStoreBuilder
         page.play_btnR = store_layout.Footer(withArmour, 2);
         page.play_btn = ButtonStyle("play", page.play_btnR.Size, UiTheme.Primary, UiTheme.InkOnAccent);
 
-        // The prompt stands on the page's own window, dimmed, with its box and OK in the middle.
-        page.not_coin_main_bgR = page.store_bgR;
-        page.not_coin_main_bg = page.store_bg;
+        // The prompt stands over the page, which stays in view dimmed behind it, with its box and OK in the middle.
+        page.not_coin_main_bgR = new Rect(0f, 0f, store_layout.NativeWidth, store_layout.NativeHeight);
+        page.not_coin_main_bg = Picture("store dim", 8, 8, 0f, UiTheme.Dim, UiTheme.Dim, 0f);
         page.not_coin_bgR = store_layout.PromptBox();
         page.not_coin_bg = Picture("store prompt", (int)page.not_coin_bgR.Width, (int)page.not_coin_bgR.Height, UiTheme.Radius, UiTheme.Window.WithAlpha(1f), UiTheme.WindowEdge, 2f);
-        page.prompt_band = Picture("store prompt band", (int)page.not_coin_bgR.Width, (int)store_layout.PromptBand, UiTheme.Radius, UiTheme.Lose, UiTheme.Lose, 0f);
+        page.prompt_band = Picture("store prompt band", (int)page.not_coin_bgR.Width, (int)store_layout.PromptBand, UiTheme.Radius, UiTheme.Accent, UiTheme.Accent, 0f);
         page.ok_btnR = store_layout.PromptButton(page.not_coin_bgR);
         page.ok_btn = ButtonStyle("ok", page.ok_btnR.Size, UiTheme.Primary, UiTheme.InkOnAccent);
 
@@ -145,6 +150,7 @@ internal static class ItemStoreBuilder
         Set(skin, item_store.PromptBodyStyle, UiTheme.BodySize - 2, TextAnchor.MiddleCenter, UiTheme.InkSoft).WordWrap = true;
         Set(skin, item_store.HintStyle, UiTheme.SmallSize - 1, TextAnchor.MiddleCenter, UiTheme.InkSoft);
         Set(skin, item_store.OwnedStyle, UiTheme.ButtonSize, TextAnchor.MiddleCenter, UiTheme.Win);
+        Set(skin, item_store.UseStyle, UiTheme.SmallSize - 2, TextAnchor.MiddleLeft, UiTheme.InkSoft);
         Set(skin, item_store.CoinStyle, UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Coin);
         Set(skin, item_store.PriceStyle, UiTheme.ButtonSize + 2, TextAnchor.MiddleLeft, UiTheme.Coin);
         Set(skin, item_store.ArmourPriceStyle, UiTheme.ButtonSize + 2, TextAnchor.MiddleLeft, UiTheme.Coin);

@@ -61,6 +61,7 @@ internal static class ResultPanels
         var shop = UiKit.Button(window, "store", "STORE", new Vector2(77, -60), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store>(root));
         var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -155), true);
         var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -155), false);
+        UiKitForms.SameSize(UiKit.CaptionOf(music)!, UiKit.CaptionOf(sound)!);
         music.OnClick.AddListener(() => gui.music_clicked(music.SceneObject));
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.SceneObject));
         Group(layer, navigator, resume, resume, resume, restart, home, shop, music, sound);

@@ -26,10 +26,10 @@ public static class GameText
     /// <summary>The translation of <paramref name="key"/>, ready to draw.</summary>
     public static string Of(string key) => Manager?.GetText(key) ?? key;
 
-    /// <summary>The translation of <paramref name="key"/> with "{0}" and "{1}" filled in, ready to draw.</summary>
-    public static string Format(string key, string first, string second = "")
+    /// <summary>The translation of <paramref name="key"/> with "{0}", "{1}" and "{2}" filled in, ready to draw.</summary>
+    public static string Format(string key, string first, string second = "", string third = "")
     {
-        var text = Unshaped(key, first, second);
+        var text = Unshaped(key, first, second, third);
         return Manager is { RightToLeft: true } && ArabicShaper.ContainsRightToLeft(text) ? Shape(text) : text;
     }
 
@@ -37,7 +37,7 @@ public static class GameText
     /// The translation of <paramref name="key"/> with "{0}" and "{1}" filled in, as written
     /// (Arabic not yet joined): for what draws its own letters, such as the signs in the world.
     /// </summary>
-    public static string Unshaped(string key, string first = "", string second = "")
+    public static string Unshaped(string key, string first = "", string second = "", string third = "")
     {
         var manager = Manager;
         var pattern = manager?.GetUnshapedText(key);
@@ -53,7 +53,7 @@ public static class GameText
             pattern = key;
         }
 
-        return pattern.Replace("{0}", first, StringComparison.Ordinal).Replace("{1}", second, StringComparison.Ordinal);
+        return pattern.Replace("{0}", first, StringComparison.Ordinal).Replace("{1}", second, StringComparison.Ordinal).Replace("{2}", third, StringComparison.Ordinal);
     }
 
     /// <summary>Joins Arabic text for display the way the manager joins the files' texts.</summary>

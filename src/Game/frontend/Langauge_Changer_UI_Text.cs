@@ -16,6 +16,12 @@ public sealed class Langauge_Changer_UI_Text : Component
     /// <summary>Keeps the label's alignment in right-to-left languages (a label lined up with a Latin title).</summary>
     public bool keep_alignment;
 
+    /// <summary>
+    /// Labels shown side by side at one size (the captions of a row of switches): each fits its
+    /// own box, and all of them take the smallest of those fits.
+    /// </summary>
+    public List<Langauge_Changer_UI_Text>? size_group;
+
     /// <summary>A translation is never drawn smaller than this share of the label's own size.</summary>
     public const float SmallestFit = 0.6f;
 
@@ -24,6 +30,7 @@ public sealed class Langauge_Changer_UI_Text : Component
     private TextAnchor ownAlignment;
     private int ownSize;
     private bool fitPending;
+    private int fittedSize;
 
     public override void OnEnable()
     {
@@ -89,6 +96,7 @@ public sealed class Langauge_Changer_UI_Text : Component
         label.Value = manager.GetText(temp);
         label.Alignment = manager.RightToLeft && !keep_alignment ? Mirrored(ownAlignment) : ownAlignment;
         label.FontSize = ownSize;
+        fittedSize = 0;
         fitPending = !label.Wrap;
     }
 
@@ -101,7 +109,30 @@ public sealed class Langauge_Changer_UI_Text : Component
         }
 
         fitPending = false;
-        label.FontSize = TextWidthEstimate.FittingSize(label.Value, ownSize, box.Size.X, SmallestFit);
+        fittedSize = TextWidthEstimate.FittingSize(label.Value, ownSize, box.Size.X, SmallestFit);
+        if (size_group == null)
+        {
+            label.FontSize = fittedSize;
+            return;
+        }
+
+        // Whichever member fits last, the group ends at the smallest fit of those shown.
+        var smallest = fittedSize;
+        foreach (var member in size_group)
+        {
+            if (member.fittedSize > 0 && member.IsActiveAndEnabled)
+            {
+                smallest = Math.Min(smallest, member.fittedSize);
+            }
+        }
+
+        foreach (var member in size_group)
+        {
+            if (member.label != null && member.fittedSize > 0 && member.IsActiveAndEnabled)
+            {
+                member.label.FontSize = smallest;
+            }
+        }
     }
 
     /// <summary>The alignment seen in a mirror: left and right change places.</summary>

@@ -111,9 +111,9 @@ public sealed class character_selection : Component
     public void Prev_CharacterBtn_Clicked() => StartRunOut(90f, right: false);
 
     /// <summary>Instant paging: the next driver stands in the middle at once.</summary>
-    public void next_character_btn_click() => ShowAtOnce(Wrap(current_character + 1));
+    public void next_character_btn_click() => ShowAtOnce(Neighbour(current_character, 1));
 
-    public void prev_character_btn_click() => ShowAtOnce(Wrap(current_character - 1));
+    public void prev_character_btn_click() => ShowAtOnce(Neighbour(current_character, -1));
 
     /// <summary>Jumps to vehicle <paramref name="i"/>; a number outside the carousel is logged and ignored.</summary>
     public void character_btn_click(int i) => ShowAtOnce(i);
@@ -138,8 +138,7 @@ public sealed class character_selection : Component
                 show_total_coins();
                 break;
             case PurchaseOutcome.NotEnoughCoins when not_enough_coinobj != null:
-                not_enough_coinobj.SetActive(true);
-                not_enough_coinobj.SendMessage(Msgs.set_prev_panel, SceneObject, SendOptions.Required);
+                nec_selection.Open(not_enough_coinobj, SceneObject, game_data.vehicle_price(current_character));
                 break;
             case PurchaseOutcome.NotEnoughCoins:
                 Log.Warning("Not enough coins for vehicle " + current_character + " and no not-enough-coins panel to say so");
@@ -241,7 +240,8 @@ public sealed class character_selection : Component
     {
         Move_Right = Move_Left = Move_Mid = false;
         Cancel_Updates = true;
-        Card(current_character)?.SetActive(false);
+
+        // The card stays up while the driver runs out, and turns to the next driver's as they come on.
         Character_Selected = Model(current_character);
         if (Character_Selected != null)
         {
@@ -277,7 +277,7 @@ public sealed class character_selection : Component
         moving = false;
         Model(current_character)?.SetActive(false);
         HideCards();
-        current_character = Wrap(current_character + step);
+        current_character = Neighbour(current_character, step);
         ShowCard(current_character);
         Enter(current_character, entry, entryYaw);
     }
@@ -448,8 +448,45 @@ public sealed class character_selection : Component
 
     private bool InCarousel(int n) => n >= 1 && n <= total_characters;
 
-    /// <summary>The next or previous vehicle number, wrapping within 1 to <see cref="total_characters"/>.</summary>
-    private int Wrap(int n) => n > total_characters ? 1 : n < 1 ? total_characters : n;
+    /// <summary>
+    /// The vehicle next to <paramref name="n"/> in price order, cheapest first as the showroom and
+    /// the store show them (<paramref name="step"/> 1 the dearer one, -1 the cheaper), wrapping
+    /// round among the carousel's 1 to <see cref="total_characters"/>.
+    /// </summary>
+    private int Neighbour(int n, int step)
+    {
+        var order = game_data.vehicles_by_price;
+        var count = 0;
+        var at = -1;
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (InCarousel(order[i]))
+            {
+                if (order[i] == n)
+                {
+                    at = count;
+                }
+
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return n;
+        }
+
+        var target = at < 0 ? 0 : ((((at + step) % count) + count) % count);
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (InCarousel(order[i]) && target-- == 0)
+            {
+                return order[i];
+            }
+        }
+
+        return n;
+    }
 
     private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
 }

@@ -92,11 +92,7 @@ public sealed class inventory : Component
         }
         else if (outcome == UpgradeOutcome.NotEnoughCoins && not_enough_coinobj != null)
         {
-            not_enough_coinobj.SetActive(true);
-            if (weapon_upgrade_panel != null)
-            {
-                not_enough_coinobj.SendMessage(Msgs.set_prev_panel, weapon_upgrade_panel, SendOptions.Required);
-            }
+            nec_selection.Open(not_enough_coinobj, weapon_upgrade_panel, game_data.Instance.next_upgrade_price(weapon_number, s));
         }
         else if (outcome != UpgradeOutcome.NotEnoughCoins)
         {

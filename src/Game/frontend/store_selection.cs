@@ -8,8 +8,8 @@ namespace Tarnvale.Game;
 /// The store panel: pages of offers behind tabs (repair kits, EMP blasts, cars), bought with the
 /// coins the races pay. Every purchase reads the balance and the stock from the saves at that
 /// moment, so a count that changed elsewhere while the store was open is added to, not
-/// overwritten. Short of coins, the not-enough-coins panel comes up and the store steps aside,
-/// to come back on OK. In a level the game stands still while the store is open; closing it
+/// overwritten. Short of coins, the not-enough-coins panel comes up over the store, which stays
+/// in view behind it. In a level the game stands still while the store is open; closing it
 /// gives the game back the time scale it had.
 /// </summary>
 public sealed class store_selection : Component
@@ -83,7 +83,7 @@ public sealed class store_selection : Component
                 data.select_vehicle(meta.vehicle_number);
                 break;
             case PurchaseOutcome.NotEnoughCoins:
-                NotEnoughCoins();
+                NotEnoughCoins(game_data.vehicle_price(meta.vehicle_number));
                 break;
         }
 
@@ -190,7 +190,7 @@ public sealed class store_selection : Component
         var balance = Prefs.GetInt(PrefKeys.total_coins);
         if (balance < meta.price)
         {
-            NotEnoughCoins();
+            NotEnoughCoins(meta.price);
             Click();
             return;
         }
@@ -202,7 +202,8 @@ public sealed class store_selection : Component
         Click();
     }
 
-    private void NotEnoughCoins()
+    /// <summary>The not-enough-coins prompt over the store, which stays in view behind it and is there again on OK.</summary>
+    private void NotEnoughCoins(int price)
     {
         if (nec_panel == null)
         {
@@ -210,9 +211,7 @@ public sealed class store_selection : Component
             return;
         }
 
-        nec_panel.SetActive(true);
-        nec_panel.SendMessage(Msgs.set_prev_panel, SceneObject, SendOptions.Required);
-        SceneObject.SetActive(false);
+        nec_selection.Open(nec_panel, SceneObject, price);
     }
 
     private void ShowPage(int no)

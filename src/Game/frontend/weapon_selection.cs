@@ -140,8 +140,7 @@ public sealed class weapon_selection : Component
                 show_total_coins();
                 break;
             case PurchaseOutcome.NotEnoughCoins when not_enough_coinobj != null:
-                not_enough_coinobj.SetActive(true);
-                not_enough_coinobj.SendMessage(Msgs.set_prev_panel, SceneObject, SendOptions.Required);
+                nec_selection.Open(not_enough_coinobj, SceneObject, game_data.vehicle_price(current_weapon));
                 break;
             case PurchaseOutcome.AlreadyOwned:
                 set_game_data_values();

@@ -9,6 +9,11 @@ public static class ItemPacks
     /// <summary>Coins of each offer in the pit store and the menu's store.</summary>
     public static readonly int[] PitPrices = { 250, 325, 400 };
 
+    /// <summary>What each item does, one line for the player (keys of the language files).</summary>
+    public const string RepairKitUse = "Flipped, stuck or off the track? Back on the road where you stand, nitro refilled.";
+    public const string EmpBlastUse = "Stops every rival within 80 m for 3 seconds.";
+    public const string ArmourUse = "Halves the speed you lose when you hit something.";
+
     /// <summary>Coins of each offer in the post-race store.</summary>
     public static readonly int[] PostRacePrices = { 500, 800, 1000 };
 }

@@ -34,20 +34,24 @@ public abstract partial class item_store
         ReadKeys();
         buttonCount = 0;
         var promptBefore = show_not_enough_propmt;
-        if (!show_not_enough_propmt)
+
+        // Under the prompt the page stays in view, dimmed, and takes no presses.
+        behindPrompt = show_not_enough_propmt;
+        DrawPage(gui);
+        if (is_store_selected)
         {
-            DrawPage(gui);
+            DrawAfterPage(gui);
+        }
+
+        behindPrompt = false;
+        if (!is_store_selected)
+        {
+            return;
         }
 
         if (show_not_enough_propmt)
         {
             DrawPrompt(gui, store_layout.Screen(PageMatrix, screen.Width, screen.Height));
-        }
-
-        DrawAfterPage(gui);
-        if (!is_store_selected)
-        {
-            return;
         }
 
         if (promptBefore != show_not_enough_propmt)
@@ -91,6 +95,13 @@ public abstract partial class item_store
     /// </summary>
     protected bool StoreButton(ImmediateGui gui, Rect rect, string? text, GuiStyle? style)
     {
+        if (behindPrompt)
+        {
+            // Drawn as it looks, but not a button: the press belongs to the prompt's OK.
+            gui.Box(rect, text, style ?? gui.Skin.Button);
+            return false;
+        }
+
         var index = buttonCount;
         if (buttonCount < MaxButtons)
         {
@@ -102,7 +113,7 @@ public abstract partial class item_store
     }
 
     /// <summary>Esc or B this pass (the page's back, or the prompt's OK).</summary>
-    protected bool BackPressed => keyBack;
+    protected bool BackPressed => keyBack && !behindPrompt;
 
     protected void DrawTexture(ImmediateGui gui, Rect rect, Texture? texture)
     {
@@ -141,6 +152,7 @@ public abstract partial class item_store
             }
         }
 
+        gui.Label(medi_useR, medi_use, withSkin.Custom(UseStyle));
         DrawKind(gui, air_strike_labelR, air_name, airStock, total_air_strike_pack);
         for (var i = 0; i < OfferCount(air_strike_screen_btnR, air_strike_screen_btn, air_strike_prices, air_strike_pack_deal, airDeals, airPrices); i++)
         {
@@ -151,6 +163,7 @@ public abstract partial class item_store
             }
         }
 
+        gui.Label(air_useR, air_use, withSkin.Custom(UseStyle));
         DrawArmour(gui);
         gui.Label(hintR, hint_text, withSkin.Custom(HintStyle));
 

@@ -34,6 +34,7 @@ public abstract partial class item_store : Component
     public const int PromptBodyStyle = 5;
     public const int HintStyle = 6;
     public const int OwnedStyle = 7;
+    public const int UseStyle = 9;
 
     /// <summary>Custom styles a skin must hold.</summary>
     public const int SkinStyles = 19;
@@ -77,6 +78,10 @@ public abstract partial class item_store : Component
     public List<GuiStyle?> air_strike_screen_btn = new();
     public List<Rect> air_strike_screen_btnR = new();
 
+    /// <summary>The lines under the kits' and the blasts' offers that say what they do.</summary>
+    public Rect medi_useR;
+    public Rect air_useR;
+
     /// <summary>The EMP blasts' header: their name and the stock owned.</summary>
     public Rect air_strike_labelR;
     public List<int> air_strike_prices = new();
@@ -116,12 +121,14 @@ public abstract partial class item_store : Component
     public string air_name = "EMP BLASTS";
     public string air_one = "{0} BLAST";
     public string air_many = "{0} BLASTS";
+    public string medi_use = ItemPacks.RepairKitUse;
+    public string air_use = ItemPacks.EmpBlastUse;
     public string owned_count = "OWNED {0}";
     public string back_text = "BACK";
     public string play_text = "RACE AGAIN";
     public string ok_text = "OK";
     public string prompt_title = "NOT ENOUGH COINS";
-    public string prompt_text = "This costs {0} coins and you have {1}.\nWin races to earn more.";
+    public string prompt_text = nec_selection.ShortfallText;
     public string hint_text = "ARROWS OR TAB: MOVE     ENTER: BUY     ESC: BACK";
 
     private readonly Rect[] buttonRects = new Rect[MaxButtons];
@@ -132,6 +139,7 @@ public abstract partial class item_store : Component
     private bool keyPress;
     private bool keyBack;
     private bool live;
+    private bool behindPrompt;
     private float timeScaleBefore = 1f;
     private bool holdingPause;
     private bool warnedLayout;
@@ -252,7 +260,9 @@ public abstract partial class item_store : Component
     private void ShowPrompt(int price)
     {
         show_not_enough_propmt = true;
-        promptDetail = GameText.Format(prompt_text, price.ToString(CultureInfo.InvariantCulture), total_coins.ToString(CultureInfo.InvariantCulture));
+        promptDetail = string.Equals(prompt_text, nec_selection.ShortfallText, StringComparison.Ordinal)
+            ? nec_selection.Shortfall(price, total_coins)
+            : GameText.Format(prompt_text, price.ToString(CultureInfo.InvariantCulture), total_coins.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The page's words in the chosen language, once as the page starts.</summary>
@@ -261,6 +271,8 @@ public abstract partial class item_store : Component
         title_text = GameText.Of(title_text);
         medi_name = GameText.Of(medi_name);
         air_name = GameText.Of(air_name);
+        medi_use = GameText.Of(medi_use);
+        air_use = GameText.Of(air_use);
         back_text = GameText.Of(back_text);
         play_text = GameText.Of(play_text);
         ok_text = GameText.Of(ok_text);

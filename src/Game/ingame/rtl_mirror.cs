@@ -7,20 +7,28 @@ namespace Tarnvale.Game;
 /// <summary>
 /// On a HUD read-out made of a caption and values side by side: in a right-to-left language
 /// the parts change sides (and their texts their alignment), so the read-out reads from the
-/// right as it reads from the left in the others.
+/// right as it reads from the left in the others, and turn back when the language changes to
+/// one read from the left.
 /// </summary>
 public sealed class rtl_mirror : Component
 {
     private bool mirrored;
 
-    public override void Start()
+    public override void OnEnable() => Follow();
+
+    public override void Start() => Follow();
+
+    public override void Update() => Follow();
+
+    /// <summary>Turns the parts round when the language's direction is not the one they show (a menu changes language while it lives).</summary>
+    private void Follow()
     {
-        if (mirrored || !GameText.RightToLeft)
+        if (mirrored == GameText.RightToLeft)
         {
             return;
         }
 
-        mirrored = true;
+        mirrored = !mirrored;
         foreach (var child in Transform.Children)
         {
             var part = child.SceneObject;

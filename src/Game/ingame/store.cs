@@ -27,6 +27,7 @@ public sealed class store : item_store
     public string more_games_link = links.AndroidStore + "/store/apps/developer?id=" + links.Developer;
 
     public string armour_name = "ARMOUR PLATING";
+    public string armour_use = ItemPacks.ArmourUse;
     public string owned_text = "OWNED";
     public string more_games_text = "MORE GAMES";
 
@@ -74,13 +75,17 @@ public sealed class store : item_store
     {
         base.TranslateTexts();
         armour_name = GameText.Of(armour_name);
+        armour_use = GameText.Of(armour_use);
         owned_text = GameText.Of(owned_text);
         more_games_text = GameText.Of(more_games_text);
     }
 
     protected override void DrawArmour(ImmediateGui gui)
     {
-        gui.Label(armour_labelR, armour_name, gui.Skin.Custom(KindStyle));
+        // The name in the upper half of the label, what it does in the lower.
+        var half = armour_labelR.Height / 2f;
+        gui.Label(new Rect(armour_labelR.X, armour_labelR.Y + 4f, armour_labelR.Width, half), armour_name, gui.Skin.Custom(KindStyle));
+        gui.Label(new Rect(armour_labelR.X, armour_labelR.Y + half, armour_labelR.Width, half - 6f), armour_use, gui.Skin.Custom(UseStyle));
         if (StoreButton(gui, armour_btnR, null, armour_btn))
         {
             buy_armour_pack(0, armour_price);

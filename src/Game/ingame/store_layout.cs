@@ -17,12 +17,12 @@ public static class store_layout
     public const float BandHeight = 84f;
     public const float Margin = 40f;
     public const float OfferWidth = 280f;
-    public const float OfferHeight = 112f;
+    public const float OfferHeight = 100f;
     public const float OfferGap = 20f;
     public const float HeaderHeight = 40f;
     public const float FooterHeight = 64f;
-    public const float PromptWidth = 600f;
-    public const float PromptHeight = 320f;
+    public const float PromptWidth = 640f;
+    public const float PromptHeight = 330f;
     public const float PromptBand = 74f;
     public const float FocusPad = 6f;
 
@@ -64,6 +64,9 @@ public static class store_layout
 
     public static Rect Offer(bool withArmour, int kind, int index) =>
         new(ContentLeft + (index * (OfferWidth + OfferGap)), RowTop(withArmour, kind) + HeaderHeight + 6f, OfferWidth, OfferHeight);
+
+    /// <summary>The line under an item kind's offers that says what the item does.</summary>
+    public static Rect Use(bool withArmour, int kind) => new(ContentLeft, RowTop(withArmour, kind) + HeaderHeight + 6f + OfferHeight + 5f, ContentWidth, 22f);
 
     /// <summary>The armour's name and state, left of its button.</summary>
     public static Rect ArmourLabel(bool withArmour) => new(ContentLeft, ArmourTop(withArmour), ContentWidth - OfferWidth - OfferGap, 84f);

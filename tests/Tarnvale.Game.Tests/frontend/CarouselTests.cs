@@ -72,34 +72,38 @@ public sealed class CarouselTests : GameTestBase
         using var _ = host;
         Settle(host, c);
 
+        // The drivers come in price order, cheapest first, as the showroom and the store show the cars.
+        var order = game_data.vehicles_by_price;
         Click(host, Drivers + "/next");
         var leaving = c.Players[1]!;
         host.RunFrames(10);
         Assert.True(c.Move_Right);
         Assert.Equal(DriverFigure.Running, leaving.Transform.GetChild(0)!.SceneObject.GetComponent<Animator>()!.CurrentState);
+        // The card stays up while its driver runs out.
+        Assert.True(Shown(host, Drivers + "/card 1"));
         Settle(host, c);
-        AssertOnStage(host, c, 2);
+        AssertOnStage(host, c, order[1]);
 
-        // Back twice: 2, 1, then round to the last car.
+        // Back twice: the cheapest, then round to the dearest.
         Click(host, Drivers + "/prev");
         Settle(host, c);
         Click(host, Drivers + "/prev");
         Settle(host, c);
-        AssertOnStage(host, c, c.total_characters);
+        AssertOnStage(host, c, order[^1]);
 
-        // On to 1, then 2; pressed again while driver 2 is still running in, they turn and run out from where they are.
+        // On to the cheapest, then the next; pressed again while that driver is still running in, they turn and run out from where they are.
         Click(host, Drivers + "/next");
         Settle(host, c);
         Click(host, Drivers + "/next");
-        Assert.True(host.RunUntil(() => c.current_character == 2 && c.Move_Mid, 3f));
+        Assert.True(host.RunUntil(() => c.current_character == order[1] && c.Move_Mid, 3f));
         host.RunFrames(5);
-        var midway = c.Players[2]!.Transform.LocalPosition;
+        var midway = c.Players[order[1]]!.Transform.LocalPosition;
         Assert.NotEqual(c.Mid_Point!.Transform.LocalPosition, midway);
         Click(host, Drivers + "/next");
         Assert.True(c.Move_Right);
         Assert.False(c.Move_Mid);
         Settle(host, c);
-        AssertOnStage(host, c, 3);
+        AssertOnStage(host, c, order[2]);
     }
 
     [Fact]
@@ -239,10 +243,11 @@ public sealed class CarouselTests : GameTestBase
         // The arrow keys page the drivers; a driver not owned yet puts the focus on the card's BUY.
         KeyTaps.Tap(host, Platform.Input.Key.Right);
         Settle(host, c);
-        Assert.Equal(2, c.current_character);
+        var second = game_data.vehicles_by_price[1];
+        Assert.Equal(second, c.current_character);
         Assert.Equal("buy", navigator.Focused!.Name);
         KeyTaps.Tap(host, Platform.Input.Key.Enter);
-        Assert.True(game_data.Instance.is_owned(2));
+        Assert.True(game_data.Instance.is_owned(second));
         Assert.Equal("race", navigator.Focused!.Name);
         KeyTaps.Tap(host, Platform.Input.Key.Down);
         Assert.Equal("levels", navigator.Focused!.Name);
@@ -269,7 +274,7 @@ public sealed class CarouselTests : GameTestBase
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(20);
         var runningOut = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(host.RunUntil(() => c.current_character == 2, 2f));
+        Assert.True(host.RunUntil(() => c.current_character == game_data.vehicles_by_price[1], 2f));
         host.RunFrames(2);
         before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(90);

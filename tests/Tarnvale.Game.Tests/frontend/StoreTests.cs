@@ -46,7 +46,7 @@ public sealed class StoreTests : GameTestBase
     [InlineData("pack 3", 325, 0, 3)]
     [InlineData("pack 5", 1000, 600, 5)]
     [InlineData("pack 5", 399, 399, 0)]
-    public void A_pack_costs_its_price_and_adds_its_items_and_short_of_coins_the_store_steps_aside_for_the_prompt(string pack, int coins, int coinsAfter, int added)
+    public void A_pack_costs_its_price_and_adds_its_items_and_short_of_coins_the_prompt_comes_up_over_the_store_with_the_price_and_the_coins_missing(string pack, int coins, int coinsAfter, int added)
     {
         using var host = OpenStore(coins, kits: 2);
         Click(host, Window + "/kits/" + pack);
@@ -54,7 +54,7 @@ public sealed class StoreTests : GameTestBase
         Assert.Equal(coinsAfter, host.Prefs.GetInt(PrefKeys.total_coins));
         Assert.Equal(2 + added, host.Prefs.GetInt(PrefKeys.medic_pack_count));
         var bought = added > 0;
-        Assert.Equal(bought, Shown(host, Store));
+        Assert.True(Shown(host, Store));
         Assert.Equal(!bought, Shown(host, Menu + "/nec_panel"));
         if (bought)
         {
@@ -62,9 +62,31 @@ public sealed class StoreTests : GameTestBase
         }
         else
         {
-            // OK brings the store back, on the same page.
+            Assert.Equal("This costs 400 coins and you have 399.\nYou need 1 more: win races to earn them.", TextAt(host, Menu + "/nec_panel/window/body"));
+
+            // OK leaves the store as it was, on the same page.
             Click(host, Menu + "/nec_panel/window/first");
+            Assert.False(Shown(host, Menu + "/nec_panel"));
             Assert.True(Shown(host, Window + "/kits"));
+        }
+    }
+
+    [Fact]
+    public void The_prompt_opened_without_a_purchase_has_the_general_words_and_every_text_it_shows_is_in_every_language_file()
+    {
+        using var host = OpenStore(100);
+        var menu = host.Find.ObjectOfType<main_menu_1>()!;
+        menu.nec_open();
+        host.Step();
+        Assert.Equal(nec_selection.GeneralText, TextAt(host, Menu + "/nec_panel/window/body"));
+
+        foreach (var path in Tarnvale.Game.Content.LanguageFiles.Paths())
+        {
+            var file = System.IO.File.ReadAllText(path!);
+            foreach (var key in new[] { nec_selection.ShortfallText, ItemPacks.RepairKitUse, ItemPacks.EmpBlastUse, ItemPacks.ArmourUse })
+            {
+                Assert.Contains("key=\"" + System.Security.SecurityElement.Escape(key).Replace("\n", "&#10;", StringComparison.Ordinal) + "\"", file, StringComparison.Ordinal);
+            }
         }
     }
 

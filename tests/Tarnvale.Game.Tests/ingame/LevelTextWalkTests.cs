@@ -160,7 +160,7 @@ public sealed class LevelTextWalkTests : GameTestBase
         }
 
         return file.Texts.Values.Where(v => v.Contains("{0}", StringComparison.Ordinal))
-            .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+") + "$", RegexOptions.Singleline));
+            .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+").Replace(@"\{2}", ".+") + "$", RegexOptions.Singleline));
     }
 
     /// <summary>Shown as they are in every language: the names of the rivals, cars, places and promoted games, the game's own name and the pause sign.</summary>

@@ -33,16 +33,17 @@ internal static class DriversAndStoreScenario
 
         var carousel = host.Find.ObjectOfType<character_selection>()!;
         carousel.Next_CharacterBtn_Clicked();
-        host.RunUntil(() => carousel.current_character == 2, 5f);
+        var order = game_data.vehicles_by_price;
+        host.RunUntil(() => carousel.current_character == order[1], 5f);
         host.RunFrames(20);
         shots.Shoot("drivers-run");
         host.RunFrames(150);
         shots.Shoot("drivers-2");
         carousel.Next_CharacterBtn_Clicked();
-        host.RunUntil(() => carousel.current_character == 3 && !carousel.Move_Mid, 5f);
+        host.RunUntil(() => carousel.current_character == order[2] && !carousel.Move_Mid, 5f);
         host.RunFrames(60);
         shots.Shoot("drivers-3");
-        Report(host, result, "card 3", Menu + "/drivers_panel/card 3");
+        Report(host, result, "card 3", Menu + "/drivers_panel/card " + order[2]);
         carousel.back_pressed();
         host.RunFrames(5);
 

@@ -32,8 +32,12 @@ public class ItemStoreWindowTests
 
         var prompt = new ScreenshotImage(result.Shots["prompt"]);
         var box = result.RectOf("prompt");
-        Assert.True(prompt.CountNear(new Rect(box.X + 20f, box.YMax - 60f, box.Width - 40f, 50f), (236, 84, 70)) > 8000, "no red band on the not-enough-coins prompt");
-        Assert.True(prompt.CountNear(box, (255, 176, 36)) > 5000, "no OK button on the prompt");
+        Assert.True(prompt.CountNear(new Rect(box.X + 20f, box.YMax - 60f, box.Width - 40f, 50f), (255, 176, 36)) > 8000, "no amber band on the not-enough-coins prompt, as on the menu's");
+        Assert.True(prompt.CountNear(new Rect(box.X, box.Y, box.Width, box.Height - 90f), (255, 176, 36)) > 5000, "no OK button on the prompt");
+
+        // The store stays in view behind the prompt, dimmed: its band shows beside the prompt's box.
+        var behind = new Rect(band.X + 20f, band.Y + 4f, box.X - band.X - 30f, band.Height - 8f);
+        Assert.True(prompt.CountNear(behind, (107, 77, 25), 40) > 1500, "the store's page is not in view behind the prompt");
 
         Directory.Delete(folder, recursive: true);
     }

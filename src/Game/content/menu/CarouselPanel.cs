@@ -37,6 +37,7 @@ internal static class CarouselPanel
         UiKitForms.Translated(title, "caption", MenuTexts.ChooseDriver, UiTheme.TitleSize - 10, TextAnchor.MiddleCenter, UiTheme.Accent, Vector2.Zero, new Vector2(580, 64));
 
         var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
+        coins.AddComponent<rtl_mirror>();
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
         var coinValue = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(50, 0), new Vector2(130, 44));
         var display = coinValue.SceneObject.AddComponent<show_values>();

@@ -208,28 +208,13 @@ internal static class LevelGridPanel
         var height = ViewSize.Y + 80f;
         var plate = UiKit.Chip(window, "car", UiKit.Center, new Vector2(420, ViewAt.Y - 40f), new Vector2(330, height), UiTheme.Inset);
         UiKitForms.Translated(plate, "caption", MenuTexts.SelectedCar, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, (height / 2f) - 30f), new Vector2(310, 30));
-        var picture = plate.CreateChild("picture");
-        picture.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2(0, 70), new Vector2(260, 104));
         var car = plate.AddComponent<selected_car_display>();
-        car.body = Layer(picture, "body", GridIcons.CarBody, VehicleCatalog.Players[0].Body);
-        Layer(picture, "glass", GridIcons.CarGlass, Palette.Glass);
-        Layer(picture, "wheels", GridIcons.CarWheels, Color.FromBytes(24, 26, 32));
+        car.body = GridIcons.CarPicture(plate, new Vector2(0, 70), new Vector2(260, 104), VehicleCatalog.Players[0].Body);
         car.label = UiKit.Label(plate, "car name", VehicleCatalog.Players[0].Name, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, -12), new Vector2(310, 50));
 
         var tip = UiKitPanels.Body(plate, MenuTexts.StarTip, new Vector2(0, (-height / 2f) + 60f), new Vector2(290, 84), UiTheme.SmallSize);
         tip.SceneObject.Name = "star tip";
         tip.SceneObject.AddComponent<level_complete_check>();
-    }
-
-    private static Image Layer(SceneObject picture, string name, Sprite sprite, Color tint)
-    {
-        var obj = picture.CreateChild(name);
-        obj.AddComponent<RectTransform>().Stretch();
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = tint;
-        image.RaycastTarget = false;
-        return image;
     }
 
     private static Sprite CoinSprite() => Sprite.FromTexture(GuiShapes.Disc("coin", 30, UiTheme.Coin, Color.FromBytes(200, 140, 20), 3f));

@@ -44,6 +44,7 @@ internal static class MainPanel
         var exit = UiKitForms.Button(column, "exit", MenuTexts.Exit, new Vector2(0, Row(6)), ColumnButton, ButtonStyle.Secondary, menu.exit_rate);
 
         var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
+        coins.AddComponent<rtl_mirror>();
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
         var coinValue = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(50, 0), new Vector2(130, 44));
         coins.AddComponent<coins_display>().label = coinValue;
@@ -53,6 +54,7 @@ internal static class MainPanel
         music.OnClick.AddListener(() => menu.music_clicked(music.SceneObject.Transform.Find("switch")!.SceneObject));
         var (sound, _) = UiKitForms.Switch(layer, "sound", MenuTexts.Sound, new Vector2(-170, 184), SideButton, music: false, side);
         sound.OnClick.AddListener(() => menu.sound_clicked(sound.SceneObject.Transform.Find("switch")!.SceneObject));
+        UiKitForms.SameSize(UiKit.CaptionOf(music)!, UiKit.CaptionOf(sound)!);
         var more = UiKitForms.Button(layer, "more games", MenuTexts.MoreGames, new Vector2(-170, 118), SideButton, ButtonStyle.Secondary, menu.more_game_pressed, side);
         var privacy = UiKitForms.Button(layer, "privacy", MenuTexts.Privacy, new Vector2(-170, 52), SideButton, ButtonStyle.Secondary, menu.privacy, side);
 

@@ -23,8 +23,10 @@ internal static class MenuPopups
         window.Transform.Find("second")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(panel.close_main_menu_pressed);
         menu.rate_us_panel = rate;
 
-        var nec = Popup(root, navigator, "nec_panel", MenuTexts.NotEnoughCoins, MenuTexts.NotEnoughCoinsBody, (MenuTexts.Ok, null), null, null);
+        // Its body is written as it opens: the price of what was tried and the coins missing.
+        var nec = Popup(root, navigator, "nec_panel", MenuTexts.NotEnoughCoins, null, (MenuTexts.Ok, null), null, null, new Vector2(640, 330));
         var coins = nec.AddComponent<nec_selection>();
+        coins.body = nec.Transform.Find("window/body")!.SceneObject.GetComponent<Text>();
         var ok = nec.Transform.Find("window/first")!.SceneObject.GetComponent<Button>()!;
         ok.OnClick.AddListener(coins.ok_pressed);
         nec.GetComponent<focus_group>()!.back_button = ok;
@@ -32,25 +34,45 @@ internal static class MenuPopups
     }
 
     /// <summary>A pop-up with one or two buttons; Esc or B takes <paramref name="cancel"/> (or the only button).</summary>
-    private static SceneObject Popup(SceneObject root, focus_navigator navigator, string name, string title, string body, (string Key, Action? Click) first, (string Key, Action? Click)? second, Action? cancel)
+    /// <summary>
+    /// A pop-up with one or two buttons; Esc or B takes <paramref name="cancel"/> (or the only
+    /// button). A null <paramref name="body"/> leaves the body label for its owner to write.
+    /// </summary>
+    private static SceneObject Popup(SceneObject root, focus_navigator navigator, string name, string title, string? body, (string Key, Action? Click) first, (string Key, Action? Click)? second, Action? cancel, Vector2? windowSize = null)
     {
-        var size = new Vector2(600, 300);
+        var size = windowSize ?? new Vector2(600, 300);
         var (layer, window) = UiKitPanels.TitledWindow(root, name, size, title, UiTheme.Accent);
         var pop = window.AddComponent<popup_scaling>();
         pop.initial_scale_factor = 0.6f;
         pop.final_scale_factor = 1f;
         pop.speed = 3f;
         pop.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-        UiKitPanels.Body(window, body, new Vector2(0, 24), new Vector2(540, 70));
-        var buttons = new List<Button>();
-        if (second is { } other)
+
+        // A pop-up of its own size has its body fill the room between the band and the buttons.
+        var buttonsY = (-size.Y / 2f) + 62f;
+        var bodyTop = (size.Y / 2f) - UiKitPanels.BandHeight - 10f;
+        var bodyBottom = buttonsY + (UiTheme.ButtonHeight / 2f) + 10f;
+        var bodyAt = windowSize == null ? new Vector2(0, 24) : new Vector2(0, (bodyTop + bodyBottom) / 2f);
+        var bodyBox = windowSize == null ? new Vector2(540, 70) : new Vector2(size.X - 60f, bodyTop - bodyBottom);
+        if (body != null)
         {
-            buttons.Add(UiKitForms.Button(window, "first", first.Key, new Vector2(-140, -88), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Primary, first.Click));
-            buttons.Add(UiKitForms.Button(window, "second", other.Key, new Vector2(140, -88), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary, other.Click));
+            UiKitPanels.Body(window, body, bodyAt, bodyBox);
         }
         else
         {
-            buttons.Add(UiKitForms.Button(window, "first", first.Key, new Vector2(0, -88), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, first.Click));
+            var plain = UiKit.Label(window, "body", string.Empty, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.InkSoft, bodyAt, bodyBox);
+            plain.Wrap = true;
+        }
+
+        var buttons = new List<Button>();
+        if (second is { } other)
+        {
+            buttons.Add(UiKitForms.Button(window, "first", first.Key, new Vector2(-140, buttonsY), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Primary, first.Click));
+            buttons.Add(UiKitForms.Button(window, "second", other.Key, new Vector2(140, buttonsY), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary, other.Click));
+        }
+        else
+        {
+            buttons.Add(UiKitForms.Button(window, "first", first.Key, new Vector2(0, buttonsY), new Vector2(300, UiTheme.ButtonHeight), ButtonStyle.Primary, first.Click));
         }
 
         Button? back = null;

@@ -80,7 +80,7 @@ internal static class MenuTexts
     public const string RateNow = "RATE NOW";
     public const string QuitGame = "QUIT GAME";
     public const string NotEnoughCoins = "NOT ENOUGH COINS";
-    public const string NotEnoughCoinsBody = "Win races to earn more coins";
+    public const string NotEnoughCoinsBody = nec_selection.GeneralText;
     public const string Ok = "OK";
 
     // Promotions of the maker's other games, and sharing.

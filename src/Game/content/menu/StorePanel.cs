@@ -17,7 +17,7 @@ internal static class StorePanel
     private static readonly Vector2 Size = new(940, 560);
     private static readonly Vector2 TabSize = new(270, 54);
     private static readonly Vector2 PackSize = new(240, 170);
-    private static readonly Vector2 CarSize = new(260, 110);
+    private static readonly Vector2 CarSize = new(260, 150);
 
     public static store_selection Build(SceneObject root, main_menu_1 menu, focus_navigator navigator)
     {
@@ -26,6 +26,7 @@ internal static class StorePanel
         layer.AddComponent<store_open_analytics>();
 
         var coins = UiKit.Chip(window, "coins", UiKit.Center, new Vector2(330, (Size.Y / 2f) - (UiKitPanels.BandHeight / 2f)), new Vector2(230, 50), UiTheme.Window);
+        coins.AddComponent<rtl_mirror>();
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-55, 0), new Vector2(100, 36));
         var value = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize - 4, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(45, 0), new Vector2(120, 40));
         Display(value, value_type.coins);
@@ -43,8 +44,8 @@ internal static class StorePanel
             buttons.Add(tab);
         }
 
-        var kits = PackPage(window, "kits", value_type.medic, store.buy_medic_pack, buttons);
-        var blasts = PackPage(window, "blasts", value_type.airstrike, store.buy_air_strike_pack, buttons);
+        var kits = PackPage(window, "kits", value_type.medic, ItemPacks.RepairKitUse, store.buy_medic_pack, buttons);
+        var blasts = PackPage(window, "blasts", value_type.airstrike, ItemPacks.EmpBlastUse, store.buy_air_strike_pack, buttons);
         store.store_item_active.Add(kits);
         store.store_item_active.Add(blasts);
         store.store_item_active.Add(CarPage(window, store, buttons));
@@ -65,17 +66,18 @@ internal static class StorePanel
         }
     }
 
-    /// <summary>A page of the three packs of one item, with the stock owned above them.</summary>
-    private static SceneObject PackPage(SceneObject window, string name, value_type stock, Action<SceneObject> buy, List<Button> buttons)
+    /// <summary>A page of the three packs of one item, with the stock owned and what the item does above them.</summary>
+    private static SceneObject PackPage(SceneObject window, string name, value_type stock, string use, Action<SceneObject> buy, List<Button> buttons)
     {
         var page = window.CreateChild(name);
         page.AddComponent<RectTransform>().Stretch();
-        UiKitForms.Translated(page, "stock caption", MenuTexts.InStock, UiTheme.BodySize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-100, 92), new Vector2(240, 40));
-        Display(UiKit.Label(page, "stock", "0", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(110, 92), new Vector2(160, 44)), stock);
+        UiKitForms.Translated(page, "stock caption", MenuTexts.InStock, UiTheme.BodySize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-100, 108), new Vector2(240, 40));
+        Display(UiKit.Label(page, "stock", "0", UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(110, 108), new Vector2(160, 44)), stock);
+        UiKitPanels.Body(page, use, new Vector2(0, 62), new Vector2(860, 50), UiTheme.SmallSize).SceneObject.Name = "use";
         for (var i = 0; i < ItemPacks.Sizes.Length; i++)
         {
             var size = ItemPacks.Sizes[i];
-            var offer = UiKit.Button(page, "pack " + size.ToString(CultureInfo.InvariantCulture), "×" + size.ToString(CultureInfo.InvariantCulture), new Vector2((i - 1) * 280f, -50f), PackSize, ButtonStyle.Secondary);
+            var offer = UiKit.Button(page, "pack " + size.ToString(CultureInfo.InvariantCulture), "×" + size.ToString(CultureInfo.InvariantCulture), new Vector2((i - 1) * 280f, -60f), PackSize, ButtonStyle.Secondary);
             var caption = UiKit.CaptionOf(offer)!;
             caption.FontSize = UiTheme.TitleSize;
             caption.SceneObject.GetComponent<RectTransform>()!.Place(UiKit.Center, new Vector2(0, 28), new Vector2(220, 70));
@@ -114,19 +116,20 @@ internal static class StorePanel
             var row = k / 3;
             var inRow = Math.Min(3, count - (row * 3));
             var x = ((k % 3) - ((inRow - 1) / 2f)) * 290f;
-            var y = 40f - (row * 130f);
+            var y = 50f - (row * 165f);
             var offer = UiKit.Button(page, "car " + n.ToString(CultureInfo.InvariantCulture), VehicleCatalog.Players[n - 1].Name, new Vector2(x, y), CarSize, ButtonStyle.Secondary);
+            GridIcons.CarPicture(offer.SceneObject, new Vector2(0, 36), new Vector2(110, 44), VehicleCatalog.Players[n - 1].Body);
             var caption = UiKit.CaptionOf(offer)!;
-            caption.SceneObject.GetComponent<RectTransform>()!.Place(UiKit.Center, new Vector2(0, 22), new Vector2(240, 44));
+            caption.SceneObject.GetComponent<RectTransform>()!.Place(UiKit.Center, new Vector2(0, -12), new Vector2(240, 36));
             var meta = offer.SceneObject.AddComponent<purchase_meta>();
             meta.vehicle_number = n;
 
             var locked = offer.SceneObject.CreateChild("locked");
             locked.AddComponent<RectTransform>().Stretch();
-            meta.text_label = UiKit.Label(locked, "price", VehicleShop.PriceText(game_data.vehicle_price(n)), UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Coin, new Vector2(0, -24), new Vector2(220, 36));
+            meta.text_label = UiKit.Label(locked, "price", VehicleShop.PriceText(game_data.vehicle_price(n)), UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Coin, new Vector2(0, -50), new Vector2(220, 34));
             var owned = offer.SceneObject.CreateChild("owned");
             owned.AddComponent<RectTransform>().Stretch();
-            UiKitForms.Translated(owned, "caption", MenuTexts.Owned, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(0, -24), new Vector2(220, 36));
+            UiKitForms.Translated(owned, "caption", MenuTexts.Owned, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(0, -50), new Vector2(220, 34));
             var indicator = offer.SceneObject.AddComponent<guns>();
             indicator.this_weapon_no = n;
             indicator.locked_obj = locked;

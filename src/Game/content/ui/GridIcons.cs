@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
@@ -28,6 +29,28 @@ internal static class GridIcons
     public static Sprite CarGlass => CarGlassSprite.Value;
 
     public static Sprite CarWheels => CarWheelsSprite.Value;
+
+    /// <summary>A car's side view in its paint, filling a new child of <paramref name="parent"/> at that place; returns the paint layer.</summary>
+    public static Image CarPicture(SceneObject parent, Vector2 at, Vector2 size, Color paint)
+    {
+        var picture = parent.CreateChild("picture");
+        picture.AddComponent<RectTransform>().Place(UiKit.Center, at, size);
+        var body = Layer(picture, "body", CarBody, paint);
+        Layer(picture, "glass", CarGlass, Palette.Glass);
+        Layer(picture, "wheels", CarWheels, Color.FromBytes(24, 26, 32));
+        return body;
+    }
+
+    private static Image Layer(SceneObject picture, string name, Sprite sprite, Color tint)
+    {
+        var obj = picture.CreateChild(name);
+        obj.AddComponent<RectTransform>().Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = tint;
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>A star of five points on a unit circle, its top point up, in coordinates of -1..1 with y down.</summary>
     private static bool InStar(float x, float y)

@@ -22,6 +22,21 @@ internal static class UiKitForms
         return label;
     }
 
+    /// <summary>
+    /// Translated labels that stand side by side (a row of switches) drawn at one size: a
+    /// translation too long for its box makes all of them smaller, not only itself.
+    /// </summary>
+    public static void SameSize(params Text[] labels)
+    {
+        var group = new List<Langauge_Changer_UI_Text>();
+        foreach (var label in labels)
+        {
+            var translator = label.SceneObject.GetComponent<Langauge_Changer_UI_Text>() ?? label.SceneObject.AddComponent<Langauge_Changer_UI_Text>();
+            translator.size_group = group;
+            group.Add(translator);
+        }
+    }
+
     /// <summary>A kit button whose caption is translated.</summary>
     public static Button Button(SceneObject parent, string name, string key, Vector2 position, Vector2 size, ButtonStyle style, Action? onClick = null, Vector2? anchor = null)
     {

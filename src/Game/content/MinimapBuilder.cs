@@ -98,19 +98,41 @@ internal static class MinimapBuilder
         r.CastShadows = false;
     }
 
-    /// <summary>One caption per environment under the map, shown for the environment the level runs in.</summary>
+    public const float CaptionHeight = 24f;
+
+    /// <summary>A caption of two lines: the name closer above its own script's, clear of the driving pads under it.</summary>
+    public const float NameLineHeight = 20f;
+    public const float LocalNameHeight = 14f;
+
+    /// <summary>
+    /// One caption per environment under the map, shown for the environment the level runs in.
+    /// A place with a name of its own in another script shows it small under the name in the
+    /// player's language (alone, when that is the player's script).
+    /// </summary>
     private static void Captions(SceneObject frame, corner_view view)
     {
         view.captions.Add(null);
+        var arabic = GameText.Language == Language_Changer_Manager.ArabicLanguage;
         foreach (var theme in EnvironmentThemes.All)
         {
-            var strip = UiKit.Chip(frame, "caption " + theme.Number, new Vector2(0.5f, 0f), new Vector2(0, -14f), new Vector2(corner_view.Size, 24f), UiTheme.Chip.WithAlpha(0.8f));
+            var local = LocalNames.GetValueOrDefault(theme.Number);
+            var twoLines = local != null && !arabic;
+            var nameHeight = twoLines ? NameLineHeight : CaptionHeight;
+            var height = nameHeight + (twoLines ? LocalNameHeight : 0f);
+
+            // Grown downwards only, so every caption starts just under the frame.
+            var strip = UiKit.Chip(frame, "caption " + theme.Number, new Vector2(0.5f, 0f), new Vector2(0, -2f - (height / 2f)), new Vector2(corner_view.Size, height), UiTheme.Chip.WithAlpha(0.8f));
             strip.GetComponent<Image>()!.RaycastTarget = false;
-            var label = UiKit.Label(strip, "caption text", theme.Name.ToUpperInvariant(), 14, TextAnchor.MiddleCenter, UiTheme.Ink);
-            if (LocalNames.TryGetValue(theme.Number, out var local))
+            var name = UiKit.Label(strip, "caption text", theme.Name.ToUpperInvariant(), 14, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, (height - nameHeight) / 2f), new Vector2(corner_view.Size - 8f, nameHeight));
+            if (local != null && arabic)
             {
-                // The place's own name, in the script its signs are written in.
-                label.SceneObject.AddComponent<FixGUITextCS>().text = local;
+                name.SceneObject.AddComponent<FixGUITextCS>().text = local;
+            }
+            else if (local != null)
+            {
+                // The place's own name, in the script its signs are written in: a decoration.
+                var script = UiKit.Label(strip, "caption local name", string.Empty, 11, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, ((LocalNameHeight - height) / 2f) + 1f), new Vector2(corner_view.Size - 8f, LocalNameHeight));
+                script.SceneObject.AddComponent<FixGUITextCS>().text = local;
             }
 
             strip.SetActive(false);

@@ -93,4 +93,32 @@ public sealed class LevelLanguageTests : GameTestBase
         Assert.Equal("COURSE 3", BlockFont.Drawn("Course 3", rightToLeft: false));
         Assert.False(BlockFont.Covers("RACE ?"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(Language_Changer_Manager.ArabicLanguage)]
+    public void The_gulch_is_named_under_the_minimap_in_the_players_language_with_its_arabic_name_as_a_decoration(int language)
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, language);
+        StartLevel(host, 2);
+
+        var caption = host.Find.ByPath("corner view/frame/caption 2")!;
+        Assert.True(caption.ActiveInHierarchy);
+        var name = caption.Transform.Find("caption text")!.SceneObject.GetComponent<Platform.UI.Text>()!.Value;
+        var local = caption.Transform.Find("caption local name")?.SceneObject;
+        var arabic = ArabicShaper.Shape("وادي الصخرة الحمراء", true, true);
+        if (language == Language_Changer_Manager.ArabicLanguage)
+        {
+            Assert.Equal(arabic, name);
+            Assert.Null(local);
+        }
+        else
+        {
+            Assert.Equal("REDROCK GULCH", name);
+            Assert.Equal(arabic, local!.GetComponent<Platform.UI.Text>()!.Value);
+            Assert.True(local.GetComponent<Platform.UI.Text>()!.FontSize < caption.Transform.Find("caption text")!.SceneObject.GetComponent<Platform.UI.Text>()!.FontSize);
+        }
+    }
 }

@@ -32,6 +32,11 @@ public sealed partial class InGameGUI
 
     public void restart_btn_pressed()
     {
+        if (AskToRateBeforeLeaving(restart_btn_pressed))
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         loading_obj?.SetActive(true);
         game_data.is_game_end = false;
@@ -41,6 +46,11 @@ public sealed partial class InGameGUI
 
     public void home_btn_pressed()
     {
+        if (AskToRateBeforeLeaving(home_btn_pressed))
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         loading_obj?.SetActive(true);
         game_data.is_game_end = false;
@@ -55,6 +65,11 @@ public sealed partial class InGameGUI
     /// </summary>
     public void next_button_pressed()
     {
+        if (AskToRateBeforeLeaving(next_button_pressed))
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         var count = LevelCount();
         if (level_no >= count)

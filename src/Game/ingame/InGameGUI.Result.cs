@@ -216,8 +216,49 @@ public sealed partial class InGameGUI
         share_added_coins?.SetActive(false);
     }
 
-    /// <summary>The result panel's slide-in is far enough in: time for the rate prompt.</summary>
-    public void success_effect_completed() => check_is_heyzap_avail();
+    /// <summary>
+    /// The result panel's slide-in is far enough in: the rate prompt is decided (level 1 and
+    /// every fourth level until the player has rated), but not shown over the stars and coins
+    /// just earned. It comes as the player leaves the result.
+    /// </summary>
+    public void success_effect_completed()
+    {
+        rate_us_iterator++;
+        rateOnLeaving = Prefs.GetInt(PrefKeys.rate_us_pressed) == 0 && (GameManager.level_no == 1 || (GameManager.level_no & 3) == 0);
+    }
+
+    /// <summary>Where a won result was leaving to when the rate prompt came up, taken up again when it closes.</summary>
+    private Action? leaveAfterRate;
+    private bool rateOnLeaving;
+
+    /// <summary>
+    /// Leaving a won result is the rate prompt's moment, when one was decided: it comes up
+    /// once, and closing it goes on where the player was going.
+    /// </summary>
+    private bool AskToRateBeforeLeaving(Action leave)
+    {
+        if (!is_game_ended || !game_status || !rateOnLeaving)
+        {
+            return false;
+        }
+
+        rateOnLeaving = false;
+        check_is_heyzap_avail();
+        if (rate_us_panel is not { ActiveSelf: true })
+        {
+            return false;
+        }
+
+        leaveAfterRate = leave;
+        return true;
+    }
+
+    private void GoOnLeaving()
+    {
+        var leave = leaveAfterRate;
+        leaveAfterRate = null;
+        leave?.Invoke();
+    }
 
     public void oprn_rate_check()
     {
@@ -254,6 +295,7 @@ public sealed partial class InGameGUI
         Host.Services.Urls.Open(rate_us_url);
         rate_us_panel?.SetActive(false);
         Click();
+        GoOnLeaving();
     }
 
     /// <summary>The rate panel's close button.</summary>
@@ -261,9 +303,10 @@ public sealed partial class InGameGUI
     {
         rate_us_panel?.SetActive(false);
         Click();
+        GoOnLeaving();
     }
 
-    /// <summary>Shows the rate panel on level 1 and every fourth level until the player has rated.</summary>
+    /// <summary>Shows the rate panel on level 1 and every fourth level until the player has rated (as a won result is left, or asked for).</summary>
     public void check_is_heyzap_avail()
     {
         var rated = Prefs.GetInt(PrefKeys.rate_us_pressed) != 0;

@@ -52,6 +52,10 @@ public sealed class LevelAndMenuTests : GameTestBase
         manager.call_game_end();
         host.RunSeconds(3f);
         Click(host, Hud + "/level_success_panel/window/next");
+
+        // A first win asks for a rating as it is left; "later" goes on to the next level.
+        Assert.True(Shown(host, Hud + "/rate_us_panel"));
+        Click(host, Hud + "/rate_us_panel/window/second");
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 3f));
         host.Step();
         Assert.Equal(2, GameManager.level_no);

@@ -60,13 +60,12 @@ public sealed class WholeRoadTests : GameTestBase
             Tap(host, Key.Escape);
         }
 
-        if (Shown(host, Hud + "/rate_us_panel"))
-        {
-            Tap(host, Key.Escape);
-        }
-
-        // Next, by the keyboard: back in the menu on the level grid, level 2 now open and newest.
+        // Next, by the keyboard: the rate prompt of a first win comes as the result is left, and
+        // Esc takes its "later"; back in the menu on the level grid, level 2 now open and newest.
+        Assert.False(Shown(host, Hud + "/rate_us_panel"));
         Tap(host, Key.Enter);
+        Assert.True(Shown(host, Hud + "/rate_us_panel"));
+        Tap(host, Key.Escape);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "main_menu", 3f), "next never reached the menu");
         host.RunFrames(30);
         Assert.Equal(2, GameManager.level_no);

@@ -270,25 +270,92 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.share_us_propmt));
     }
 
+    [Theory]
+    [InlineData(1, "next", "main_menu")]
+    [InlineData(4, "home", "main_menu")]
+    [InlineData(8, "restart", "1")]
+    public void The_rate_prompt_never_covers_a_fresh_win_it_comes_as_the_player_leaves_and_closing_it_goes_on(int level, string leave, string scene)
+    {
+        using var host = Saved(unlocked: level);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
+        StartLevel(host, level);
+        EndLevel(host, won: true);
+        host.RunSeconds(2f);
+        Assert.True(Shown(host, "level_success_panel"));
+        Assert.False(Shown(host, "rate_us_panel"));
+
+        // The prompt holds the player on the result until it is answered.
+        host.ClickButton(Hud + "/" + Success + leave);
+        host.RunSeconds(1f);
+        Assert.True(Shown(host, "rate_us_panel"));
+        Assert.True(Shown(host, "level_success_panel"));
+        Assert.Equal(level, GameManager.level_no);
+
+        // Enter takes the panel's gentle choice, and the player is on the way at once.
+        Tap(host, Key.Enter);
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.rate_us_pressed));
+        host.RunSeconds(3f);
+        Assert.Equal(scene, host.Scenes.Active.Name);
+        Assert.Empty(((RecordingUrlOpener)host.Services.Urls).Opened);
+    }
+
     [Fact]
-    public void The_rate_panel_comes_up_over_a_first_level_win_until_the_player_has_rated()
+    public void Rating_from_the_prompt_opens_the_store_page_leaves_as_asked_and_no_later_win_asks_again()
+    {
+        using var host = Saved(unlocked: 1);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
+        StartLevel(host, 1);
+        EndLevel(host, won: true);
+        host.RunSeconds(2f);
+        host.ClickButton(Hud + "/" + Success + "next");
+        host.ClickButton(Hud + "/rate_us_panel/window/first");
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.rate_us_pressed));
+        Assert.Single(((RecordingUrlOpener)host.Services.Urls).Opened);
+        host.RunSeconds(3f);
+        Assert.Equal("main_menu", host.Scenes.Active.Name);
+
+        // A win of a level that asks, once rated: leaving goes straight on.
+        StartLevel(host, 1);
+        EndLevel(host, won: true);
+        host.RunSeconds(2f);
+        host.ClickButton(Hud + "/" + Success + "home");
+        Assert.False(Shown(host, "rate_us_panel"));
+        host.RunSeconds(3f);
+        Assert.Equal("main_menu", host.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void Levels_the_prompt_skips_and_a_lost_level_leave_at_once(int level, bool won)
+    {
+        using var host = Saved(unlocked: level);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
+        StartLevel(host, level);
+        EndLevel(host, won);
+        host.RunSeconds(won ? 2f : 0.5f);
+        host.ClickButton(Hud + "/" + (won ? Success : "level_fail_panel/window/") + "home");
+        Assert.False(Shown(host, "rate_us_panel"));
+        host.RunSeconds(3f);
+        Assert.Equal("main_menu", host.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void The_result_panels_rate_button_still_asks_at_once()
     {
         using var host = Saved(unlocked: 1);
         host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
         StartLevel(host, 1);
         EndLevel(host, won: true);
-        host.RunSeconds(1f);
-        Assert.True(Shown(host, "rate_us_panel"));
-
-        // Enter takes the panel's gentle choice, not the store page.
-        Tap(host, Key.Enter);
-        Assert.False(Shown(host, "rate_us_panel"));
+        host.RunSeconds(2f);
         host.ClickButton(Hud + "/" + Success + "rate");
         Assert.True(Shown(host, "rate_us_panel"));
-        host.ClickButton(Hud + "/rate_us_panel/window/first");
-        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.rate_us_pressed));
-        Assert.Single(((RecordingUrlOpener)host.Services.Urls).Opened);
+        host.ClickButton(Hud + "/rate_us_panel/window/second");
+        Assert.False(Shown(host, "rate_us_panel"));
+        Assert.True(Shown(host, "level_success_panel"));
+        Assert.Equal("1", host.Scenes.Active.Name);
     }
 
     private sealed class FixedShareService : IShareService

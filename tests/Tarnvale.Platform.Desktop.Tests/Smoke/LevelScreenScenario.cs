@@ -79,6 +79,23 @@ internal static class LevelScreenScenario
         Report(host, result, "stunt success", "InGameGUI/level_success_panel/window");
         Report(host, result, "stunt stars", "InGameGUI/level_success_panel/window/stars");
         Report(host, result, "stunt time", "InGameGUI/level_success_panel/window/time row");
+
+        // A fourth level won by a player who has not rated: the prompt waits for the leaving.
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 0);
+        GameManager.level_no = 4;
+        host.Scenes.Load("1");
+        host.RunSeconds(2.5f);
+        gui = host.Find.ObjectOfType<InGameGUI>()!;
+        manager = host.Find.ByName("InGameGUI")!.GetComponent<GameManager>()!;
+        manager.is_game_status = true;
+        manager.call_game_end();
+        host.RunSeconds(2.5f);
+        shots.Shoot("fourth win");
+        Report(host, result, "fourth win", "InGameGUI/level_success_panel/window");
+        gui.next_button_pressed();
+        host.RunFrames(40);
+        shots.Shoot("rate on leaving");
+        Report(host, result, "rate", "InGameGUI/rate_us_panel/window");
     }
 
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)

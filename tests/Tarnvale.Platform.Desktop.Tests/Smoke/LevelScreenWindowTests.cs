@@ -63,6 +63,16 @@ public class LevelScreenWindowTests
         var time = result.RectOf("stunt time");
         Assert.InRange(stars.Y - time.YMax, 0f, 20f);
 
+        // The rate prompt never covers a fresh win: the coins are in view, no amber band over them;
+        // it comes up as the player leaves.
+        var fourth = new ScreenshotImage(result.Shots["fourth win"]);
+        var fourthWindow = result.RectOf("fourth win");
+        var rate = result.RectOf("rate");
+        Assert.True(fourth.CountNear(fourthWindow, (255, 206, 64), 50) > 60, "no coin amount on the fourth level's success window");
+        Assert.True(fourth.CountNear(Band(rate), (255, 176, 36)) < 2000, "a rate prompt covers the fresh win");
+        var leaving = new ScreenshotImage(result.Shots["rate on leaving"]);
+        Assert.True(leaving.CountNear(Band(rate), (255, 176, 36)) > 8000, "no rate prompt as the player leaves the win");
+
         Directory.Delete(folder, recursive: true);
     }
 

@@ -12,11 +12,17 @@ namespace Tarnvale.Platform.Desktop.Input;
 /// once the player has moved it over the window (a resting pointer in a corner is no tilt).
 /// A key pressed and let go again between two polls (a quick tap while a frame takes long, as
 /// when a panel opens) is not down at the poll; the library's queue of presses still has it,
-/// and it counts as a tap.
+/// and it counts as a tap. Several presses of one key in one frame reach the game one a frame.
 /// </summary>
 internal sealed class DesktopInput
 {
+    /// <summary>Presses of one key kept for the frames to come; more in one frame are a stuck key, not a player.</summary>
+    private const int MostPending = 8;
+
     private readonly bool[] pressedSincePoll = new bool[KeyMap.Keys.Length];
+
+    /// <summary>Presses of each key seen in the library's queue and not yet handed to the game (one a frame).</summary>
+    private readonly int[] pendingPresses = new int[KeyMap.Keys.Length];
     private bool mouseUsed;
 
     public void Poll(InputState input, int screenWidth, int screenHeight)
@@ -25,13 +31,16 @@ internal sealed class DesktopInput
         for (var i = 0; i < KeyMap.Keys.Length; i++)
         {
             var (key, native) = KeyMap.Keys[i];
+            if (pendingPresses[i] > 0)
+            {
+                // One press a frame: three quick Downs in one long frame move three times.
+                input.TapKey(key);
+                pendingPresses[i]--;
+            }
+
             if (Raylib.IsKeyDown(native))
             {
                 input.PressKey(key);
-            }
-            else if (pressedSincePoll[i] || Raylib.IsKeyPressed(native))
-            {
-                input.TapKey(key);
             }
             else
             {
@@ -97,6 +106,7 @@ internal sealed class DesktopInput
             if (i >= 0)
             {
                 pressedSincePoll[i] = true;
+                pendingPresses[i] = Math.Min(pendingPresses[i] + 1, MostPending);
             }
         }
     }

@@ -33,8 +33,23 @@ public sealed class SpatialFocusTests
         new(500, 400, 280, 112), new(800, 300, 280, 84), new(500, 200, 280, 64), new(200, 200, 280, 64),
     };
 
+    // The main menu: a button of the left column, the right column's top button at about its height,
+    // the promotion card low in the middle, the bottom buttons of both columns beside it.
+    private static readonly Rect[] Menu =
+    {
+        new(60, 345, 340, 54), new(970, 290, 280, 54), new(440, 10, 510, 72), new(60, 35, 340, 54), new(970, 25, 280, 54),
+        new(60, 222, 340, 54), new(970, 224, 280, 54),
+    };
+
     public static TheoryData<string, int, focus_direction, int> Moves => new()
     {
+        // Right from the column goes across to the button in line, not down to the nearer card.
+        { nameof(Menu), 0, focus_direction.Right, 1 },
+        { nameof(Menu), 3, focus_direction.Right, 2 },
+        { nameof(Menu), 2, focus_direction.Right, 4 },
+        { nameof(Menu), 1, focus_direction.Left, 0 },
+        { nameof(Menu), 6, focus_direction.Left, 5 },
+        { nameof(Menu), 5, focus_direction.Right, 6 },
         // Down goes down a column, never across it; Up comes back the same way.
         { nameof(Languages), 0, focus_direction.Down, 2 },
         { nameof(Languages), 3, focus_direction.Down, 5 },
@@ -96,6 +111,7 @@ public sealed class SpatialFocusTests
         nameof(Languages) => Languages,
         nameof(Showroom) => Showroom,
         nameof(Pause) => Pause,
+        nameof(Menu) => Menu,
         _ => Store,
     };
 }

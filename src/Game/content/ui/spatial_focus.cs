@@ -19,7 +19,7 @@ public enum focus_direction
 /// edge inside a cone round the direction (its gap across at most <see cref="ConeSlope"/>
 /// times its distance along). A widget in the
 /// band wins over one outside it unless that one lies wholly nearer; otherwise the nearest wins,
-/// by the gap along the move plus twice the gap across it, then the best lined up, then the
+/// by the gap along the move plus the gap across it, weighed heavier for Left and Right, then the best lined up, then the
 /// first listed. Nothing that way: no move (-1).
 /// </summary>
 public static class spatial_focus
@@ -30,8 +30,13 @@ public static class spatial_focus
     /// <summary>Widgets closer than this along the move lie beside, not beyond.</summary>
     private const float Beyond = 0.5f;
 
-    /// <summary>The gap across the move weighs this much more than the gap along it.</summary>
-    private const float CrossWeight = 2f;
+    /// <summary>
+    /// How much more the gap across a move weighs than the gap along it. Screens lay widgets out in
+    /// rows, so Left and Right keep to the row far more than Up and Down keep to a column: a widget
+    /// across the screen in the same row beats a near one lower down.
+    /// </summary>
+    private const float AcrossRowWeight = 30f;
+    private const float AcrossColumnWeight = 3f;
 
     /// <summary>
     /// The index of the widget to move to from <paramref name="from"/>, or -1 when nothing lies
@@ -56,12 +61,13 @@ public static class spatial_focus
             }
 
             var view = Measure(origin, r, direction);
+            var weight = direction is focus_direction.Left or focus_direction.Right ? AcrossRowWeight : AcrossColumnWeight;
             if (view.Along <= Beyond || view.StartsBehind || (!view.InBand && (view.Along < view.OriginReach || view.CrossGap > ConeSlope * view.Along)))
             {
                 continue;
             }
 
-            if (best < 0 || Beats(view, bestView))
+            if (best < 0 || Beats(view, bestView, weight))
             {
                 best = i;
                 bestView = view;
@@ -71,7 +77,7 @@ public static class spatial_focus
         return best;
     }
 
-    private static bool Beats(View a, View b)
+    private static bool Beats(View a, View b, float weight)
     {
         if (a.InBand != b.InBand)
         {
@@ -83,9 +89,11 @@ public static class spatial_focus
             }
         }
 
-        if (a.Distance != b.Distance)
+        var da = a.Distance(weight);
+        var db = b.Distance(weight);
+        if (da != db)
         {
-            return a.Distance < b.Distance;
+            return da < db;
         }
 
         return a.Across < b.Across;
@@ -143,6 +151,6 @@ public static class spatial_focus
 
         public bool StartsBehind { get; }
 
-        public float Distance => Gap + (CrossWeight * CrossGap);
+        public float Distance(float acrossWeight) => Gap + (acrossWeight * CrossGap);
     }
 }

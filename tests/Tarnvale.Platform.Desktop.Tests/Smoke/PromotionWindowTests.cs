@@ -4,16 +4,6 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 [Collection(WindowCollection.Name)]
 public class PromotionWindowTests
 {
-    private static readonly (int R, int G, int B) White = (255, 255, 255);
-
-    /// <summary>White pixels in the band just outside a button, where its focus ring lies.</summary>
-    private static int RingPixels(ScreenshotImage shot, UI.Rect button)
-    {
-        const float Band = 8f;
-        var outer = new UI.Rect(button.X - Band, button.Y - Band, button.Width + (2 * Band), button.Height + (2 * Band));
-        return shot.CountNear(outer, White, 60) - shot.CountNear(button, White, 60);
-    }
-
     [DisplayFact]
     public void The_own_interstitial_lies_over_the_waiting_start_with_no_pads_on_it_and_its_focus_on_close_then_shows_a_downloaded_card()
     {
@@ -34,8 +24,8 @@ public class PromotionWindowTests
 
         var start = new ScreenshotImage(result.Shots["level start"]);
         var race = new ScreenshotImage(result.Shots["race"]);
-        Assert.True(RingPixels(start, result.RectOf("close")) > 300, "no focus ring drawn round the close button");
-        Assert.True(RingPixels(start, result.RectOf("play")) < 50, "a focus ring round the play button");
+        Assert.True(start.FocusRingPixels(result.RectOf("close")) > 300, "no focus ring drawn round the close button");
+        Assert.True(start.FocusRingPixels(result.RectOf("play")) < 50, "a focus ring round the play button");
         Assert.True(start.DifferingPixels(race, 40) > start.Width * start.Height / 2, "the interstitial did not cover the race");
 
         // Where the driving pads lie in the race, the interstitial's own picture shows: each pad's

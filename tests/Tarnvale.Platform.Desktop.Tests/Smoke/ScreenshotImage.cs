@@ -74,6 +74,14 @@ internal sealed class ScreenshotImage
         return set.Count;
     }
 
+    /// <summary>White pixels in the band just outside a widget, where its focus ring lies.</summary>
+    public int FocusRingPixels(Rect widget)
+    {
+        const float Band = 8f;
+        var outer = new Rect(widget.X - Band, widget.Y - Band, widget.Width + (2 * Band), widget.Height + (2 * Band));
+        return CountNear(outer, (255, 255, 255), 60) - CountNear(widget, (255, 255, 255), 60);
+    }
+
     /// <summary>How many pixels differ from the other shot's by more than the tolerance on some channel.</summary>
     public int DifferingPixels(ScreenshotImage other, int tolerance)
     {

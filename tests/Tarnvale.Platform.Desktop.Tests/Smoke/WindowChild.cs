@@ -82,6 +82,9 @@ public static class WindowChild
                 case LevelGridScenario.Name:
                     LevelGridScenario.Run(host, backend, shots, result);
                     break;
+                case FocusScenario.Name:
+                    FocusScenario.Run(host, shots, result);
+                    break;
                 case CareerScenario.Name:
                     CareerScenario.Run(host, shots, result);
                     break;

@@ -5,6 +5,9 @@ public sealed class WindowScenarioResult
 {
     public Dictionary<string, double> Numbers { get; set; } = new();
 
+    /// <summary>Names and words it saw, by what they are.</summary>
+    public Dictionary<string, string> Texts { get; set; } = new();
+
     public List<string> Warnings { get; set; } = new();
 
     public List<string> Errors { get; set; } = new();

@@ -222,6 +222,7 @@ internal static class VehicleCatalog
             var shot = root.CreateChild("countdown camera " + i);
             shot.Transform.LocalPosition = shots[i];
             shot.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 0.8f, 0f) - shots[i]);
+            shot.AddComponent<shot_clearance>().place = shots[i];
             var camera = shot.AddComponent<Camera>();
             camera.FieldOfView = 52f;
             camera.NearClip = 0.2f;

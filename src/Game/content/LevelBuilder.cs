@@ -237,7 +237,9 @@ internal static class LevelBuilder
         b.Add(MeshBuilder.Box(new Vector3(0.7f, 6f, 0.7f)), color, new Vector3(-half, 3f, 0));
         b.Add(MeshBuilder.Box(new Vector3(0.7f, 6f, 0.7f)), color, new Vector3(half, 3f, 0));
         b.Add(MeshBuilder.Box(new Vector3(Markers.GateWidth + 0.7f, 1.1f, 0.4f)), color, new Vector3(0, 6f, 0));
-        b.BuildInto(arch);
+        var frame = arch.CreateChild("frame");
+        Markers.Pillars(frame, half, new Vector3(0.7f, 6f, 0.7f));
+        b.BuildInto(frame);
         if (tag != null)
         {
             arch.Tag = tag;

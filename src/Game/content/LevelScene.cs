@@ -76,6 +76,7 @@ public static class LevelScene
 
         // Added after its camera, so the chase camera drives that one instead of adding a second.
         rig.AddComponent<FollowCamera>();
+        rig.AddComponent<chase_clearance>();
         main.AddComponent<AudioSource>();
         main.AddComponent<play_btn_Sound>().btn_click = SoundBank.Click;
 

@@ -57,6 +57,22 @@ internal static class Markers
         band.AddComponent<scroll_texture>().Speed = 0.15f;
     }
 
+    /// <summary>
+    /// The pillars of a gate as things the cameras see through: colliders tagged "obstacle" on
+    /// the layer the cars never touch, under the gate's <paramref name="frame"/>, which is what fades.
+    /// </summary>
+    public static void Pillars(SceneObject frame, float half, Vector3 size)
+    {
+        foreach (var x in new[] { -half, half })
+        {
+            var pillar = frame.CreateChild("pillar");
+            pillar.Tag = Tags.obstacle;
+            pillar.Layer = Layers.IgnoredB;
+            pillar.Transform.LocalPosition = new Vector3(x, size.Y / 2f, 0f);
+            pillar.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
     private static Template Gate(string name, Color color, string? tag)
     {
         var t = new Template(name);
@@ -67,6 +83,8 @@ internal static class Markers
 
         var b = new MeshBatch(name);
         var half = GateWidth / 2f;
+        var frame = t.Root.CreateChild("frame");
+        Pillars(frame, half, new Vector3(0.8f, 6.5f, 0.8f));
         b.Add(MeshBuilder.Box(new Vector3(0.8f, 6.5f, 0.8f)), color, new Vector3(-half, 3.25f, 0));
         b.Add(MeshBuilder.Box(new Vector3(0.8f, 6.5f, 0.8f)), color, new Vector3(half, 3.25f, 0));
         b.Add(MeshBuilder.Box(new Vector3(GateWidth + 0.8f, 1.6f, 0.4f)), Palette.LineWhite, new Vector3(0, 6.2f, 0));
@@ -81,8 +99,8 @@ internal static class Markers
             }
         }
 
-        b.BuildInto(t.Root);
-        ChequerBand(t.Root);
+        b.BuildInto(frame);
+        ChequerBand(frame);
         if (tag != null)
         {
             var trigger = t.Root.AddComponent<BoxCollider>();

@@ -15,7 +15,7 @@ public sealed class MyCamera : Component
     public Transform? hit;
     public Transform? obstacle;
 
-    private Material? faded;
+    private TransparencyFade? faded;
     private Transform? warnedAbout;
 
     public override void Start()
@@ -64,39 +64,25 @@ public sealed class MyCamera : Component
             return;
         }
 
-        var material = MaterialOf(obstacle);
-        if (material == null)
-        {
-            return;
-        }
-
-        var target = obstacle == hit ? 0f : 1f;
-        material.SetFloat(Platform.Rendering.Material.Transparency, MathUtil.Lerp(material.GetFloat(Platform.Rendering.Material.Transparency), target, 2f * Time.DeltaTime));
+        var fade = FadeOf(obstacle);
+        fade?.Toward(obstacle == hit ? 0f : 1f, 2f * Time.DeltaTime);
     }
 
-    private Material? MaterialOf(Transform o)
+    private TransparencyFade? FadeOf(Transform o)
     {
-        if (faded != null && o == warnedAbout)
+        if (o == warnedAbout)
         {
             return faded;
         }
 
-        var renderer = o.SceneObject.GetComponent<MeshRenderer>() ?? o.SceneObject.GetComponentInChildren<MeshRenderer>();
-        var material = renderer?.Material;
-        if (material == null || !material.HasFloat(Platform.Rendering.Material.Transparency))
+        warnedAbout = o;
+        faded = new TransparencyFade(o.SceneObject, onlyWhereSet: true);
+        if (!faded.CanFade)
         {
-            if (o != warnedAbout)
-            {
-                warnedAbout = o;
-                faded = null;
-                Log.Warning("MyCamera: obstacle \"" + o.Name + "\" has no material with \"_Transparency\" to fade");
-            }
-
-            return null;
+            faded = null;
+            Log.Warning("MyCamera: obstacle \"" + o.Name + "\" has no material with \"_Transparency\" to fade");
         }
 
-        warnedAbout = o;
-        faded = material;
-        return material;
+        return faded;
     }
 }

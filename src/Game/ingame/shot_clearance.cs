@@ -34,7 +34,6 @@ public sealed class shot_clearance : Component
         }
 
         var body = car.SceneObject.GetComponent<Rigidbody>();
-        cars = Host.Find.AllWithTag(Tags.car);
         var target = car.TransformPoint(look_at);
         var (clear, reach) = Room(car, target, place, body);
         var chosen = place;
@@ -88,7 +87,7 @@ public sealed class shot_clearance : Component
         for (var step = 1; step <= CarSamples; step++)
         {
             var distance = (length + Margin) * step / CarSamples;
-            if (distance < reach && InsideAnotherCar(target + (direction * distance), car))
+            if (distance < reach && CarFootprint.Holding(Host, target + (direction * distance), car, Margin) != null)
             {
                 reach = distance;
                 break;
@@ -99,30 +98,4 @@ public sealed class shot_clearance : Component
     }
 
     private const int CarSamples = 8;
-
-    /// <summary>Tallest a car stands.</summary>
-    private const float CarHeight = 2.4f;
-
-    private List<SceneObject> cars = new();
-
-    private bool InsideAnotherCar(Vector3 point, Transform own)
-    {
-        for (var i = 0; i < cars.Count; i++)
-        {
-            var other = cars[i];
-            if (other.Transform == own || other.GetComponent<BoxCollider>() is not { } box)
-            {
-                continue;
-            }
-
-            var p = other.Transform.InverseTransformPoint(point);
-            var half = box.Size / 2f;
-            if (MathF.Abs(p.X) < half.X + Margin && MathF.Abs(p.Z) < half.Z + Margin && p.Y < CarHeight)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

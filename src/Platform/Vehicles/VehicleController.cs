@@ -206,6 +206,9 @@ public sealed class VehicleController : Component
         }
     }
 
+    /// <summary>The live cars of a host, in no particular order (read only: the list is the registry's own).</summary>
+    public static IReadOnlyList<VehicleController> All(GameHost host) => VehicleRegistry.Of(host);
+
     public void StartEngine() => drivetrain.EngineRunning = true;
 
     /// <summary>After the car was moved (put back on the road), the AI driver picks up the route from where it stands.</summary>

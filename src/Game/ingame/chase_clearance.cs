@@ -32,13 +32,21 @@ public sealed class chase_clearance : Component
     private readonly Dictionary<SceneObject, TransparencyFade> fades = new();
     private readonly List<TransparencyFade> fading = new(8);
     private readonly List<SceneObject> inTheWay = new(MostInTheWay + CarSamples);
+    private readonly List<SceneObject> obstacles = new();
     private FollowCamera? chase;
+    private int preparedFor = -1;
 
     public override void Awake() => chase = GetComponent<FollowCamera>();
 
     public override void LateUpdate()
     {
         var dt = Time.DeltaTime;
+        var cars = VehicleController.All(Host);
+        if (cars.Count != preparedFor)
+        {
+            Prepare(cars);
+        }
+
         var car = chase?.Target;
         inTheWay.Clear();
         if (car != null && !car.SceneObject.IsDestroyed && car.SceneObject.ActiveInHierarchy)
@@ -144,7 +152,32 @@ public sealed class chase_clearance : Component
             return null;
         }
 
-        return o.GetComponentInChildren<Platform.Rendering.MeshRenderer>() == null && o.Transform.Parent != null ? o.Transform.Parent.SceneObject : o;
+        return FadingPart(o);
+    }
+
+    private static SceneObject FadingPart(SceneObject obstacle) =>
+        obstacle.GetComponentInChildren<Platform.Rendering.MeshRenderer>() == null && obstacle.Transform.Parent != null ? obstacle.Transform.Parent.SceneObject : obstacle;
+
+    /// <summary>
+    /// Makes the fades of the cars and obstacles there are now, when the cars come (a level's
+    /// start, a career race), so that a car or pillar first met in the race costs nothing.
+    /// </summary>
+    private void Prepare(IReadOnlyList<VehicleController> cars)
+    {
+        preparedFor = cars.Count;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].Transform != chase?.Target)
+            {
+                FadeOf(cars[i].SceneObject);
+            }
+        }
+
+        Host.Find.AllWithTag(Tags.obstacle, obstacles);
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            FadeOf(FadingPart(obstacles[i]));
+        }
     }
 
     private TransparencyFade? FadeOf(SceneObject owner)

@@ -490,6 +490,15 @@ public sealed class CarStatus : Component
             yaw = Transform.EulerAngles.Y;
         }
 
+        Put_Down(at, yaw, controller, body);
+    }
+
+    /// <summary>Puts the car down at <paramref name="at"/>, still and upright, heading <paramref name="yaw"/> degrees, and restarts the flip timer.</summary>
+    public void Put_Down(Vector3 at, float yaw) =>
+        Put_Down(at, yaw, GetComponent<VehicleController>(), GetComponent<VehicleController>()?.Body ?? GetComponent<Rigidbody>());
+
+    private void Put_Down(Vector3 at, float yaw, VehicleController? controller, Rigidbody? body)
+    {
         var upright = MathUtil.Euler(0f, yaw, 0f);
         if (body != null && body.IsRegistered)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
@@ -8,8 +9,9 @@ namespace Tarnvale.Game;
 /// Puts a car back on the course when it has been off it for <see cref="OffSeconds"/>: past a
 /// barrier, fallen under the road, or stuck on top of a barrier (<see cref="course_bounds"/>).
 /// The car fades out (the player's view dips to black), goes back to the last waypoint it passed
-/// the way a flipped car does (<see cref="CarStatus.Reset_At"/>), and fades in; the player is
-/// told "BACK TO THE TRACK". Works for the player and the rivals alike.
+/// the way a flipped car does (<see cref="CarStatus.Reset_At"/>; to its start before it has
+/// passed one), and fades in; the player is told "BACK TO THE TRACK". Works for the player and
+/// the rivals alike.
 /// </summary>
 public sealed class off_course_reset : Component
 {
@@ -34,8 +36,11 @@ public sealed class off_course_reset : Component
     private CarStatus? status;
     private VehicleController? controller;
     private course_bounds? course;
+    // Not the rank badge over it: that one shows and hides on its own.
     private TransparencyFade? carFade;
     private int nearest = -1;
+    private Vector3 startAt;
+    private float startYaw;
     private float fadeClock = -1f;
     private bool moved;
 
@@ -43,6 +48,18 @@ public sealed class off_course_reset : Component
     {
         status = GetComponent<CarStatus>();
         controller = GetComponent<VehicleController>();
+    }
+
+    public override void Start()
+    {
+        // Where the car starts is on the course: the way back before it has passed a waypoint.
+        startAt = Transform.Position;
+        startYaw = Transform.EulerAngles.Y;
+        if (!IsPlayer)
+        {
+            // Made with the car, so that putting it back in the race costs nothing then.
+            carFade = new TransparencyFade(SceneObject, onlyWhereSet: false, skipLayer: Layers.IgnoredB);
+        }
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -106,11 +123,6 @@ public sealed class off_course_reset : Component
         {
             FindWithTag(Tags.fade_manager)?.GetComponent<FadeManager>()?.Dip(FadeOutSeconds, FadeInSeconds);
         }
-        else
-        {
-            // Not the rank badge over it: that one shows and hides on its own.
-            carFade ??= new TransparencyFade(SceneObject, onlyWhereSet: false, skipLayer: Layers.IgnoredB);
-        }
     }
 
     /// <summary>Out, put back, in: the car fades (or the view dips), moves at the darkest moment and fades back.</summary>
@@ -136,9 +148,13 @@ public sealed class off_course_reset : Component
     {
         resets++;
         var wayPoint = IsPlayer && status!.temp != null ? status.temp : last_WayPoint;
-        if (status != null)
+        if (wayPoint != null && !wayPoint.SceneObject.IsDestroyed)
         {
-            status.Reset_At(wayPoint);
+            status?.Reset_At(wayPoint);
+        }
+        else
+        {
+            status?.Put_Down(ResetSpot.OnTheRoad(Host, startAt, controller?.Body), startYaw);
         }
 
         controller?.RejoinRoute();

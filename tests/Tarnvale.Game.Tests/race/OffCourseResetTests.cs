@@ -111,6 +111,24 @@ public sealed class OffCourseResetTests : GameTestBase
     }
 
     [Fact]
+    public void A_car_off_the_course_before_its_first_waypoint_goes_back_to_where_it_started()
+    {
+        using var host = NewHost();
+        GameSetup.Configure(host, new GameStartOptions { Level = 1 });
+        host.Input.PressKey(Key.Space);
+        host.RunSeconds(2.5f);
+        var car = host.Find.ObjectOfType<game_starter>()!.car!;
+        var start = car.Transform.Position;
+        var heading = Flat(car.Transform.Forward);
+        Place(car, start + (car.Transform.Right * 16f), MathUtil.Euler(0f, 123f, 0f));
+
+        host.RunSeconds(4f);
+        Assert.Equal(1, car.GetComponent<off_course_reset>()!.resets);
+        Assert.True(Vector3.Distance(car.Transform.Position with { Y = 0f }, start with { Y = 0f }) < 1f, $"put at {car.Transform.Position}, started at {start}");
+        Assert.True(Vector3.Dot(Flat(car.Transform.Forward), heading) > 0.99f);
+    }
+
+    [Fact]
     public void A_rival_off_the_course_fades_out_and_is_put_back_at_its_last_waypoint_and_races_on()
     {
         using var host = Racing();

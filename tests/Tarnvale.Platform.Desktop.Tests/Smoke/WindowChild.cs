@@ -91,6 +91,9 @@ public static class WindowChild
                 case MapViewScenario.Name:
                     MapViewScenario.Run(host, shots, result);
                     break;
+                case CourseScenario.Name:
+                    CourseScenario.Run(host, shots, result);
+                    break;
                 default:
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;

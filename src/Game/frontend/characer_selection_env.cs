@@ -33,7 +33,19 @@ public sealed class characer_selection_env : Component
 
     public override void Awake() => Tag = Tags.selection_cars;
 
-    public void make_charater_on(int id)
+    public void make_charater_on(int id) => Show(id, inWindow: false);
+
+    /// <summary>
+    /// Shows model <paramref name="id"/> on the stage in a window of another screen (the level
+    /// grid's selected car): the stage's camera draws only there and the menu's camera goes on
+    /// drawing the rest.
+    /// </summary>
+    public void show_in_window(int id) => Show(id, inWindow: true);
+
+    /// <summary>True while the stage is drawn in another screen's window rather than over the whole screen.</summary>
+    public bool in_window { get; private set; }
+
+    private void Show(int id, bool inWindow)
     {
         if (id < 0 || id >= characters.Count || characters[id] == null)
         {
@@ -53,7 +65,8 @@ public sealed class characer_selection_env : Component
 
         shown = id;
         lastShown = id;
-        SetStage(id >= 0);
+        in_window = inWindow;
+        SetStage(id >= 0, restMenuCamera: !inWindow);
     }
 
     public void make_allcharater_off()
@@ -64,7 +77,8 @@ public sealed class characer_selection_env : Component
         }
 
         shown = -1;
-        SetStage(false);
+        in_window = false;
+        SetStage(false, restMenuCamera: false);
     }
 
     public override void Update()
@@ -76,14 +90,14 @@ public sealed class characer_selection_env : Component
     }
 
     /// <summary>The stage camera takes over from the menu's camera, which keeps its object (the click sound lives there).</summary>
-    private void SetStage(bool on)
+    private void SetStage(bool on, bool restMenuCamera)
     {
         if (stage == null)
         {
             return;
         }
 
-        if (on && !stage.ActiveSelf)
+        if (on && restMenuCamera && restedCamera == null)
         {
             restedCamera = FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
             if (restedCamera != null)
@@ -91,7 +105,7 @@ public sealed class characer_selection_env : Component
                 restedCamera.Enabled = false;
             }
         }
-        else if (!on && restedCamera != null)
+        else if ((!on || !restMenuCamera) && restedCamera != null)
         {
             restedCamera.Enabled = true;
             restedCamera = null;

@@ -56,7 +56,12 @@ public sealed class main_menu_1 : Component
         isSoundMute = Prefs.GetFloat(PrefKeys.sound_value) <= 0f;
         ChooseFirstPanel();
         Host.Services.Screen.NeverSleep = true;
-        Show_Banner();
+
+        // The banner belongs to the main menu; a start on another screen (back from a level) leaves it for the main menu's return.
+        if (main_menu_panel == null || main_menu_panel.ActiveSelf)
+        {
+            Show_Banner();
+        }
 
         // Started the frame after the menu's first frame was drawn.
         Log.Info(ShownLine);
@@ -80,12 +85,14 @@ public sealed class main_menu_1 : Component
         {
             GameManager1.make_character_selection = false;
             Show(main_menu_panel, false);
+            ShowAnim(false);
             Show(level_selection_panel, true);
         }
         else if (GameManager1.make_weapon_selection)
         {
             GameManager1.make_weapon_selection = false;
             Show(main_menu_panel, false);
+            ShowAnim(false);
             Show(level_selection_panel, true);
         }
         else if ((AtBlockedCountry() && !preloadingscene.ignore_country) || Prefs.HasKey(PrefKeys.language_selected))

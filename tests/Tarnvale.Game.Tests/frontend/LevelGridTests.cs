@@ -29,6 +29,64 @@ public sealed class LevelGridTests : GameTestBase
         return host;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_from_a_levels_next_button_the_grid_opens_alone_without_the_menus_title_or_banner_and_they_return_with_the_menu(bool characterFlag)
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        host.Prefs.SetInt(PrefKeys.levels_unlocked, 3);
+        if (characterFlag)
+        {
+            GameManager1.make_character_selection = true;
+        }
+        else
+        {
+            GameManager1.make_weapon_selection = true;
+        }
+
+        var menu = ToMenu(host);
+        host.RunFrames(10);
+        Assert.True(Shown(host, Menu + "/" + LevelGridPanel.Name));
+        Assert.False(Shown(host, Menu + "/title"));
+        Assert.False(Shown(host, Menu + "/custom banner/banner picture"));
+
+        menu.back_of_level_selection_pressed();
+        menu.back_of_character_selection_pressed();
+        host.RunFrames(10);
+        Assert.True(Shown(host, Menu + "/title"));
+        Assert.True(Shown(host, Menu + "/main_menu_panel"));
+    }
+
+    [Fact]
+    public void The_selected_car_turns_on_the_showroom_stand_in_the_grids_window_while_the_menus_camera_draws_the_rest()
+    {
+        using var host = GridHost(3, h => h.Prefs.SetInt(PrefKeys.weapon_sel_1, 1));
+        var showroom = host.Find.WithTag(Tags.selection_cars)!.GetComponent<characer_selection_env>()!;
+        var eye = host.Find.ByName("showroom camera")!;
+        var camera = eye.GetComponent<Platform.Rendering.Camera>()!;
+        Assert.True(showroom.in_window);
+        Assert.Equal(1, showroom.shown);
+        Assert.True(eye.ActiveInHierarchy);
+        Assert.True(host.Find.WithTag(Tags.MainCamera)!.GetComponent<Platform.Rendering.Camera>()!.Enabled);
+
+        // The stage's camera draws the plate's window alone.
+        var window = At(host, Window + "/car/picture").GetComponent<RectTransform>()!.ScreenRect;
+        var (x, y, w, h) = camera.PixelRect(host.Services.Screen.Width, host.Services.Screen.Height);
+        Assert.InRange(x, window.X - 1f, window.X + 1f);
+        Assert.InRange(y, window.Y - 1f, window.Y + 1f);
+        Assert.InRange(w, window.Width - 2f, window.Width + 2f);
+        Assert.InRange(h, window.Height - 2f, window.Height + 2f);
+
+        // Back to the showroom, the stage fills the screen again and the menu's camera rests.
+        host.Find.ObjectOfType<main_menu_1>()!.back_of_level_selection_pressed();
+        host.RunFrames(2);
+        Assert.False(showroom.in_window);
+        Assert.Equal((0, 0, host.Services.Screen.Width, host.Services.Screen.Height), camera.PixelRect(host.Services.Screen.Width, host.Services.Screen.Height));
+        Assert.False(host.Find.WithTag(Tags.MainCamera)!.GetComponent<Platform.Rendering.Camera>()!.Enabled);
+    }
+
     private static string Page(int k) => View + "/pages/page " + k;
 
     private static int PageShown(GameHost host)

@@ -79,6 +79,48 @@ public sealed class ScreenLayoutTests : GameTestBase
         Assert.Empty(faults);
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_showroom_car_stands_whole_in_the_middle_of_the_stage_area_clear_of_the_paging_arrows(int width, int height)
+    {
+        using var host = NewHost();
+        ((ScreenState)host.Services.Screen).Width = width;
+        ((ScreenState)host.Services.Screen).Height = height;
+        host.Prefs.SetInt(PrefKeys.language_selected, 0);
+        var menu = ToMenu(host);
+        menu.play_btn_presssed();
+        host.RunFrames(5);
+
+        const string Stage = Menu + "/character_Selection/stage area";
+        var area = At(host, Stage).GetComponent<RectTransform>()!.ScreenRect;
+        var prev = At(host, Stage + "/previous car").GetComponent<RectTransform>()!.ScreenRect;
+        var next = At(host, Stage + "/next car").GetComponent<RectTransform>()!.ScreenRect;
+        var eye = host.Find.ByName("showroom camera")!;
+        var camera = eye.GetComponent<Platform.Rendering.Camera>()!;
+        var framing = eye.GetComponent<showroom_framing>()!;
+        var stage = eye.Transform.Parent!;
+
+        // The turning car's reach: a ring round the stand at its middle height, and its top and foot.
+        var points = new List<System.Numerics.Vector3>();
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4f;
+            points.Add(framing.focus + new System.Numerics.Vector3(MathF.Cos(a) * framing.reach, 0f, MathF.Sin(a) * framing.reach));
+        }
+
+        points.Add(framing.focus + new System.Numerics.Vector3(0f, framing.height_reach, 0f));
+        points.Add(framing.focus - new System.Numerics.Vector3(0f, framing.height_reach, 0f));
+        var centre = camera.WorldToScreenPoint(System.Numerics.Vector3.Transform(framing.focus, stage.LocalToWorld), width, height);
+        Assert.InRange(centre.X, area.Center.X - 2f, area.Center.X + 2f);
+        foreach (var local in points)
+        {
+            var p = camera.WorldToScreenPoint(System.Numerics.Vector3.Transform(local, stage.LocalToWorld), width, height);
+            var seen = new System.Numerics.Vector2(p.X, p.Y);
+            Assert.True(area.Contains(seen), $"{width}x{height}: the car reaches {seen} outside the stage area {area}");
+            Assert.False(p.X <= prev.XMax || p.X >= next.X, $"{width}x{height}: the car reaches {seen} over a paging arrow ({prev}, {next})");
+        }
+    }
+
     /// <summary>What is wrong with the widgets on top of the screen, one line each.</summary>
     internal static List<string> Faults(GameHost host, string screen)
     {

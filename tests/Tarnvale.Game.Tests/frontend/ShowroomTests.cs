@@ -115,7 +115,9 @@ public sealed class ShowroomTests : GameTestBase
         Click(host, Window + "/next");
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.weapon_sel_1));
         Assert.True(Shown(host, Menu + "/level_selection_panel"));
-        Assert.Equal(-1, Showroom(host).shown);
+        // The grid's window shows the car that will race, not the locked one paged to.
+        Assert.Equal(1, Showroom(host).shown);
+        Assert.True(Showroom(host).in_window);
 
         host.Find.ObjectOfType<main_menu_1>()!.level_btn_pressed(1);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "1" && host.Find.ObjectOfType<game_starter>()?.car != null, 5f));

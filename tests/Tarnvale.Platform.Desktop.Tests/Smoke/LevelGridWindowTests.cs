@@ -34,7 +34,10 @@ public class LevelGridWindowTests
         Assert.True(shot.CountNear(result.RectOf("locked"), (190, 200, 222), 30) > 150, "no padlock on a locked card");
         Assert.True(shot.CountNear(result.RectOf("stars"), (255, 206, 64), 40) > 300, "no star total in the band");
         Assert.True(shot.CountNear(result.RectOf("coins"), (255, 206, 64), 40) > 400, "no coin balance in the band");
-        Assert.True(shot.CountNear(result.RectOf("car"), (214, 40, 48), 30) > 3000, "no red Kestrel beside the grid");
+        // The Kestrel itself, lit on the showroom's stand in the plate's window: its red paint, and the stage's many shades round it.
+        var car = result.RectOf("car");
+        Assert.True(shot.CountNear(car, (190, 8, 10), 70) > 1500, "no red Kestrel beside the grid");
+        Assert.True(shot.DistinctColoursIn(car) > 150, "the car beside the grid is a flat picture, not the car on its stand");
 
         Directory.Delete(folder, recursive: true);
     }

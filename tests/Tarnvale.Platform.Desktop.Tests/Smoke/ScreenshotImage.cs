@@ -121,6 +121,22 @@ internal sealed class ScreenshotImage
         return sampled == 0 ? 1.0 : counts.Values.Max() / (double)sampled;
     }
 
+    /// <summary>Distinct colours among the pixels of a rectangle: a flat picture has a handful, a lit 3D scene many.</summary>
+    public int DistinctColoursIn(Rect r)
+    {
+        var set = new HashSet<int>();
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+        {
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                var c = At(x, y);
+                set.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+
+        return set.Count;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

@@ -202,15 +202,43 @@ internal static class LevelGridPanel
         display.text = value;
     }
 
-    /// <summary>The selected car beside the grid: its side view in its paint and its name, with the tip on stars once a few levels are open.</summary>
+    /// <summary>
+    /// The selected car beside the grid: the car itself turning on the showroom's stand, drawn by
+    /// the stage's camera in the plate's window, with the caption above it, its name under it, and
+    /// the tip on stars once a few levels are open.
+    /// </summary>
     private static void CarPlate(SceneObject window)
     {
         var height = ViewSize.Y + 80f;
-        var plate = UiKit.Chip(window, "car", UiKit.Center, new Vector2(420, ViewAt.Y - 40f), new Vector2(330, height), UiTheme.Inset);
-        UiKitForms.Translated(plate, "caption", MenuTexts.SelectedCar, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, (height / 2f) - 30f), new Vector2(310, 30));
+        const float Width = 330f;
+        var at = new Vector2(420, ViewAt.Y - 40f);
+        var plate = window.CreateChild("car");
+        plate.AddComponent<RectTransform>().Place(UiKit.Center, at, new Vector2(Width, height));
+
+        // The plate round the window: nothing of it, or of the grid's own window, lies over the window, where the stage shows.
+        var view = new Rect(-(Width / 2f) + 10f, -4f, Width - 20f, 134f);
+        UiKit.CutHole(window.GetComponent<Image>()!, Size, view.Offset(at));
+        var top = (height / 2f) - view.YMax;
+        var bottom = view.Y + (height / 2f);
+        UiKit.Chip(plate, "top", UiKit.Center, new Vector2(0, (height / 2f) - (top / 2f)), new Vector2(Width, top), UiTheme.Inset);
+        UiKit.Chip(plate, "bottom", UiKit.Center, new Vector2(0, (-height / 2f) + (bottom / 2f)), new Vector2(Width, bottom), UiTheme.Inset);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var strip = plate.CreateChild(side < 0f ? "left" : "right");
+            strip.AddComponent<RectTransform>().Place(UiKit.Center, new Vector2(side * ((Width / 2f) - 5f), view.Center.Y), new Vector2(10f, view.Height));
+            strip.AddComponent<Image>().Color = UiTheme.Inset;
+        }
+
+        var picture = plate.CreateChild("picture");
+        picture.AddComponent<RectTransform>().Place(UiKit.Center, view.Center, view.Size);
+        var frame = picture.AddComponent<Image>();
+        frame.Sprite = UiKit.Rounded(view.Size, Color.Clear, UiTheme.WindowEdge, 3f);
+        frame.RaycastTarget = false;
+
+        UiKitForms.Translated(plate, "caption", MenuTexts.SelectedCar, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, (height / 2f) - 26f), new Vector2(310, 30));
         var car = plate.AddComponent<selected_car_display>();
-        car.body = GridIcons.CarPicture(plate, new Vector2(0, 70), new Vector2(260, 104), VehicleCatalog.Players[0].Body);
-        car.label = UiKit.Label(plate, "car name", VehicleCatalog.Players[0].Name, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, -12), new Vector2(310, 50));
+        car.on_stage = true;
+        car.label = UiKit.Label(plate, "car name", VehicleCatalog.Players[0].Name, UiTheme.HeadingSize, TextAnchor.MiddleCenter, UiTheme.Ink, new Vector2(0, view.Y - 30f), new Vector2(310, 50));
 
         var tip = UiKitPanels.Body(plate, MenuTexts.StarTip, new Vector2(0, (-height / 2f) + 60f), new Vector2(290, 84), UiTheme.SmallSize);
         tip.SceneObject.Name = "star tip";

@@ -28,7 +28,7 @@ internal static class MenuScene
         MenuBackdrop.World(scene, scene.Host);
         yield return "backdrop";
 
-        ShowroomStage.Build(scene);
+        var showroom = ShowroomStage.Build(scene);
         yield return "showroom";
 
         Audio(scene);
@@ -43,7 +43,7 @@ internal static class MenuScene
         MainPanel.Build(root, menu, navigator, banner);
         yield return "main panel";
 
-        SelectionPanels.Build(root, menu, navigator);
+        SelectionPanels.Build(root, menu, navigator, showroom);
         yield return "selection panels";
 
         CarouselPanel.Build(root, menu, navigator);

@@ -6,8 +6,8 @@ namespace Tarnvale.Game.Content;
 
 /// <summary>
 /// The vehicle showroom in the meadow behind the menu: a dark plinth with an amber light ring,
-/// a turning stand carrying one model of each car, and a camera that frames the car on the left
-/// of the screen, clear of the vehicle panel on the right, with the meadow behind.
+/// a turning stand carrying one model of each car, and a camera that frames the car in the part
+/// of the screen left of the vehicle panel (<see cref="showroom_framing"/>), with the meadow behind.
 /// </summary>
 internal static class ShowroomStage
 {
@@ -16,6 +16,10 @@ internal static class ShowroomStage
 
     /// <summary>The camera looks along the sun, so the car shows its lit side.</summary>
     private const float ViewYaw = -35f;
+
+    /// <summary>The framing of the stage's camera, which the vehicle screen gives the part of the screen left for the car.</summary>
+    public static showroom_framing? Framing(characer_selection_env showroom) =>
+        showroom.stage?.GetComponentsInChildren<showroom_framing>(includeInactive: true).FirstOrDefault();
 
     public static characer_selection_env Build(Scene scene)
     {
@@ -46,13 +50,14 @@ internal static class ShowroomStage
 
         var eye = stage.CreateChild("showroom camera");
         eye.Transform.LocalPosition = new Vector3(0f, 2.9f, -9.8f);
-        // Aimed to the right of the car, so the car stands left of the middle.
+        // Aimed to the right of the car, so the car stands left of the middle, until the framing has the screen's stage area.
         eye.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(2.1f, 0.6f, 0f) - eye.Transform.LocalPosition);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 36f;
         camera.NearClip = 0.3f;
         camera.FarClip = 400f;
         camera.Depth = 1f;
+        eye.AddComponent<showroom_framing>().focus = stand.Transform.LocalPosition + new Vector3(0f, 0.9f, 0f);
 
         env.stage = stage;
         stage.SetActive(false);

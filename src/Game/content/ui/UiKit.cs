@@ -162,6 +162,36 @@ internal static class UiKit
     /// <summary>The caption label of a kit button.</summary>
     public static Text? CaptionOf(Button button) => button.Transform.Find("caption")?.SceneObject.GetComponent<Text>();
 
+    /// <summary>
+    /// A window's picture with a clear hole where a camera draws into it (the level grid's car on
+    /// its stand): <paramref name="hole"/> in the window's units from its centre, y up.
+    /// </summary>
+    public static void CutHole(Image window, Vector2 size, Rect hole)
+    {
+        if (window.Sprite?.Texture is not { } texture || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var pixels = (byte[])texture.Pixels.Clone();
+        var (w, h) = (texture.Width, texture.Height);
+        var sx = w / size.X;
+        var sy = h / size.Y;
+        var left = (int)MathF.Round((hole.X + (size.X / 2f)) * sx);
+        var right = (int)MathF.Round((hole.XMax + (size.X / 2f)) * sx);
+        var top = (int)MathF.Round(((size.Y / 2f) - hole.YMax) * sy);
+        var bottom = (int)MathF.Round(((size.Y / 2f) - hole.Y) * sy);
+        for (var y = Math.Max(0, top); y < Math.Min(h, bottom); y++)
+        {
+            for (var x = Math.Max(0, left); x < Math.Min(w, right); x++)
+            {
+                pixels[(((y * w) + x) * 4) + 3] = 0;
+            }
+        }
+
+        window.Sprite = Sprite.FromTexture(new Texture(texture.Name + " with a window", w, h, pixels));
+    }
+
     /// <summary>A rounded picture of that size and colours, made once and shared.</summary>
     public static Sprite Rounded(Vector2 size, Color fill, Color edge, float edgeWidth)
     {

@@ -411,8 +411,8 @@ public sealed class CarStatus : Component
     }
 
     /// <summary>
-    /// A career race is over: its cars go, a new map car stands at the career start, and the
-    /// race's level is cleared. Winning it (first home) wins the career level.
+    /// A career race is over: its cars go and the race's level is cleared. Winning it (first
+    /// home) wins the career level; otherwise a new map car stands at the career start.
     /// </summary>
     private void EndCareerRace()
     {
@@ -420,7 +420,14 @@ public sealed class CarStatus : Component
         var career = FindWithTag(Tags.Career_Manager)?.GetComponent<CareerMode_Manager>();
         Log.Info("Career race " + (career?.level_Num ?? 0) + (won ? " won" : " lost, finishing " + RankTexts.Ordinal(car_Position, Language_Changer_Manager.EnglishLanguage)));
         gui_script?.Destroy_All_Cars();
-        game_Starter_script!.Instantiate_Player_Car();
+        var levelWon = won && game_manager != null && !game_manager.is_game_ended();
+        if (!levelWon)
+        {
+            // Back on the map. A won race ends the level instead: a map car put at the start
+            // would only pull the camera away from the finish for the result.
+            game_Starter_script!.Instantiate_Player_Car();
+        }
+
         Time.TimeScale = 1f;
         career?.Race_Over();
         if (!won)
@@ -430,7 +437,7 @@ public sealed class CarStatus : Component
             (banners.Count > 0 ? banners[0] : null)?.Show(GameText.Format(ObjectiveText.FinishedKey, RankTexts.Unshaped(car_Position, GameText.Language)), GameText.Of(ObjectiveText.RaceAgainKey));
         }
 
-        if (won && game_manager != null && !game_manager.is_game_ended())
+        if (levelWon && game_manager != null)
         {
             gui_script?.Set_Position_In_Victory(0);
             game_manager.is_game_status = true;

@@ -115,12 +115,17 @@ public sealed class CareerTests : GameTestBase
         var manager = host.Find.ObjectOfType<CareerMode_Manager>()!;
         var cover = host.Find.ObjectOfType<FadeManager>()!.fadeImage!;
         var enteredDuringRace = false;
+        var lastSeen = Vector3.Zero;
         var entries = manager.Level_Points.Where(p => p != null).Select(p => p!.GetComponent<Platform.Physics.BoxCollider>()!).ToList();
         Assert.True(host.RunUntil(
             () =>
             {
-                enteredDuringRace |= manager.race_running && host.Find.ObjectOfType<game_starter>()!.car is { IsDestroyed: false } car
-                    && entries.Any(e => Vector3.Distance(e.SceneObject.Transform.Position, car.Transform.Position) < 6f);
+                if (manager.race_running && host.Find.ObjectOfType<game_starter>()!.car is { IsDestroyed: false } car)
+                {
+                    lastSeen = car.Transform.Position;
+                    enteredDuringRace |= entries.Any(e => Vector3.Distance(e.SceneObject.Transform.Position, lastSeen) < 6f);
+                }
+
                 return gui.is_game_ended;
             },
             180f));
@@ -129,6 +134,10 @@ public sealed class CareerTests : GameTestBase
 
         Assert.True(gui.level_success_panel!.ActiveInHierarchy);
         Assert.Equal(0f, cover.Color.A);
+
+        // The result stands over the finish: no map car at the start pulls the camera away.
+        Assert.Empty(host.Find.AllWithTag(Tags.car));
+        Assert.True(Vector3.Distance(host.Find.WithTag(Tags.vehicle_camera)!.Transform.Position, lastSeen) < 25f, "the camera left the finish for the result");
         var focus = host.Find.ObjectOfType<focus_navigator>()!;
         Assert.Same(gui.level_success_panel, focus.Top?.SceneObject);
         Assert.Equal("next", focus.Focused?.SceneObject.Name);

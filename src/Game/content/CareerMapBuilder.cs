@@ -87,6 +87,9 @@ internal static class CareerMapBuilder
         b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f, 0.03f, 3f)), Color.FromBytes(190, 140, 255), new Vector3(0, 0.07f, 0));
         b.BuildInto(entry);
 
+        // Found on the minimap and the map view as well as on the road.
+        MinimapIcons.DressEntry(entry, (TrackBuilder.BarrierOffset * 2f) + 4f, colour);
+
         var board = entry.CreateChild("race board");
         board.Transform.LocalPosition = new Vector3(0, 9.2f, 0);
         var renderer = board.AddComponent<MeshRenderer>();

@@ -77,6 +77,15 @@ internal static class MinimapIcons
         r.CastShadows = false;
     }
 
+    /// <summary>A career race entry on the map: a band across the road in the entry's colour, reaching past its edges.</summary>
+    public static void DressEntry(SceneObject entry, float width, Color colour)
+    {
+        var outline = Icon(entry, "map entry outline", Band(width + 2.4f, 7.4f, "map entry outline"), Outline, 0f);
+        outline.Transform.LocalPosition = new Vector3(0, MinimapLayer.IconHeight, 0);
+        var band = Icon(entry, "map entry", Band(width, 5f, "map entry"), colour, 0f);
+        band.Transform.LocalPosition = new Vector3(0, MinimapLayer.IconHeight + 0.05f, 0);
+    }
+
     /// <summary>The nitro pick-up's blue dot on the map (gone with the pick-up).</summary>
     public static void DressNitro(SceneObject pickup, float height)
     {
@@ -129,6 +138,15 @@ internal static class MinimapIcons
         var notch = new Vector3(0, 0, -length * 0.2f);
         b.Triangle(left, tip, notch);
         b.Triangle(notch, tip, right);
+        return b.Build();
+    }
+
+    /// <summary>A flat rectangle across the local x axis, facing up.</summary>
+    private static Mesh Band(float width, float depth, string name)
+    {
+        var b = new FlatMeshBuilder(name);
+        var (x, z) = (width / 2f, depth / 2f);
+        b.Quad(new Vector3(-x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z), Color.White);
         return b.Build();
     }
 

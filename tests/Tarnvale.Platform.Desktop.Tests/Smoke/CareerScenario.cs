@@ -7,7 +7,7 @@ using Tarnvale.Platform.Vehicles;
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
 /// <summary>
-/// The career level in the window: the map, a race entered from it (its countdown and the
+/// The career level in the window: the map and its map view, a race entered from it (its countdown and the
 /// race with its minimap), the race car driving through another entry on its course, and the
 /// won race's result, with a screenshot of each and where the success window lies.
 /// </summary>
@@ -24,6 +24,11 @@ internal static class CareerScenario
         GameSetup.Configure(host, new GameStartOptions { Level = CareerLevel });
         host.RunSeconds(2.5f);
         shots.Shoot("map");
+        Press(host, "InGameGUI/map button");
+        host.RunFrames(3);
+        shots.Shoot("map view");
+        Press(host, "InGameGUI/map_panel/back to race");
+        host.RunFrames(3);
 
         var starter = host.Find.ObjectOfType<game_starter>()!;
         var career = host.Find.ObjectOfType<CareerMode_Manager>()!;
@@ -53,6 +58,8 @@ internal static class CareerScenario
         result.Numbers["success shown"] = gui.level_success_panel is { ActiveInHierarchy: true } ? 1 : 0;
         result.SetRect("success", host.Find.ByPath("InGameGUI/level_success_panel/window")!.GetComponent<Graphic>()!.ScreenRect);
     }
+
+    private static void Press(GameHost host, string path) => host.Find.ByPath(path)!.GetComponent<Button>()!.Press();
 
     /// <summary>Puts the car just before the volume, facing along it, then through it.</summary>
     private static void DriveInto(GameHost host, SceneObject car, SceneObject volume)

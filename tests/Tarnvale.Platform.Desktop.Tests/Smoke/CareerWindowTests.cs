@@ -25,6 +25,12 @@ public class CareerWindowTests
             Assert.True(share < MostOfTheScreen, $"the {name} screen is {share:P0} one colour");
         }
 
+        // The map view shows where the races are: the entries' purple bands across the road.
+        var mapView = new ScreenshotImage(result.Shots["map view"]);
+        var screen = new Rect(0, 0, mapView.Width, mapView.Height);
+        Assert.True(mapView.CountNear(screen, (120, 132, 150), 20) > 15000, "no road on the career map view");
+        Assert.True(mapView.CountNear(screen, (150, 80, 220), 40) > 5 * 150, "no race entries on the career map view");
+
         // The race's minimap follows the race car: its road and the player's arrow, and the place's name under it.
         var race = new ScreenshotImage(result.Shots["race"]);
         var minimap = result.RectOf("minimap");

@@ -22,7 +22,9 @@ internal sealed class Autopilot : Component
         bay = FindObjectOfType<parking_bay>();
     }
 
-    public override void Update()
+    // At each physics step, as the cars are freed on one: the driver takes over at the step the
+    // car is freed, whatever the frame rate.
+    public override void FixedUpdate()
     {
         // On the career map the map car drives the road to the next race entry.
         var mapCar = starter != null && starter._is_Career_Game ? starter.Player_Car : null;
@@ -33,7 +35,7 @@ internal sealed class Autopilot : Component
         }
 
         var controller = starter?.car != null && !starter.car.IsDestroyed ? starter.car.GetComponent<VehicleController>() : null;
-        if (controller == null || controller.HandbrakeInput > 0f || !starter!.once_called)
+        if (controller == null || controller.HandbrakeInput > 0f || !starter!.cars_released)
         {
             return;
         }

@@ -24,6 +24,9 @@ public sealed class GameManager : Component
     public bool game_end_called;
     public bool env;
     public bool is_game_status;
+
+    /// <summary>Game time at which the level was decided (on the physics clock when a contact decided it); NaN until then.</summary>
+    public float decided_at = float.NaN;
     public bool enemy_killed;
     private bool decided_status;
 
@@ -57,6 +60,7 @@ public sealed class GameManager : Component
 
         game_end_called = true;
         decided_status = is_game_status;
+        decided_at = Time.Time;
         Invoke(TimedCalls.send_msg_for_game_end, TimedCalls.send_msg_for_game_end_delay);
         FindWithTag(Tags.interactive_sound)?.SendMessage(
             is_game_status ? Msgs.play_mission_accomplished : Msgs.play_generic_mission_fail,

@@ -70,9 +70,11 @@ public sealed class off_course_reset : Component
         }
     }
 
-    public override void Update()
+    // Counted in physics steps, as the car moves: the same drive is put back at the same moment
+    // whatever the frame rate.
+    public override void FixedUpdate()
     {
-        var dt = Time.DeltaTime;
+        var dt = Time.FixedDeltaTime;
         if (fadeClock >= 0f)
         {
             StepReset(dt);
@@ -95,6 +97,14 @@ public sealed class off_course_reset : Component
         if (off_For > OffSeconds)
         {
             BeginReset();
+        }
+    }
+
+    public override void Update()
+    {
+        if (fadeClock >= 0f)
+        {
+            carFade?.Set(fadeClock < FadeOutSeconds ? 1f - (fadeClock / FadeOutSeconds) : MathUtil.Clamp01((fadeClock - FadeOutSeconds) / FadeInSeconds));
         }
     }
 
@@ -135,8 +145,6 @@ public sealed class off_course_reset : Component
             PutBack();
         }
 
-        var shown = fadeClock < FadeOutSeconds ? 1f - (fadeClock / FadeOutSeconds) : MathUtil.Clamp01((fadeClock - FadeOutSeconds) / FadeInSeconds);
-        carFade?.Set(shown);
         if (fadeClock >= FadeOutSeconds + FadeInSeconds)
         {
             carFade?.Set(1f);

@@ -140,6 +140,18 @@ public sealed class Transform
     }
 
     /// <summary>Sets both at once, so the children are marked changed once instead of twice.</summary>
+    /// <summary>
+    /// Puts back a local pose read off <see cref="LocalPosition"/> and <see cref="LocalRotation"/>
+    /// exactly as it was: normalising an already normal rotation again can move its last bit, and
+    /// the physics reads the pose the drawing borrowed.
+    /// </summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        MarkDirty();
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (Parent == null)

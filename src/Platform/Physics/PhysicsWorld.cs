@@ -327,8 +327,8 @@ public sealed class PhysicsWorld : IDisposable
             }
 
             var (position, rotation) = DrawnPose(body);
-            body.TruePosition = body.Transform.Position;
-            body.TrueRotation = body.Transform.Rotation;
+            body.TruePosition = body.Transform.LocalPosition;
+            body.TrueRotation = body.Transform.LocalRotation;
             body.Transform.SetPositionAndRotation(position, rotation);
             renderPosed.Add(body);
         }
@@ -364,7 +364,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (body.RenderVersion >= 0)
             {
-                body.Transform.SetPositionAndRotation(body.TruePosition, body.TrueRotation);
+                body.Transform.RestoreLocalPose(body.TruePosition, body.TrueRotation);
             }
         }
 

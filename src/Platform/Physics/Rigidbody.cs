@@ -235,7 +235,7 @@ public class Rigidbody : Component
 
     internal bool HasPreviousPose { get; set; }
 
-    /// <summary>The true pose while the render moment shows the blended one.</summary>
+    /// <summary>The true local pose while the render moment shows the blended one.</summary>
     internal Vector3 TruePosition { get; set; }
 
     internal Quaternion TrueRotation { get; set; } = Quaternion.Identity;

@@ -3,8 +3,8 @@ namespace Tarnvale.Platform.Vehicles;
 /// <summary>
 /// The engine and gearbox of one car: running or killed, the selected gear and gear changes in
 /// progress, driving forward or reversing, the revs, and the drive force of each physics step.
-/// A gear change holds neutral for the tuned shift time; it ends at the first frame after that
-/// time, like a routine waiting that long.
+/// A gear change holds neutral for the tuned shift time, counted on the physics clock: it ends at
+/// the first physics step at or after that time, so a change takes the same steps at any frame rate.
 /// </summary>
 internal sealed class Drivetrain : IDeepCopy
 {
@@ -26,8 +26,11 @@ internal sealed class Drivetrain : IDeepCopy
     /// <summary>A killed engine drags the car down with at least this brake share.</summary>
     private const float DeadEngineBrake = 0.3f;
 
+    /// <summary>Slack for the sum of fixed steps in floating point: a change due at a step ends at that step.</summary>
+    private const double StepSlack = 1e-6;
+
     private double shiftEndsAt;
-    private int shiftFrame;
+    private double shiftBegan;
     private int shiftTarget;
 
     public bool EngineRunning { get; set; } = true;
@@ -119,7 +122,7 @@ internal sealed class Drivetrain : IDeepCopy
     }
 
     /// <summary>After a physics step: the automatic box puts reverse in, takes it out, or starts a change up or down.</summary>
-    public void AutoShift(VehicleTuning t, float forwardSpeed, float throttle, double now, int frame)
+    public void AutoShift(VehicleTuning t, float forwardSpeed, float throttle, double now)
     {
         if (Shifting || Neutral || !EngineRunning)
         {
@@ -141,24 +144,24 @@ internal sealed class Drivetrain : IDeepCopy
         var next = Gearbox.NextGear(Gear, t.GearCount, MathF.Abs(forwardSpeed) / 3.6f, t.TopSpeed / 3.6f, throttle);
         if (next != Gear)
         {
-            BeginShift(next, t.ShiftTime, now, frame);
+            BeginShift(next, t.ShiftTime, now);
         }
     }
 
-    /// <summary>Starts a change to <paramref name="gear"/>: neutral from now until <paramref name="seconds"/> later.</summary>
-    public void BeginShift(int gear, float seconds, double now, int frame)
+    /// <summary>Starts a change to <paramref name="gear"/>: neutral from <paramref name="now"/> (physics time) until <paramref name="seconds"/> later.</summary>
+    public void BeginShift(int gear, float seconds, double now)
     {
         Shifting = true;
         Neutral = true;
         shiftTarget = gear;
+        shiftBegan = now;
         shiftEndsAt = now + seconds;
-        shiftFrame = frame;
     }
 
-    /// <summary>Once a frame: completes a gear change whose time is up.</summary>
-    public void FinishShift(int gearCount, double now, int frame)
+    /// <summary>At each physics step, before the drive: completes a gear change whose time is up (never in the step it began).</summary>
+    public void FinishShift(int gearCount, double now)
     {
-        if (!Shifting || frame <= shiftFrame || now < shiftEndsAt)
+        if (!Shifting || now <= shiftBegan || now + StepSlack < shiftEndsAt)
         {
             return;
         }

@@ -224,7 +224,7 @@ public sealed class VehicleController : Component
     /// <summary>The gear-change routine, started by name with the gear to select (0 = first); it lasts as long as the change.</summary>
     public IEnumerator ChangeGear(int gear)
     {
-        drivetrain.BeginShift(gear, Tuning.ShiftTime, Time.Time, Time.FrameCount);
+        drivetrain.BeginShift(gear, Tuning.ShiftTime, Time.FixedTime);
         while (drivetrain.Shifting)
         {
             yield return null;
@@ -244,15 +244,11 @@ public sealed class VehicleController : Component
 
     public override void Update()
     {
-        drivetrain.FinishShift(Tuning.GearCount, Time.Time, Time.FrameCount);
+        // The player's controls are read again each frame for what the frame shows (pads, tips);
+        // the wheels take them at each physics step.
         if (!IsAiCar && !aiEnabled)
         {
             player.Apply(this, Host);
-        }
-
-        if (body != null && !body.IsKinematic && AutomaticReset && rollOver.Step(Speed, Transform, Time.DeltaTime))
-        {
-            SceneObject.SendMessage(VehicleNames.FlipResetMessage, SendOptions.Optional);
         }
     }
 
@@ -268,6 +264,12 @@ public sealed class VehicleController : Component
 
     public override void FixedUpdate()
     {
+        drivetrain.FinishShift(Tuning.GearCount, Time.FixedTime);
+        if (!IsAiCar && !aiEnabled)
+        {
+            player.Apply(this, Host);
+        }
+
         if (body == null || wheels == null || body.IsKinematic || !body.IsRegistered)
         {
             return;
@@ -275,6 +277,11 @@ public sealed class VehicleController : Component
 
         var t = Tuning;
         var dt = Time.FixedDeltaTime;
+        if (AutomaticReset && rollOver.Step(Speed, Transform, dt))
+        {
+            SceneObject.SendMessage(VehicleNames.FlipResetMessage, SendOptions.Optional);
+        }
+
         var velocity = body.Velocity;
         var forward = Transform.Forward;
         var up = Transform.Up;
@@ -295,7 +302,7 @@ public sealed class VehicleController : Component
         wheels.Apply(body, Transform, Host.Physics, t, new WheelDrive(drive, brake, handbrake, holding, steerAngle), up, dt);
         wheels.ApplyAntiRoll(body, Transform, t.AntiRoll, up);
         ApplyAero(velocity, up);
-        drivetrain.AutoShift(t, ForwardSpeed, ThrottleInput, Time.Time, Time.FrameCount);
+        drivetrain.AutoShift(t, ForwardSpeed, ThrottleInput, Time.FixedTime);
     }
 
     public override void OnTriggerEnter(Collider other)

@@ -35,7 +35,7 @@ internal sealed class Autopilot : Component
         }
 
         var controller = starter?.car != null && !starter.car.IsDestroyed ? starter.car.GetComponent<VehicleController>() : null;
-        if (controller == null || controller.HandbrakeInput > 0f || !starter!.cars_released)
+        if (controller == null || controller.HandbrakeInput > 0f || !(starter!.cars_released || starter.once_called))
         {
             return;
         }

@@ -63,7 +63,7 @@ internal static class LevelTable
         new(14, "Meadow Marathon", LevelType.Lap, 1, 12f, new[] { 2, 1, 3 }, Laps: 3),
         new(15, "Boulevard Showdown", LevelType.Drag, 3, 90f, new[] { 2, 1, 3 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 420f) }),
-        new(16, "Gulch Checkpoints", LevelType.CheckPoints, 2, 12f, new[] { 3, 1, 3, 3 },
+        new(16, "Gulch Checkpoints", LevelType.CheckPoints, 2, 12f, new[] { 3, 1, 3, 1 },
             Props: Checkpoints(180f, 380f, 580f, finish: 780f), TimeLimit: 18f, CheckpointBonus: 7f),
         new(17, "Frostpine Air", LevelType.Stunt, 4, 10f, Array.Empty<int>(), WinDistance: 185f,
             Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 115f), new LevelPlacement(LevelProp.WaterPool, 115f) }),

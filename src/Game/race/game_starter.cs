@@ -125,13 +125,16 @@ public sealed class game_starter : Component
 
     /// <summary>
     /// Frees the cars at the physics step of the go (<see cref="TimedCalls.start_the_game_delay"/>
-    /// after the level's start), before the frame that shows the go: the frame's own call comes
-    /// up to a frame later, and at a low frame rate the cars would stand one step longer.
+    /// after the level's start) while that start is still to come, before the frame that shows
+    /// the go: the frame's own call comes up to a frame later, and at a low frame rate the cars
+    /// would stand a step longer.
     /// </summary>
     public override void FixedUpdate()
     {
-        if (cars_released || _is_Career_Game || !player_Spawned || Time.FixedTime - physicsStart + StepSlack < TimedCalls.start_the_game_delay)
+        if (cars_released || _is_Career_Game || !player_Spawned || Time.FixedTime - physicsStart + StepSlack < TimedCalls.start_the_game_delay
+            || !IsInvoking(TimedCalls.start_the_game))
         {
+            // Only the go of the start still to come: a start called off is not given here either.
             return;
         }
 
@@ -342,7 +345,9 @@ public sealed class game_starter : Component
     /// <summary>Frees the cars: the player's always, the AI cars' (with their drivers on) unless the level has none.</summary>
     public void start_Engine()
     {
-        if (cars_released)
+        // Freed already at the go's physics step; the go's own call in its frame is then spent.
+        // Each career race brings its own cars and frees them at its own go.
+        if (cars_released && !_is_Career_Game)
         {
             return;
         }

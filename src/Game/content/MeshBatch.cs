@@ -49,8 +49,7 @@ internal sealed class MeshBatch
     }
 
     /// <summary>One child per colour under <paramref name="parent"/>, and one per colour of surface detail.</summary>
-    public void BuildInto(SceneObject parent, int layer = Layers.Default) =>
-        Attach(parent, name, builders.Select(b => (b.Key, b.Value.Build())).ToList(), layer);
+    public void BuildInto(SceneObject parent, int layer = Layers.Default) => Attach(parent, name, Build(), layer);
 
     /// <summary>
     /// Like <see cref="BuildInto"/>, but the meshes are made once per process under <paramref name="key"/>
@@ -68,10 +67,14 @@ internal sealed class MeshBatch
         {
             var batch = new MeshBatch(key);
             fill(batch);
-            return batch.builders.Select(b => (b.Key, b.Value.Build())).ToList();
+            return batch.Build();
         });
 
-    private static void Attach(SceneObject parent, string name, List<(Piece Kind, Mesh Mesh)> meshes, int layer)
+    /// <summary>The batch's meshes, one per colour (and per colour of surface detail).</summary>
+    public List<(Piece Kind, Mesh Mesh)> Build() => builders.Select(b => (b.Key, b.Value.Build())).ToList();
+
+    /// <summary>One child per mesh under <paramref name="parent"/>, on <paramref name="layer"/>, each with the flat material of its colour.</summary>
+    public static void Attach(SceneObject parent, string name, List<(Piece Kind, Mesh Mesh)> meshes, int layer)
     {
         var i = 0;
         foreach (var (kind, mesh) in meshes)

@@ -9,24 +9,68 @@ internal static class SceneryBuilder
 {
     private const float Clearance = TrackBuilder.BarrierOffset + 4f;
 
+    /// <summary>
+    /// Trees closer to the road than this stand on their own, as obstacles the cameras fade
+    /// (a car off the road brings its chase camera among them); the rest merge into the scenery.
+    /// </summary>
+    public const float NearBand = Clearance + 12f;
+
+    /// <summary>A tree standing on its own: its meshes (in the environment's space), where it stands and how tall it is.</summary>
+    private sealed record NearTree(Vector3 At, float Height, float Radius, List<(MeshBatch.Piece Kind, Mesh Mesh)> Meshes);
+
+    private static readonly BuiltOnce<int, List<NearTree>> NearTrees = new();
+
     public static void Build(SceneObject env, TrackLayout track, EnvironmentTheme theme)
     {
         var scenery = env.CreateChild("scenery");
         scenery.IsStatic = true;
-        MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b => Fill(b, track, theme), Layers.IgnoredA);
+        var near = Parts(theme, track);
+        MeshBatch.BuildCached(scenery, "scenery " + theme.Number, b => Fill(b, track, theme, new List<NearTree>()), Layers.IgnoredA);
+        var trees = env.CreateChild("roadside trees");
+        trees.IsStatic = true;
+        for (var i = 0; i < near.Count; i++)
+        {
+            var tree = near[i];
+            var obj = trees.CreateChild("tree");
+            obj.Tag = Tags.obstacle;
+            obj.Layer = Layers.IgnoredB;
+            MeshBatch.Attach(obj, "tree", tree.Meshes, Layers.IgnoredA);
+            var box = obj.AddComponent<Platform.Physics.BoxCollider>();
+            box.Size = new Vector3(tree.Radius * 2f, tree.Height, tree.Radius * 2f);
+            box.Center = tree.At + new Vector3(0f, tree.Height / 2f, 0f);
+        }
     }
 
     /// <summary>Makes the scenery's meshes of an environment ahead, on any thread.</summary>
-    public static void MakeMeshes(EnvironmentTheme theme, TrackLayout track) =>
-        MeshBatch.Cached("scenery " + theme.Number, b => Fill(b, track, theme));
+    public static void MakeMeshes(EnvironmentTheme theme, TrackLayout track) => Parts(theme, track);
 
-    private static void Fill(MeshBatch b, TrackLayout track, EnvironmentTheme theme)
+    /// <summary>The merged scenery's meshes (made once, kept by the mesh batch) and the trees near the road, made in one pass.</summary>
+    private static List<NearTree> Parts(EnvironmentTheme theme, TrackLayout track) =>
+        NearTrees.Get(theme.Number, () =>
+        {
+            var near = new List<NearTree>();
+            MeshBatch.Cached("scenery " + theme.Number, b => Fill(b, track, theme, near));
+            return near;
+        });
+
+    /// <summary>A batch of its own for a tree this far out when it stands near the road; none (the merged one) for the rest.</summary>
+    private static MeshBatch? Own(float outward) => outward < NearBand ? new MeshBatch("tree") : null;
+
+    private static void Keep(List<NearTree> near, MeshBatch? own, Vector3 at, float height, float radius)
+    {
+        if (own != null)
+        {
+            near.Add(new NearTree(at, height, radius, own.Build()));
+        }
+    }
+
+    private static void Fill(MeshBatch b, TrackLayout track, EnvironmentTheme theme, List<NearTree> near)
     {
         var rng = new Random(1000 + theme.Number);
         switch (theme.Scenery)
         {
             case SceneryKind.Meadow:
-                Meadow(b, track, rng, DecorBuilder.Pond(track, theme));
+                Meadow(b, track, rng, DecorBuilder.Pond(track, theme), near);
                 break;
             case SceneryKind.Canyon:
                 Canyon(b, track, rng);
@@ -35,7 +79,7 @@ internal static class SceneryBuilder
                 City(b, track, rng);
                 break;
             default:
-                Snow(b, track, rng);
+                Snow(b, track, rng, near);
                 break;
         }
     }
@@ -60,11 +104,11 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Meadow(MeshBatch b, TrackLayout track, Random rng, (Vector3 Centre, float Radius)? pond)
+    private static void Meadow(MeshBatch b, TrackLayout track, Random rng, (Vector3 Centre, float Radius)? pond, List<NearTree> near)
     {
         var pines = new[] { Color.FromBytes(46, 96, 60), Color.FromBytes(58, 110, 64), Color.FromBytes(40, 84, 54) };
         var leafy = new[] { Color.FromBytes(96, 150, 70), Color.FromBytes(120, 160, 64), Color.FromBytes(150, 150, 60) };
-        foreach (var (p, yaw, _) in Roadside(track, rng, 9f, Clearance + 2f, 70f))
+        foreach (var (p, yaw, outward) in Roadside(track, rng, 9f, Clearance + 2f, 70f))
         {
             var roll = rng.NextDouble();
             if (pond is { } water && Vector3.Distance(p with { Y = 0f }, water.Centre) < water.Radius + 4f)
@@ -75,11 +119,17 @@ internal static class SceneryBuilder
 
             if (roll < 0.45)
             {
-                Props.PineTree(b, p, 7f + ((float)rng.NextDouble() * 6f), pines[rng.Next(pines.Length)]);
+                var height = 7f + ((float)rng.NextDouble() * 6f);
+                var own = Own(outward);
+                Props.PineTree(own ?? b, p, height, pines[rng.Next(pines.Length)]);
+                Keep(near, own, p, height, height * 0.22f);
             }
             else if (roll < 0.8)
             {
-                Props.RoundTree(b, p, 5f + ((float)rng.NextDouble() * 4f), leafy[rng.Next(leafy.Length)]);
+                var height = 5f + ((float)rng.NextDouble() * 4f);
+                var own = Own(outward);
+                Props.RoundTree(own ?? b, p, height, leafy[rng.Next(leafy.Length)]);
+                Keep(near, own, p, height, height * 0.3f);
             }
             else if (roll < 0.95)
             {
@@ -145,7 +195,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Snow(MeshBatch b, TrackLayout track, Random rng)
+    private static void Snow(MeshBatch b, TrackLayout track, Random rng, List<NearTree> near)
     {
         var snow = Color.FromBytes(246, 248, 252);
         var pine = new[] { Color.FromBytes(36, 70, 60), Color.FromBytes(44, 82, 70) };
@@ -162,7 +212,10 @@ internal static class SceneryBuilder
             }
             else if (roll < 0.75)
             {
-                Props.PineTree(b, p, 6f + ((float)rng.NextDouble() * 7f), pine[rng.Next(pine.Length)], snow);
+                var height = 6f + ((float)rng.NextDouble() * 7f);
+                var own = Own(outward);
+                Props.PineTree(own ?? b, p, height, pine[rng.Next(pine.Length)], snow);
+                Keep(near, own, p, height, height * 0.22f);
             }
             else
             {

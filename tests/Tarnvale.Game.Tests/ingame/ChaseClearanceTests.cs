@@ -53,6 +53,26 @@ public sealed class ChaseClearanceTests : GameTestBase
     }
 
     [Fact]
+    public void A_tree_between_the_camera_and_a_car_off_the_road_fades()
+    {
+        using var host = Racing();
+        var car = host.Find.ObjectOfType<game_starter>()!.car!;
+        host.Input.PressKey(Platform.Input.Key.Space);
+        var track = Tarnvale.Game.Content.EnvironmentThemes.Track(1);
+        var tree = host.Find.AllByName("tree").First(t => t.CompareTag(Tags.obstacle));
+        var box = tree.GetComponent<Platform.Physics.BoxCollider>()!;
+        var trunk = box.Center with { Y = 0f };
+        var nearest = track.Points.OrderBy(p => Vector3.DistanceSquared(p, trunk)).First();
+        var away = Vector3.Normalize((nearest - trunk) with { Y = 0f });
+
+        // Off the road, heading for it with the tree just behind: the camera stands in the tree.
+        Place(car, trunk + (away * 4f) + new Vector3(0f, 0.6f, 0f), MathUtil.LookRotation(away));
+        host.Find.WithTag(Tags.vehicle_camera)!.GetComponent<FollowCamera>()!.ResetCamera();
+        host.RunSeconds(1f);
+        Assert.True(Shown(tree) < 0.3f, $"the tree shows at {Shown(tree):0.00}");
+    }
+
+    [Fact]
     public void A_rival_the_camera_stands_in_fades_and_comes_back_when_it_has_gone()
     {
         using var host = Racing();

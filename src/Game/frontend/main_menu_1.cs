@@ -5,7 +5,8 @@ namespace Tarnvale.Game;
 /// <summary>
 /// The main menu's controller: switches between its panels, starts a level through the
 /// loading panel, toggles music and sound from their stored state, stores the control
-/// scheme and the language, runs the exit flow and opens the store pages.
+/// scheme and the language, runs the exit flow (the like-the-game question once a visit, and
+/// always the quit prompt before the game closes) and opens the store pages.
 /// </summary>
 public sealed class main_menu_1 : Component
 {
@@ -26,6 +27,9 @@ public sealed class main_menu_1 : Component
     public SceneObject? character_Selection;
     public SceneObject? rate_us_panel;
     public SceneObject? want_to_rate;
+
+    /// <summary>The prompt that says the game will close, with quit and cancel.</summary>
+    public SceneObject? quit_panel;
     public SceneObject? nec_panel;
     public SceneObject? loading_panel;
     public SceneObject? languages_panel;
@@ -48,7 +52,6 @@ public sealed class main_menu_1 : Component
     public override void Start()
     {
         ads_obj = FindWithTag(Tags.ads_obj);
-        Prefs.SetString(PrefKeys.like_game, "yes");
         levels_unlocked = Prefs.GetInt(PrefKeys.levels_unlocked);
 
         // The toggles start from what is stored, so a muted player's first press turns the sound back on.
@@ -266,39 +269,56 @@ public sealed class main_menu_1 : Component
         Click();
     }
 
-    /// <summary>The exit flow: the like-the-game question once, the rate pop-up for players who like it, else quit.</summary>
+    /// <summary>
+    /// The exit flow (the exit button, Esc or B on the main menu): the like-the-game question
+    /// once a visit while it is unanswered, otherwise the quit prompt. The game never closes
+    /// without the player confirming it there.
+    /// </summary>
     public void exit_rate()
     {
-        var answer = Prefs.GetInt(PrefKeys.yes_no_rate_us);
-        if (!once && answer == -1)
+        if (!once && Prefs.GetInt(PrefKeys.yes_no_rate_us) == -1)
         {
             Show(want_to_rate, true);
             once = true;
+            Click();
+            return;
         }
-        else if (answer == 1)
-        {
-            show_pop_up();
-        }
-        else
-        {
-            quit();
-        }
+
+        ask_quit();
     }
 
+    /// <summary>An answer to the like-the-game question: yes offers the rate pop-up, no goes on to the quit prompt.</summary>
     public void yes_or_no(int temp)
     {
         if (temp == 1)
         {
             Show(want_to_rate, false);
             Prefs.SetInt(PrefKeys.yes_no_rate_us, 1);
+            Prefs.SetString(PrefKeys.like_game, "yes");
             show_pop_up();
+            Click();
         }
         else if (temp == 0)
         {
             Show(want_to_rate, false);
             Prefs.SetInt(PrefKeys.yes_no_rate_us, 0);
-            quit();
+            Prefs.SetString(PrefKeys.like_game, "no");
+            ask_quit();
         }
+    }
+
+    /// <summary>Shows the quit prompt; its quit button ends the game, cancel (Esc, B) stays.</summary>
+    public void ask_quit()
+    {
+        if (quit_panel == null)
+        {
+            Log.Error("No quit prompt on the main menu; the game closes without asking");
+            quit();
+            return;
+        }
+
+        Show(quit_panel, true);
+        Click();
     }
 
     /// <summary>Closes a pop-up of the exit path and stays in the menu.</summary>

@@ -2,11 +2,14 @@ using Tarnvale.Platform;
 
 namespace Tarnvale.Game;
 
-/// <summary>The rate-us pop-up: open the store page, or (on the main menu's exit path) quit.</summary>
+/// <summary>The rate-us pop-up: open the store page, or (on the main menu's exit path) go on to the quit prompt.</summary>
 public sealed class rate_us_panel : Component
 {
     /// <summary>True while a rate-us pop-up is shown.</summary>
     public static bool is_rate_us;
+
+    /// <summary>The main menu whose quit prompt follows on the exit path.</summary>
+    public main_menu_1? main_menu;
 
     public override void OnEnable() => is_rate_us = true;
 
@@ -25,7 +28,18 @@ public sealed class rate_us_panel : Component
 
     public void close_ingame_pressed() => Close();
 
-    public void close_main_menu_pressed() => Host.Quit();
+    /// <summary>Not now, on the exit path: the quit prompt asks before the game closes.</summary>
+    public void close_main_menu_pressed()
+    {
+        Close();
+        if (main_menu == null)
+        {
+            Log.Warning("Rate pop-up has no main menu to ask about quitting; it only closes");
+            return;
+        }
+
+        main_menu.ask_quit();
+    }
 
     private void Close()
     {

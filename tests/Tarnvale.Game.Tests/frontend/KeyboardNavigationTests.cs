@@ -11,7 +11,7 @@ public sealed class KeyboardNavigationTests : GameTestBase
     public static TheoryData<string> Panels => new()
     {
         "main_menu_panel", "setting_menu_panel", "car_Control_Panel", "languages_panel", "character_Selection",
-        "level_selection_panel", "want_to_rate", "rate_us_panel", "nec_panel",
+        "level_selection_panel", "want_to_rate", "rate_us_panel", "quit_panel", "nec_panel",
     };
 
     private static void Open(main_menu_1 menu, string panel)
@@ -25,6 +25,7 @@ public sealed class KeyboardNavigationTests : GameTestBase
             case "level_selection_panel": menu.play_btn_presssed(); menu.open_level_panel(); break;
             case "want_to_rate": menu.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1); menu.exit_rate(); break;
             case "rate_us_panel": menu.show_pop_up(); break;
+            case "quit_panel": menu.ask_quit(); break;
             case "nec_panel": menu.nec_open(); break;
         }
     }

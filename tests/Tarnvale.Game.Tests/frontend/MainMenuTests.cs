@@ -1,6 +1,8 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
+using Tarnvale.Platform.Input;
 using static Tarnvale.Game.Tests.Frontend.MenuTestKit;
+using static Tarnvale.Game.Tests.KeyTaps;
 
 namespace Tarnvale.Game.Tests.Frontend;
 
@@ -206,60 +208,107 @@ public sealed class MainMenuTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(-1, new[] { "ask", "quit" })]
-    [InlineData(1, new[] { "rate" })]
-    [InlineData(0, new[] { "quit" })]
-    public void Exit_asks_once_whether_the_player_likes_the_game_offers_the_rate_pop_up_to_those_who_do_and_quits_otherwise(int answer, string[] steps)
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    public void Exit_asks_the_like_question_once_while_unanswered_and_otherwise_the_quit_prompt_and_only_quit_there_ends_the_game(int answer, bool asks)
     {
         using var host = MenuHost();
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, answer);
-        foreach (var step in steps)
+        if (asks)
         {
             Click(host, Column + "/exit");
-            switch (step)
-            {
-                case "ask":
-                    Assert.True(Shown(host, Menu + "/want_to_rate"));
-                    Click(host, Menu + "/want_to_rate/window/close");
-                    break;
-                case "rate":
-                    Assert.True(Shown(host, Menu + "/rate_us_panel"));
-                    Assert.False(host.QuitRequested);
-                    break;
-                case "quit":
-                    Assert.True(host.QuitRequested);
-                    break;
-            }
+            Assert.True(Shown(host, Menu + "/want_to_rate"));
+            Click(host, Menu + "/want_to_rate/window/close");
+            Assert.False(Shown(host, Menu + "/want_to_rate"));
+            Assert.Equal(-1, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
+            Assert.False(host.Prefs.HasKey(PrefKeys.like_game));
         }
+
+        for (var visit = 0; visit < 2; visit++)
+        {
+            Click(host, Column + "/exit");
+            Assert.True(Shown(host, Menu + "/quit_panel"));
+            Assert.False(Shown(host, Menu + "/want_to_rate"));
+            Assert.False(host.QuitRequested);
+            Assert.Equal("The game will close. Your progress is saved.", TextAt(host, Menu + "/quit_panel/window/body"));
+            Click(host, Menu + "/quit_panel/window/second");
+            Assert.False(Shown(host, Menu + "/quit_panel"));
+            Assert.False(host.QuitRequested);
+        }
+
+        Click(host, Column + "/exit");
+        Click(host, Menu + "/quit_panel/window/first");
+        Assert.True(host.QuitRequested);
     }
 
     [Fact]
-    public void Answering_the_like_question_stores_the_answer_yes_leads_to_the_rate_pop_up_no_quits()
+    public void Reflexive_escapes_and_enters_on_the_menu_never_end_the_game()
+    {
+        using var host = MenuHost();
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+        var navigator = At(host, Menu).GetComponent<focus_navigator>()!;
+
+        // A language chosen by keyboard closes its panel; the Esc that follows out of habit.
+        Click(host, Column + "/language");
+        host.Step();
+        Tap(host, Key.Enter);
+        Assert.True(Shown(host, Main));
+        for (var i = 0; i < 6; i++)
+        {
+            Tap(host, Key.Escape);
+            Assert.False(host.QuitRequested, "Esc number " + (i + 1) + " ended the game");
+        }
+
+        Tap(host, Key.Escape);
+        Assert.True(Shown(host, Menu + "/quit_panel"));
+        Assert.Equal("second", navigator.Focused!.Name);
+        Tap(host, Key.Enter);
+        Assert.False(Shown(host, Menu + "/quit_panel"));
+        Assert.False(host.QuitRequested);
+
+        Tap(host, GamepadButton.East);
+        Assert.True(Shown(host, Menu + "/quit_panel"));
+        Tap(host, GamepadButton.East);
+        Assert.False(Shown(host, Menu + "/quit_panel"));
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void Yes_stores_the_answer_and_offers_the_rate_pop_up_whose_not_now_still_asks_before_quitting()
     {
         using var host = MenuHost();
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
         Click(host, Column + "/exit");
         Click(host, Menu + "/want_to_rate/window/first");
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
+        Assert.Equal("yes", host.Prefs.GetString(PrefKeys.like_game));
         Assert.True(Shown(host, Menu + "/rate_us_panel"));
         Click(host, Menu + "/rate_us_panel/window/first");
         Assert.False(Shown(host, Menu + "/rate_us_panel"));
         Assert.Contains(links.rate_us_link, ((RecordingUrlOpener)host.Services.Urls).Opened);
+        Assert.False(host.QuitRequested);
 
-        Click(host, Column + "/exit");
+        host.Find.ObjectOfType<main_menu_1>()!.show_pop_up();
+        host.Step();
         Click(host, Menu + "/rate_us_panel/window/second");
-        Assert.True(host.QuitRequested);
+        Assert.False(Shown(host, Menu + "/rate_us_panel"));
+        Assert.True(Shown(host, Menu + "/quit_panel"));
+        Assert.False(host.QuitRequested);
     }
 
     [Fact]
-    public void Saying_no_quits_and_turns_the_rate_button_into_more_games()
+    public void Saying_no_goes_on_to_the_quit_prompt_and_turns_the_rate_button_into_more_games()
     {
         using var host = MenuHost();
         host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
         Click(host, Column + "/exit");
         Click(host, Menu + "/want_to_rate/window/second");
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
-        Assert.True(host.QuitRequested);
+        Assert.Equal("no", host.Prefs.GetString(PrefKeys.like_game));
+        Assert.True(Shown(host, Menu + "/quit_panel"));
+        Assert.False(host.QuitRequested);
+        Click(host, Menu + "/quit_panel/window/second");
 
         var rate = At(host, Column + "/rate");
         rate.SetActive(false);
@@ -268,6 +317,33 @@ public sealed class MainMenuTests : GameTestBase
         Assert.Equal(1, rate.GetComponent<Platform.UI.Button>()!.OnClick.ListenerCount);
         Click(host, Column + "/rate");
         Assert.Equal(links.more_games_link, ((RecordingUrlOpener)host.Services.Urls).Opened[^1]);
+    }
+
+    [Fact]
+    public void The_pop_ups_buttons_change_sides_in_arabic_and_back_after_a_change_of_language()
+    {
+        using var host = MenuHost();
+        var menu = host.Find.ObjectOfType<main_menu_1>()!;
+        float X(string button) => At(host, Menu + "/quit_panel/window/" + button).GetComponent<Platform.UI.RectTransform>()!.AnchoredPosition.X;
+
+        menu.ask_quit();
+        host.Step();
+        Assert.True(X("first") < X("second"));
+        Click(host, Menu + "/quit_panel/window/second");
+
+        Click(host, Column + "/language");
+        Click(host, Menu + "/languages_panel/window/language العربية");
+        menu.ask_quit();
+        host.Step();
+        Assert.True(X("first") > X("second"), "quit is not on the right in Arabic");
+        Assert.Equal(Platform.TextShaping.ArabicShaper.Shape("خروج"), Caption(host, Menu + "/quit_panel/window/first"));
+        Click(host, Menu + "/quit_panel/window/second");
+
+        Click(host, Column + "/language");
+        Click(host, Menu + "/languages_panel/window/language English");
+        menu.ask_quit();
+        host.Step();
+        Assert.True(X("first") < X("second"));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal static class MenuScreenScenario
     private static readonly string[] Panels =
     {
         "main_menu_panel", "setting_menu_panel", "car_Control_Panel", "languages_panel", "character_Selection",
-        "level_selection_panel", "drivers_panel", "store_panel", "want_to_rate", "rate_us_panel", "nec_panel", "loading_panel",
+        "level_selection_panel", "drivers_panel", "store_panel", "want_to_rate", "rate_us_panel", "quit_panel", "nec_panel", "loading_panel",
     };
 
     public static void Run(GameHost host, DesktopBackend backend, WindowChild.Shooter shots, WindowScenarioResult result)
@@ -70,6 +70,7 @@ internal static class MenuScreenScenario
         host.RunFrames(30);
         shots.Shoot("exit");
         host.Find.ByPath(Menu + "/want_to_rate")!.SetActive(false);
+        ShootQuitPrompt(host, menu, shots, result, "quit");
         menu.Open_Car_controls_Panel();
         host.RunFrames(10);
         shots.Shoot("controls");
@@ -78,6 +79,7 @@ internal static class MenuScreenScenario
         menu.language_selection_panel(5);
         host.RunFrames(10);
         shots.Shoot("menu-arabic");
+        ShootQuitPrompt(host, menu, shots, result, "quit-arabic");
 
         var overflows = 0;
         var checkedLabels = 0;
@@ -95,6 +97,18 @@ internal static class MenuScreenScenario
 
         result.Numbers["overflows"] = overflows;
         result.Numbers["labels checked"] = checkedLabels;
+    }
+
+    /// <summary>The quit prompt over the menu, with where its window and its cancel button are drawn; then cancelled.</summary>
+    private static void ShootQuitPrompt(GameHost host, main_menu_1 menu, WindowChild.Shooter shots, WindowScenarioResult result, string name)
+    {
+        menu.ask_quit();
+        host.RunFrames(40);
+        shots.Shoot(name);
+        Report(host, result, name, Menu + "/quit_panel/window");
+        Report(host, result, name + " cancel", Menu + "/quit_panel/window/second");
+        host.Find.ByPath(Menu + "/quit_panel/window/second")!.GetComponent<Button>()!.Press();
+        host.RunFrames(2);
     }
 
     /// <summary>Shows one panel alone over the backdrop, or the main menu again.</summary>

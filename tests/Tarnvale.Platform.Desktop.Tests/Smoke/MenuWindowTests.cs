@@ -41,6 +41,23 @@ public class MenuWindowTests
         Assert.True(share.CountNear(result.RectOf("share notice"), (96, 214, 120)) > 300, "no green tick on the copied notice");
         Assert.True(share.CountNear(result.RectOf("share notice"), (255, 255, 255)) > 300, "no text on the copied notice");
 
+        foreach (var shot in new[] { "quit", "quit-arabic" })
+        {
+            var quit = new ScreenshotImage(result.Shots[shot]);
+            var prompt = result.RectOf(shot);
+            var cancel = result.RectOf(shot + " cancel");
+            Assert.True(quit.CountNear(Band(prompt), (255, 176, 36)) > 8000, shot + ": no amber title band on the quit prompt");
+            Assert.True(quit.CountNear(prompt, (190, 200, 222)) > 400, shot + ": no words on the quit prompt");
+            Assert.True(quit.CountNear(cancel, (255, 176, 36)) > 6000, shot + ": cancel is not drawn as the main button");
+            Assert.True(quit.CountNear(cancel, (20, 24, 38)) > 150, shot + ": no caption on cancel");
+            var ring = new Rect(cancel.X - 8f, cancel.Y - 8f, cancel.Width + 16f, cancel.Height + 16f);
+            Assert.True(quit.CountNear(ring, (255, 255, 255)) > 300, shot + ": no focus ring on cancel");
+        }
+
+        // Right to left, cancel and quit change sides.
+        Assert.True(result.RectOf("quit cancel").X > result.RectOf("quit").Center.X, "cancel is not on the right");
+        Assert.True(result.RectOf("quit-arabic cancel").XMax < result.RectOf("quit-arabic").Center.X, "cancel is not on the left in Arabic");
+
         var settings = new ScreenshotImage(result.Shots["settings"]);
         var panel = result.RectOf("settings");
         Assert.True(settings.CountNear(panel, (255, 255, 255)) > 1500, "no captions or handles on the settings");

@@ -78,7 +78,11 @@ internal static class MenuTexts
     public const string RateTitle = "RATE TARNVALE";
     public const string RateBody = "Five stars keep the engines running";
     public const string RateNow = "RATE NOW";
-    public const string QuitGame = "QUIT GAME";
+    public const string NotNow = "NOT NOW";
+    public const string QuitTitle = "QUIT TARNVALE?";
+    public const string QuitBody = "The game will close. Your progress is saved.";
+    public const string Quit = "QUIT";
+    public const string Cancel = "CANCEL";
     public const string NotEnoughCoins = "NOT ENOUGH COINS";
     public const string NotEnoughCoinsBody = nec_selection.GeneralText;
     public const string Ok = "OK";

@@ -74,19 +74,26 @@ var hostOptions = new HostOptions
     TrimMemoryAfterLoads = true,
 };
 
-// The desktop has no share sheet: sharing copies the text to the window's clipboard and says so.
-var clipboardShare = desktop != null ? new ClipboardShareService(new RaylibClipboard(), new Log(LogLine)) : null;
-hostOptions.Share = clipboardShare;
+// The desktop has no share sheet: sharing copies the text to the window's clipboard and says so;
+// a link with no browser to open it is copied there too.
+var clipboardNotice = desktop != null ? new ClipboardNotice() : null;
+if (clipboardNotice != null)
+{
+    var clipboard = new RaylibClipboard();
+    var clipboardLog = new Log(LogLine);
+    hostOptions.Share = new ClipboardShareService(clipboard, clipboardLog, clipboardNotice);
+    hostOptions.Urls = new ClipboardUrlOpener(new SystemUrlOpener(clipboardLog), clipboard, clipboardNotice, clipboardLog);
+}
 
 using var host = new GameHost(hostOptions);
 host.Log.Notice(debugLog != null ? $"Tarnvale starting, saves and the debug log in {dataFolder}" : $"Tarnvale starting, saves in {dataFolder}");
-if (clipboardShare != null)
+if (clipboardNotice != null)
 {
-    var notice = host.CreateObject("share notice");
+    var notice = host.CreateObject("clipboard notice");
     host.Scenes.DontDestroyOnLoad(notice);
-    var view = notice.AddComponent<ShareNoticeView>();
-    view.Service = clipboardShare;
-    view.Caption = () => ShareNotices.Caption(host);
+    var view = notice.AddComponent<ClipboardNoticeView>();
+    view.Notice = clipboardNotice;
+    view.Caption = text => ClipboardNotices.Caption(host, text);
 }
 
 desktop?.BeginOpening();

@@ -48,23 +48,26 @@ public sealed class share_notice : Component
     }
 }
 
-/// <summary>The words of the desktop's clipboard notice for a share just made.</summary>
-public static class ShareNotices
+/// <summary>The words of the desktop's clipboard notices (a share made, an address copied for want of a browser).</summary>
+public static class ClipboardNotices
 {
     /// <summary>
-    /// Null while the screen that shared shows its own copied notice (the menu); otherwise the
-    /// clipboard notice in the chosen language.
+    /// Null for a share while the screen that shared shows its own copied notice (the menu);
+    /// otherwise the notice's words in the chosen language.
     /// </summary>
-    public static string? Caption(GameHost host)
+    public static string? Caption(GameHost host, string text)
     {
-        foreach (var notice in host.Find.ObjectsOfType<share_notice>())
+        if (text == Platform.Services.ClipboardShareService.NoticeText)
         {
-            if (notice.IsShowing)
+            foreach (var notice in host.Find.ObjectsOfType<share_notice>())
             {
-                return null;
+                if (notice.IsShowing)
+                {
+                    return null;
+                }
             }
         }
 
-        return Language_Changer_Manager.Instance?.GetText(Platform.Services.ClipboardShareService.NoticeText) ?? Platform.Services.ClipboardShareService.NoticeText;
+        return Language_Changer_Manager.Instance?.GetText(text) ?? text;
     }
 }

@@ -23,7 +23,7 @@ public sealed class Share : Component
         return made;
     }
 
-    public bool CallShare() => CallShare(Headline, Subject, TextStart + links.rate_us_link);
+    public bool CallShare() => CallShare(Headline, Subject, TextStart + links.share_link);
 
     public bool share_game() => CallShare();
 }

@@ -12,7 +12,9 @@ public enum game_for
 
 /// <summary>
 /// The store, more-games and privacy links that every rate, more-games and privacy button
-/// opens. The boot scene's component fills them at creation and again when first activated.
+/// opens, and the link a share carries. The boot scene's component fills them at creation and
+/// again when first activated. On the desktop, where the game is not in a phone's store, rating
+/// and sharing take the game's own web pages.
 /// </summary>
 public sealed class links : Component
 {
@@ -21,11 +23,16 @@ public sealed class links : Component
     public const string PackageId = "com.tarnvale.racer";
     public const string Developer = "Tarnvale+Games";
     public const string PrivacyPage = "https://tarnvale.example/privacy";
+    public const string GamePage = "https://tarnvale.example/";
+    public const string RatePage = GamePage + "rate";
 
     public static string rate_us_link = string.Empty;
     public static string more_games_link = string.Empty;
     public static string more_games_link1 = AndroidDeveloperPage;
     public static string privacy_link = PrivacyPage;
+
+    /// <summary>The page a share points to: the store page on a phone, the game's page on the desktop.</summary>
+    public static string share_link = string.Empty;
 
     public game_for plate_form;
     public string ios_rate_app = "1234567890";
@@ -57,6 +64,8 @@ public sealed class links : Component
             rate_us_link = AppleLink("1234567890");
             more_games_link = more_games_link1 = rate_us_link;
         }
+
+        FillDesktop(platform);
     }
 
     private void Fill()
@@ -66,6 +75,19 @@ public sealed class links : Component
         {
             rate_us_link = AppleLink(ios_rate_app);
             more_games_link = more_games_link1 = AppleLink(ios_more_app);
+        }
+
+        FillDesktop(Host.Services.Platform.Platform);
+    }
+
+    /// <summary>The share carries the store page on a phone; on the desktop rating and sharing go to the game's web pages.</summary>
+    private static void FillDesktop(RuntimePlatform platform)
+    {
+        share_link = rate_us_link;
+        if (platform is not (RuntimePlatform.Android or RuntimePlatform.IPhonePlayer))
+        {
+            rate_us_link = RatePage;
+            share_link = GamePage;
         }
     }
 

@@ -2,23 +2,26 @@ namespace Tarnvale.Platform.Services;
 
 /// <summary>
 /// Sharing on the desktop, which has no share sheet: the share text goes to the clipboard and a
-/// notice says so (<see cref="ShareNoticeView"/> shows it). That is the share made.
+/// notice says so (<see cref="ClipboardNoticeView"/> shows it). That is the share made.
 /// </summary>
 public sealed class ClipboardShareService : IShareService
 {
     public const string NoticeText = "Copied to the clipboard - paste it to share";
-    public const float NoticeSeconds = 3f;
     private readonly IClipboard clipboard;
     private readonly ILog log;
 
-    public ClipboardShareService(IClipboard clipboard, ILog log)
+    public ClipboardShareService(IClipboard clipboard, ILog log, ClipboardNotice? notice = null)
     {
         this.clipboard = clipboard;
         this.log = log;
+        Notice = notice ?? new ClipboardNotice();
     }
 
-    /// <summary>Real seconds of notice left, counted down by the view.</summary>
-    public float NoticeLeft { get; internal set; }
+    /// <summary>The notice a share shows (shared with the link opener's on the desktop).</summary>
+    public ClipboardNotice Notice { get; }
+
+    /// <summary>Real seconds of the share's notice left.</summary>
+    public float NoticeLeft => Notice.Left;
 
     /// <summary>The text last shared.</summary>
     public string? LastText { get; private set; }
@@ -32,7 +35,7 @@ public sealed class ClipboardShareService : IShareService
         }
 
         LastText = text;
-        NoticeLeft = NoticeSeconds;
+        Notice.Show(NoticeText);
         log.Info("Share: copied to the clipboard: " + text);
         return true;
     }

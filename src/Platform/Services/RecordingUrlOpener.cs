@@ -1,9 +1,15 @@
 namespace Tarnvale.Platform.Services;
 
-/// <summary>Test fake: remembers every link the game opened.</summary>
+/// <summary>Test fake: remembers every link the game opened; <see cref="Opens"/> off stands for a system with no browser.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
-    public void Open(string url) => Opened.Add(url);
+    public bool Opens { get; set; } = true;
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return Opens;
+    }
 }

@@ -29,20 +29,20 @@ public sealed class SystemUrlOpener : IUrlOpener
         this.start = start;
     }
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         var schemes = OperatingSystem.IsWindows() ? WindowsSchemes : AllowedSchemes;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !schemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
         {
             log.Warning($"Not opening link \"{url}\": not a web or store address");
-            return;
+            return false;
         }
 
         var opener = Opener();
         if (opener == null)
         {
             log.Warning("Could not open the link " + uri.AbsoluteUri + ": no program to open links (" + OpenerName + ") was found in PATH");
-            return;
+            return false;
         }
 
         log.Info("Opening " + uri.AbsoluteUri);
@@ -50,11 +50,12 @@ public sealed class SystemUrlOpener : IUrlOpener
         {
             var info = new ProcessStartInfo { FileName = opener, UseShellExecute = false };
             info.ArgumentList.Add(uri.AbsoluteUri);
-            start(info);
+            return start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning("Could not open the link: " + e.Message);
+            return false;
         }
     }
 

@@ -204,7 +204,36 @@ public sealed class MainMenuTests : GameTestBase
         Click(host, Main + "/more games");
         Click(host, Main + "/privacy");
         Assert.Equal(new[] { links.rate_us_link, links.more_games_link, links.privacy_link }, urls.Opened);
-        Assert.StartsWith("https://play.google.com/store/apps/details?id=", links.rate_us_link, StringComparison.Ordinal);
+        Assert.Equal(links.RatePage, links.rate_us_link);
+    }
+
+    [Theory]
+    [InlineData(0, "No browser found - the address is copied")]
+    [InlineData(1, "Kein Browser gefunden – die Adresse ist kopiert")]
+    public void Without_a_browser_rate_us_copies_the_games_page_and_a_notice_says_so_in_the_chosen_language(int language, string words)
+    {
+        var options = HostOptions.ForTests();
+        var clipboard = new NoteClipboard();
+        var notice = new ClipboardNotice();
+        options.Urls = new ClipboardUrlOpener(new RecordingUrlOpener { Opens = false }, clipboard, notice, new Log());
+        using var host = new GameHost(options);
+        GameStatics.Attach(host);
+        var view = host.CreateObject("clipboard notice").AddComponent<ClipboardNoticeView>();
+        host.Scenes.DontDestroyOnLoad(view.SceneObject);
+        view.Notice = notice;
+        view.Caption = text => ClipboardNotices.Caption(host, text);
+        host.Prefs.SetInt(PrefKeys.language_selected, language);
+        ToMenu(host);
+
+        Click(host, Column + "/rate");
+        Assert.Equal(links.RatePage, clipboard.Text);
+        Assert.Equal(ClipboardUrlOpener.NoticeText, notice.Text);
+        Assert.Equal(words, ClipboardNotices.Caption(host, notice.Text));
+        host.Step();
+        Assert.Contains(host.Gui.Commands, c => c.Text == words);
+
+        host.RunSeconds(ClipboardNotice.Seconds + 0.5f);
+        Assert.DoesNotContain(host.Gui.Commands, c => c.Text == words);
     }
 
     [Theory]
@@ -375,5 +404,16 @@ public sealed class MainMenuTests : GameTestBase
         host.Step();
         Assert.True(Shown(host, Main));
         Assert.False(Shown(host, Menu + "/level_selection_panel"));
+    }
+
+    private sealed class NoteClipboard : IClipboard
+    {
+        public string? Text { get; private set; }
+
+        public bool SetText(string text)
+        {
+            Text = text;
+            return true;
+        }
     }
 }

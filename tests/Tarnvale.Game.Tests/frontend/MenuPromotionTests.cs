@@ -180,7 +180,7 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         Click(host, Main + "/" + MenuPromotions.ShareName);
         var (headline, _, text) = Assert.Single(shared);
         Assert.Equal(Share.Headline, headline);
-        Assert.Equal(Share.TextStart + links.rate_us_link, text);
+        Assert.Equal(Share.TextStart + links.GamePage, text);
         Assert.True(Shown(host, Main + "/share copied"));
         Assert.Equal("LINK COPIED - PASTE IT TO SHARE", TextAt(host, Main + "/share copied/copied"));
 
@@ -212,16 +212,16 @@ public sealed class MenuPromotionTests : GameTestBase, IClassFixture<PromoServer
         GameStatics.Attach(host);
         var holder = host.CreateObject("share notice");
         host.Scenes.DontDestroyOnLoad(holder);
-        var view = holder.AddComponent<ShareNoticeView>();
-        view.Service = clipboard;
-        view.Caption = () => ShareNotices.Caption(host);
+        var view = holder.AddComponent<ClipboardNoticeView>();
+        view.Notice = clipboard.Notice;
+        view.Caption = text => ClipboardNotices.Caption(host, text);
         host.Prefs.SetInt(PrefKeys.language_selected, 1);
         ToMenu(host);
 
-        Assert.Equal("Kopiert – zum Teilen einfach einfügen", ShareNotices.Caption(host));
+        Assert.Equal("Kopiert – zum Teilen einfach einfügen", ClipboardNotices.Caption(host, ClipboardShareService.NoticeText));
         Click(host, Main + "/" + MenuPromotions.ShareName);
         host.Step();
-        Assert.Equal(clipboard.LastText, Share.TextStart + links.rate_us_link);
+        Assert.Equal(clipboard.LastText, Share.TextStart + links.share_link);
         Assert.True(Shown(host, Main + "/share copied"));
         Assert.Equal(0f, clipboard.NoticeLeft);
     }

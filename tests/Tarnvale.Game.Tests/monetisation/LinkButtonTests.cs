@@ -106,8 +106,22 @@ public sealed class LinkButtonTests : GameTestBase
         Assert.Equal(links.more_games_link1, Opened(host).Single());
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, links.RatePage, links.GamePage)]
+    [InlineData(RuntimePlatform.WindowsPlayer, links.RatePage, links.GamePage)]
+    [InlineData(RuntimePlatform.OSXPlayer, links.RatePage, links.GamePage)]
+    [InlineData(RuntimePlatform.Android, links.AndroidStore + "/store/apps/details?id=" + links.PackageId, links.AndroidStore + "/store/apps/details?id=" + links.PackageId)]
+    [InlineData(RuntimePlatform.IPhonePlayer, "itms-apps://" + links.AppleStoreHost + "/app/id1234567890", "itms-apps://" + links.AppleStoreHost + "/app/id1234567890")]
+    public void On_the_desktop_rating_and_sharing_take_the_games_web_pages_and_on_a_phone_its_store_page(RuntimePlatform platform, string rate, string shared)
+    {
+        using var host = Scene(s => s.CreateObject("share").AddComponent<Share>(), platform);
+        Assert.Equal(rate, links.rate_us_link);
+        Assert.True(host.Find.ObjectOfType<Share>()!.share_game());
+        Assert.Equal(Share.TextStart + shared, ((RecordingShareService)host.Services.Share).Shared.Single().Text);
+    }
+
     [Fact]
-    public void Sharing_copies_the_text_ending_with_the_store_link_and_counts_only_when_the_clipboard_took_it()
+    public void Sharing_copies_the_text_ending_with_the_games_page_and_counts_only_when_the_clipboard_took_it()
     {
         var clipboard = new Clipboard();
         var options = HostOptions.ForTests();
@@ -124,8 +138,7 @@ public sealed class LinkButtonTests : GameTestBase
         var share = host.Find.ObjectOfType<Share>()!;
 
         Assert.True(share.share_game());
-        Assert.Equal(Share.TextStart + links.rate_us_link, clipboard.Text);
-        Assert.EndsWith("details?id=" + links.PackageId, clipboard.Text, StringComparison.Ordinal);
+        Assert.Equal(Share.TextStart + links.GamePage, clipboard.Text);
         Assert.True(((ClipboardShareService)host.Services.Share).NoticeLeft > 0f);
 
         clipboard.Works = false;

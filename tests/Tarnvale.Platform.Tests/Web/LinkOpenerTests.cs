@@ -63,7 +63,7 @@ public sealed class LinkOpenerTests : IDisposable
         var started = 0;
         var opener = new SystemUrlOpener(log, () => Path.Combine(folder, "empty"), _ => ++started > 0);
 
-        opener.Open("https://example.org/");
+        Assert.False(opener.Open("https://example.org/"));
 
         Assert.Equal(0, started);
         Assert.Equal(1, log.Count("no program to open links"));

@@ -39,6 +39,12 @@ internal static class MenuScreenScenario
         host.RunFrames(90);
         shots.Shoot("menu");
         Report(host, result, "play", Menu + "/main_menu_panel/column/play");
+        Report(host, result, "column", Menu + "/main_menu_panel/column");
+        Report(host, result, "coins", Menu + "/main_menu_panel/coins");
+
+        // The backdrop glides on; the panels over it must not change with it.
+        host.RunFrames(30);
+        shots.Shoot("menu-later");
 
         var menu = host.Find.ObjectOfType<main_menu_1>()!;
         menu.share_game();
@@ -55,6 +61,8 @@ internal static class MenuScreenScenario
         host.RunFrames(10);
         shots.Shoot("settings");
         Report(host, result, "settings", Menu + "/setting_menu_panel/window");
+        host.RunFrames(30);
+        shots.Shoot("settings-later");
         menu.back_of_setting_pressed();
 
         host.Prefs.SetInt(PrefKeys.levels_unlocked, 7);

@@ -37,6 +37,20 @@ public class MenuWindowTests
             Assert.True(menu.DistinctColours() > 200, shot + ": no 3D backdrop behind the menu");
         }
 
+        // Opaque panels: while the road glides by behind them, not a pixel of their insides changes.
+        foreach (var (first, later, panels) in new[] { ("menu", "menu-later", new[] { "column", "coins" }), ("settings", "settings-later", new[] { "settings" }) })
+        {
+            var before = new ScreenshotImage(result.Shots[first]);
+            var after = new ScreenshotImage(result.Shots[later]);
+            Assert.True(before.DifferingPixels(after, 12) > 2000, first + ": the backdrop did not move between the two shots");
+            foreach (var plate in panels)
+            {
+                var inside = Inset(result.RectOf(plate), 18f);
+                var changed = before.DifferingPixels(after, inside, 12);
+                Assert.True(changed < 20, $"{first}: the backdrop shows through the {plate} ({changed} pixels changed)");
+            }
+        }
+
         var share = new ScreenshotImage(result.Shots["menu-share"]);
         Assert.True(share.CountNear(result.RectOf("share notice"), (96, 214, 120)) > 300, "no green tick on the copied notice");
         Assert.True(share.CountNear(result.RectOf("share notice"), (255, 255, 255)) > 300, "no text on the copied notice");
@@ -78,6 +92,8 @@ public class MenuWindowTests
         }
     }
 
+
+    private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - (2f * by), r.Height - (2f * by));
 
     private static Rect Band(Rect window) => new(window.X + 20f, window.YMax - 70f, window.Width - 40f, 66f);
 }

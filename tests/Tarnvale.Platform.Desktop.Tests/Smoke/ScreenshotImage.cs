@@ -83,12 +83,15 @@ internal sealed class ScreenshotImage
     }
 
     /// <summary>How many pixels differ from the other shot's by more than the tolerance on some channel.</summary>
-    public int DifferingPixels(ScreenshotImage other, int tolerance)
+    public int DifferingPixels(ScreenshotImage other, int tolerance) => DifferingPixels(other, new Rect(0, 0, Width, Height), tolerance);
+
+    /// <summary>The same, inside a rectangle only.</summary>
+    public int DifferingPixels(ScreenshotImage other, Rect r, int tolerance)
     {
         var n = 0;
-        for (var y = 0; y < Height; y++)
+        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(Height, (int)r.YMax); y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = Math.Max(0, (int)r.X); x < Math.Min(Width, (int)r.XMax); x++)
             {
                 var p = At(x, y);
                 var q = other.At(x, y);

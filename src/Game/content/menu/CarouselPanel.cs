@@ -33,10 +33,10 @@ internal static class CarouselPanel
         selection.MainMenu_Panel = menu.main_menu_panel;
         selection.LevelSelectionPanel = menu.level_selection_panel;
 
-        var title = UiKit.Chip(layer, "title", new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(620, 76), UiTheme.Window.WithAlpha(0.85f));
+        var title = UiKit.Chip(layer, "title", new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(620, 76), UiTheme.Window);
         UiKitForms.Translated(title, "caption", MenuTexts.ChooseDriver, UiTheme.TitleSize - 10, TextAnchor.MiddleCenter, UiTheme.Accent, Vector2.Zero, new Vector2(580, 64));
 
-        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
+        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64), UiTheme.Window);
         coins.AddComponent<rtl_mirror>();
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
         var coinValue = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(50, 0), new Vector2(130, 44));
@@ -91,7 +91,7 @@ internal static class CarouselPanel
     private static (SceneObject Card, Button Buy) Card(SceneObject layer, character_selection selection, int n)
     {
         var spec = VehicleCatalog.Players[n - 1];
-        var card = UiKit.Chip(layer, "card " + n.ToString(System.Globalization.CultureInfo.InvariantCulture), Bottom, new Vector2(0, 170), CardSize, UiTheme.Window.WithAlpha(0.9f));
+        var card = UiKit.Chip(layer, "card " + n.ToString(System.Globalization.CultureInfo.InvariantCulture), Bottom, new Vector2(0, 170), CardSize, UiTheme.Window);
         UiKit.Label(card, "driver name", DriverRoster.Of(n).Name, UiTheme.TitleSize - 6, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 40), new Vector2(560, 56));
         UiKitForms.Translated(card, "car caption", MenuTexts.Car, UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.InkSoft, new Vector2(-110, -8), new Vector2(140, 30));
         UiKit.Label(card, "car name", spec.Name, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(90, -8), new Vector2(240, 34));

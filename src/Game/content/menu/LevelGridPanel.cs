@@ -189,7 +189,7 @@ internal static class LevelGridPanel
     /// <summary>A read-out in the band: an icon and the value <see cref="show_values"/> keeps.</summary>
     private static void Balance(SceneObject window, string name, Sprite icon, Color tint, value_type type, Vector2 at, float width)
     {
-        var chip = UiKit.Chip(window, name, UiKit.Center, at, new Vector2(width, 50), UiTheme.Window.WithAlpha(0.9f));
+        var chip = UiKit.Chip(window, name, UiKit.Center, at, new Vector2(width, 50), UiTheme.Window);
         var picture = chip.CreateChild("icon");
         picture.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(30, 30));
         var image = picture.AddComponent<Image>();

@@ -31,7 +31,7 @@ internal static class MainPanel
         var layer = UiKit.Layer(root, "main_menu_panel");
         menu.main_menu_panel = layer;
 
-        var column = UiKit.Chip(layer, "column", new Vector2(0f, 0.5f), new Vector2(230, -75), new Vector2(390, 540), UiTheme.Window.WithAlpha(0.82f));
+        var column = UiKit.Chip(layer, "column", new Vector2(0f, 0.5f), new Vector2(230, -75), new Vector2(390, 540), UiTheme.Window);
         var play = UiKitForms.Button(column, "play", MenuTexts.Play, new Vector2(0, 222), new Vector2(340, 76), ButtonStyle.Primary, menu.play_btn_presssed);
         UiKit.CaptionOf(play)!.FontSize = UiTheme.HeadingSize + 4;
         var drivers = UiKitForms.Button(column, "drivers", MenuTexts.Drivers, new Vector2(0, Row(0)), ColumnButton, ButtonStyle.Secondary, menu.open_drivers_panel);
@@ -43,7 +43,7 @@ internal static class MainPanel
         rate.SceneObject.AddComponent<rate_us_check>();
         var exit = UiKitForms.Button(column, "exit", MenuTexts.Exit, new Vector2(0, Row(6)), ColumnButton, ButtonStyle.Secondary, menu.exit_rate);
 
-        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64));
+        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-160, -56), new Vector2(260, 64), UiTheme.Window);
         coins.AddComponent<rtl_mirror>();
         UiKitForms.Translated(coins, "coins caption", MenuTexts.Coins, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-60, 0), new Vector2(120, 40));
         var coinValue = UiKit.Label(coins, "coins value", "0", UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(50, 0), new Vector2(130, 44));

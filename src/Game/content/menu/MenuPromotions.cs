@@ -111,7 +111,7 @@ internal static class MenuPromotions
     private static IEnumerable<Button> Rail(SceneObject layer)
     {
         var size = new Vector2(280, 258);
-        var rail = UiKit.Chip(layer, RailName, TopRight, new Vector2(-170, -233), size, UiTheme.Window.WithAlpha(0.82f));
+        var rail = UiKit.Chip(layer, RailName, TopRight, new Vector2(-170, -233), size, UiTheme.Window);
         Gate(rail);
         UiKitForms.Translated(rail, "heading", MenuTexts.OurGames, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.Accent, new Vector2(0, 105), new Vector2(250, 30));
 
@@ -162,7 +162,7 @@ internal static class MenuPromotions
     {
         layer.AddComponent<Share>();
         var share = UiKitForms.Button(layer, ShareName, MenuTexts.ShareButton, new Vector2(-170, 316), new Vector2(280, 54), ButtonStyle.Secondary, menu.share_game, BottomRight);
-        var notice = UiKit.Chip(layer, "share copied", BottomRight, new Vector2(-562, 316), new Vector2(480, 58), UiTheme.Window.WithAlpha(0.92f));
+        var notice = UiKit.Chip(layer, "share copied", BottomRight, new Vector2(-562, 316), new Vector2(480, 58), UiTheme.Window);
         var tick = Picture(notice, "tick", new Vector2(-212, 0), 34f);
         tick.Texture = Tick.Value;
         var text = UiKitForms.Translated(notice, "copied", MenuTexts.ShareCopied, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(412, 54));
@@ -178,7 +178,7 @@ internal static class MenuPromotions
     private static Button Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Platform.Rendering.Color? color = null)
     {
         var card = UiKit.Button(parent, name, string.Empty, position, size, ButtonStyle.Secondary, onClick, anchor);
-        card.SceneObject.GetComponent<Image>()!.Color = color ?? UiTheme.Window.WithAlpha(0.92f);
+        card.SceneObject.GetComponent<Image>()!.Color = color ?? UiTheme.Window;
         return card;
     }
 

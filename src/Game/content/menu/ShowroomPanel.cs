@@ -51,7 +51,7 @@ internal static class ShowroomPanel
         var prev = Arrow(stage, "previous car", new Vector2(56f, 0f), new Vector2(0f, 0.5f), left: true, screen.prev_weapon_btn_click);
         var next = Arrow(stage, "next car", new Vector2(-56f, 0f), new Vector2(1f, 0.5f), left: false, screen.next_weapon_btn_click);
 
-        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-WindowRight - 110f, -32f), new Vector2(220, 48));
+        var coins = UiKit.Chip(layer, "coins", new Vector2(1f, 1f), new Vector2(-WindowRight - 110f, -32f), new Vector2(220, 48), UiTheme.Window);
         Coin(coins, "coin", new Vector2(-80f, 0f), 28);
         screen.total_coins_text = UiKit.Label(coins, "balance", "0", UiTheme.BodySize, TextAnchor.MiddleRight, UiTheme.Coin, new Vector2(14f, 0f), new Vector2(150f, 40f));
 

@@ -5,8 +5,8 @@ namespace Tarnvale.Game.Content;
 /// <summary>The one look of every screen: colours, type sizes and spacing.</summary>
 internal static class UiTheme
 {
-    // Surfaces.
-    public static readonly Color Window = Color.FromBytes(16, 22, 40, 240);
+    // Surfaces. Windows are opaque: the menus lie over a moving road, which must never show through their type.
+    public static readonly Color Window = Color.FromBytes(16, 22, 40);
     public static readonly Color WindowEdge = Color.FromBytes(255, 255, 255, 46);
     public static readonly Color Chip = Color.FromBytes(12, 18, 34, 175);
     public static readonly Color Inset = Color.FromBytes(34, 44, 72, 255);

@@ -15,6 +15,9 @@ public sealed class VehicleCanvas : Component
     public const string CanvasTag = "vehicle_canvas";
     public const string ControlTypeKey = "control_type";
     private static readonly ConditionalWeakTable<GameHost, VehicleCanvas> ActiveCanvas = new();
+    private const float ReferenceWidth = 1280f;
+    private const float ReferenceHeight = 720f;
+
     private readonly List<CanvasControl> controls = new();
     private readonly CanvasControlLook look = new();
 
@@ -199,8 +202,12 @@ public sealed class VehicleCanvas : Component
         input = new DriveInput(throttleValue, brakeValue, steer, boost, handbrake);
     }
 
-    /// <summary>The layout unit: a seventh of the screen height, narrowed so both clusters fit side by side.</summary>
-    private static float Unit(float width, float height) => Math.Max(1f, Math.Min(height / 7f, width / 8f));
+    /// <summary>
+    /// The layout unit: a seventh of the height of a 1280 x 720 layout fitted whole to the screen,
+    /// as the game's HUD is, so that the pads keep their places beside the HUD's buttons on a
+    /// screen of any shape.
+    /// </summary>
+    private static float Unit(float width, float height) => Math.Max(1f, Math.Min(height, width * ReferenceHeight / ReferenceWidth) / 7f);
 
     private bool Button(string name, Rect rect, IReadOnlyList<Touch> touches)
     {

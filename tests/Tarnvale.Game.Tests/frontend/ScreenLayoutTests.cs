@@ -73,6 +73,26 @@ public sealed class ScreenLayoutTests : GameTestBase
         StartGame(host, new GameStartOptions { Level = 2 });
         host.RunSeconds(3f);
         var faults = Faults(host, "race");
+
+        // The driving pads, drawn beside the HUD, keep clear of its buttons.
+        var pads = host.Find.WithTag(Tags.vehicle_canvas)!.GetComponent<Platform.Vehicles.VehicleCanvas>()!;
+        foreach (var g in host.Ui.Graphics)
+        {
+            if (!g.IsActiveAndEnabled || g.SceneObject.GetComponent<Selectable>() == null)
+            {
+                continue;
+            }
+
+            foreach (var pad in pads.Controls)
+            {
+                var cut = pad.Rect.Intersect(g.ScreenRect);
+                if (cut.Width > 2f && cut.Height > 2f)
+                {
+                    faults.Add($"race: the {pad.Name} pad {pad.Rect} lies on {g.SceneObject.Name} {g.ScreenRect}");
+                }
+            }
+        }
+
         host.Find.ObjectOfType<InGameGUI>()!.paused_btn_pressed();
         host.RunFrames(20);
         faults.AddRange(Faults(host, "pause"));

@@ -6,7 +6,7 @@ namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The main screens at several window sizes: the menu, settings, languages, showroom, level
-/// grid, drivers' carousel, store with its not-enough-coins prompt and a level's race and pause
+/// grid, drivers' carousel, store with its not-enough-coins prompt, and a level's race and pause
 /// screens, each drawn and checked for labels that leave their box, widgets that leave the
 /// window and buttons that lie on each other or on another's label.
 /// </summary>
@@ -57,6 +57,36 @@ internal static class WindowSizesScenario
             problems += MenuScreenScenario.Overflows(host, backend, language, size + " arabic menu", ref checkedWidgets);
             problems += LayoutCheck.Problems(host, size + " arabic menu", ref checkedWidgets);
             menu.language_selection_panel(0);
+            host.RunFrames(5);
+        }
+
+        // A level's race and pause screens at each size: the HUD keeps to the window's edges.
+        GameManager.level_no = 2;
+        host.Scenes.Load("1");
+        host.RunFrames(10);
+
+        // The maker's promotion may come before the race; it is closed as a player would.
+        if (host.Find.ObjectOfType<Custom_Interstitial>() is { } promotion)
+        {
+            promotion.close_btn();
+        }
+
+        host.RunSeconds(2.5f);
+        var gui = host.Find.ObjectOfType<InGameGUI>()!;
+        foreach (var (width, height) in Sizes)
+        {
+            backend.ResizeWindow(width, height);
+            host.RunFrames(10);
+            var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+            shots.Shoot(size + "-race");
+            problems += MenuScreenScenario.Overflows(host, backend, 0, size + " race", ref checkedWidgets);
+            problems += LayoutCheck.Problems(host, size + " race", ref checkedWidgets);
+            gui.paused_btn_pressed();
+            host.RunFrames(10);
+            shots.Shoot(size + "-pause");
+            problems += MenuScreenScenario.Overflows(host, backend, 0, size + " pause", ref checkedWidgets);
+            problems += LayoutCheck.Problems(host, size + " pause", ref checkedWidgets);
+            gui.resume_pressed();
             host.RunFrames(5);
         }
 

@@ -98,18 +98,24 @@ public sealed class Langauge_Changer_UI_Text : Component
         label.FontSize = ownSize;
         fittedSize = 0;
         fitPending = !label.Wrap;
+
+        // A box whose size is known fits at once: shown now, the label is never drawn wider than it.
+        Fit();
     }
 
     /// <summary>Once the label has its size, a translation longer than its box is set smaller to fit.</summary>
-    public override void LateUpdate()
+    public override void LateUpdate() => Fit();
+
+    private void Fit()
     {
-        if (!fitPending || label == null || box == null || box.Size.X <= 0f)
+        var width = BoxWidth();
+        if (!fitPending || label == null || width <= 0f)
         {
             return;
         }
 
         fitPending = false;
-        fittedSize = TextWidthEstimate.FittingSize(label.Value, ownSize, box.Size.X, SmallestFit);
+        fittedSize = TextWidthEstimate.FittingSize(label.Value, ownSize, width, SmallestFit);
         if (size_group == null)
         {
             label.FontSize = fittedSize;
@@ -133,6 +139,28 @@ public sealed class Langauge_Changer_UI_Text : Component
                 member.label.FontSize = smallest;
             }
         }
+    }
+
+    /// <summary>The box's width as laid out, or before its first layout the width a box of fixed width is given; 0 when not known yet.</summary>
+    private float BoxWidth() => box == null ? 0f : WidthOf(box, 0);
+
+    /// <summary>A rectangle's width from its last layout, or worked out from its anchors and its parents' widths before it has one.</summary>
+    private static float WidthOf(RectTransform rect, int depth)
+    {
+        if (rect.Size.X > 0f || depth > 16)
+        {
+            return rect.Size.X;
+        }
+
+        var stretch = rect.AnchorMax.X - rect.AnchorMin.X;
+        if (stretch == 0f)
+        {
+            return rect.SizeDelta.X;
+        }
+
+        var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        var parentWidth = parent == null ? 0f : WidthOf(parent, depth + 1);
+        return parentWidth > 0f ? (parentWidth * stretch) + rect.SizeDelta.X : 0f;
     }
 
     /// <summary>The alignment seen in a mirror: left and right change places.</summary>

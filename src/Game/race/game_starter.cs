@@ -48,12 +48,19 @@ public sealed class game_starter : Component
     /// <summary>The cars have been freed by <see cref="start_Engine"/>.</summary>
     public bool cars_released;
 
+    private const double StepSlack = 1e-6;
+    private double physicsStart;
+
     private Vehicle_LevelScript? LevelScript => level?.GetComponent<Vehicle_LevelScript>();
 
     private bool CountdownPending => FindObjectOfType<Level_Start_Countdown>() is { raced: false };
 
     public override void Awake()
     {
+        // The cars are freed on the physics clock, counted from here: the same physics step
+        // after the level's start whatever the frame rate (see FixedUpdate).
+        Time.AlignFixedSteps();
+        physicsStart = Time.FixedTime;
         gui_script = FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
         if (gui_script != null)
         {
@@ -114,6 +121,25 @@ public sealed class game_starter : Component
 
         Invoke(TimedCalls.begin, TimedCalls.begin_delay);
         Invoke(TimedCalls.start_the_game, TimedCalls.start_the_game_delay);
+    }
+
+    /// <summary>
+    /// Frees the cars at the physics step of the go (<see cref="TimedCalls.start_the_game_delay"/>
+    /// after the level's start) while that start is still to come, before the frame that shows
+    /// the go: the frame's own call comes up to a frame later, and at a low frame rate the cars
+    /// would stand a step longer.
+    /// </summary>
+    public override void FixedUpdate()
+    {
+        if (cars_released || _is_Career_Game || !player_Spawned || Time.FixedTime - physicsStart + StepSlack < TimedCalls.start_the_game_delay
+            || !IsInvoking(TimedCalls.start_the_game))
+        {
+            // Only the go of the start still to come: a start called off is not given here either.
+            return;
+        }
+
+        is_Race_Begin = true;
+        start_Engine();
     }
 
     public override void Update()
@@ -319,6 +345,13 @@ public sealed class game_starter : Component
     /// <summary>Frees the cars: the player's always, the AI cars' (with their drivers on) unless the level has none.</summary>
     public void start_Engine()
     {
+        // Freed already at the go's physics step; the go's own call in its frame is then spent.
+        // Each career race brings its own cars and frees them at its own go.
+        if (cars_released && !_is_Career_Game)
+        {
+            return;
+        }
+
         cars_released = true;
         if (once_called)
         {

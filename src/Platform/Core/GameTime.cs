@@ -70,6 +70,13 @@ public sealed class GameTime
         FixedAccumulator += deltaTime;
     }
 
+    /// <summary>
+    /// Starts the physics clock's next step a whole step from now, dropping the part of a step
+    /// already gathered. A level that lines its start up this way takes its physics steps at
+    /// the same moments after its start whatever the frame rate.
+    /// </summary>
+    public void AlignFixedSteps() => FixedAccumulator = 0;
+
     internal bool TakeFixedStep()
     {
         if (FixedAccumulator + 1e-9 < FixedDeltaTime)

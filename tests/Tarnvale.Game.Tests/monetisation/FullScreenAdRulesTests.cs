@@ -71,7 +71,8 @@ public sealed class FullScreenAdRulesTests : GameTestBase
         Assert.Equal(-1, gui.Mode);
         Assert.False(gui.pause_panel!.ActiveSelf, "the key that closed the ad paused the race");
         Assert.True(PadsShown(host));
-        Assert.True(host.RunUntil(() => starter.cars_released, 8f), "the race never started after the ad");
+        // The cars go at the go's physics step; the level screen follows in that frame's calls.
+        Assert.True(host.RunUntil(() => starter.cars_released && starter.once_called, 8f), "the race never started after the ad");
         Assert.Equal(0, gui.Mode);
     }
 

@@ -61,9 +61,7 @@ public sealed class FrameRateTests : GameTestBase
     {
         var reference = ConstantInputRun(level, 60);
         var off = new List<string>();
-        // At 50 frames a second and below the go, given in its frame, can come after the physics
-        // step it is due at, and the cars stand a step longer: not yet the same there.
-        foreach (var fps in new[] { 120, 144, 240 })
+        foreach (var fps in new[] { 30, 50, 120, 144, 240 })
         {
             var position = ConstantInputRun(level, fps);
             if (Vector3.Distance(reference, position) >= 0.001f)
@@ -82,7 +80,7 @@ public sealed class FrameRateTests : GameTestBase
     public void The_autopilot_finishes_at_the_same_time_and_place_at_any_frame_rate(int level)
     {
         var reference = AutopilotRun(level, 60);
-        foreach (var fps in new[] { 120, 144 })
+        foreach (var fps in new[] { 30, 50, 144 })
         {
             var run = AutopilotRun(level, fps);
             Assert.True(MathF.Abs(run.Time - reference.Time) <= Platform.GameTime.DefaultFixedDeltaTime + 1e-4f, $"level {level} at {fps} fps: {run.Time:0.000} s against {reference.Time:0.000} s at 60");

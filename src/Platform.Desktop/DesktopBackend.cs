@@ -21,7 +21,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     private readonly DesktopWindow window;
     private readonly WindowSettings settings;
     private readonly List<Camera> cameras = new();
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput windowInput = new();
     private readonly MeshCutsAside cuts = new();
     private GameHost? waitingForWindow;
     private SceneRenderer? scene;
@@ -38,6 +38,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     {
         this.window = window;
         this.settings = settings;
+        InputSource = windowInput;
     }
 
     public bool IsHeadless => false;
@@ -58,6 +59,9 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
 
     /// <summary>Paths of the screenshots written so far.</summary>
     public List<string> ScreenshotsWritten { get; } = new();
+
+    /// <summary>Where the keys, pointer and gamepad come from: the window's own unless a script of presses is put in (window tests, playtests).</summary>
+    public IInputSource InputSource { get; set; }
 
     internal SceneRenderer? Scene => scene;
 
@@ -217,13 +221,19 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
             CloseRequested = true;
         }
 
-        this.input.Poll(input, window.Width, window.Height);
-        if (this.input.PressedSincePoll(KeyboardKey.F11))
+        InputSource.Poll(input, window.Width, window.Height);
+        if (InputSource != windowInput)
+        {
+            // A script drives the game; the window's own keys are not read.
+            return;
+        }
+
+        if (windowInput.PressedSincePoll(KeyboardKey.F11))
         {
             window.ToggleFullscreen();
         }
 
-        if (this.input.PressedSincePoll(KeyboardKey.F12))
+        if (windowInput.PressedSincePoll(KeyboardKey.F12))
         {
             pendingScreenshot = Screenshot.NextPath(ScreenshotFolder);
         }

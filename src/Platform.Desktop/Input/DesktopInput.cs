@@ -14,7 +14,7 @@ namespace Tarnvale.Platform.Desktop.Input;
 /// when a panel opens) is not down at the poll; the library's queue of presses still has it,
 /// and it counts as a tap. Several presses of one key in one frame reach the game one a frame.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IInputSource
 {
     /// <summary>Presses of one key kept for the frames to come; more in one frame are a stuck key, not a player.</summary>
     private const int MostPending = 8;

@@ -1,5 +1,4 @@
 using Tarnvale.Game;
-using Tarnvale.Platform.Desktop.Text;
 using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
@@ -129,34 +128,17 @@ internal static class MenuScreenScenario
         }
     }
 
-    /// <summary>Labels on screen whose drawn lines are wider or taller than their rectangle (a pixel of rounding allowed).</summary>
+    /// <summary>Labels on screen whose drawn text runs outside their rectangle, each logged as a warning.</summary>
     internal static int Overflows(GameHost host, DesktopBackend backend, int language, string panel, ref int checkedLabels)
     {
-        var n = 0;
-        foreach (var g in host.Ui.Graphics)
+        var found = new List<string>();
+        checkedLabels += LabelFit.Outside(host, backend, found);
+        foreach (var f in found)
         {
-            if (g is not Platform.UI.Text label || !label.IsActiveAndEnabled || label.Value.Length == 0 || backend.Overlay?.LayoutOf(label) is not { } layout)
-            {
-                continue;
-            }
-
-            checkedLabels++;
-            var rect = label.ScreenRect;
-            var widest = 0f;
-            foreach (var line in layout.Lines)
-            {
-                widest = MathF.Max(widest, line.Width);
-            }
-
-            var tall = layout.Lines.Count * TextDrawer.LineHeight(layout.Size);
-            if (widest > rect.Width + 1.5f || tall > rect.Height + (layout.Size * 0.5f))
-            {
-                n++;
-                host.Log.Warning($"overflows: language {language}, {panel}: \"{label.Value}\" of {label.SceneObject.Name} needs {widest:0}x{tall:0} in {rect.Width:0}x{rect.Height:0}");
-            }
+            host.Log.Warning($"overflows: language {language}, {panel}: {f}");
         }
 
-        return n;
+        return found.Count;
     }
 
     private static void Report(GameHost host, WindowScenarioResult result, string name, string path)

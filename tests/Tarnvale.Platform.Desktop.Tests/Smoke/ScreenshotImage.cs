@@ -150,4 +150,63 @@ internal sealed class ScreenshotImage
 
         return set.Count;
     }
+
+    /// <summary>The colour that covers most of the picture, and the share of the pixels it covers.</summary>
+    public ((int R, int G, int B) Colour, double Share) CommonestColour()
+    {
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i + 2 < image.Data.Length; i += 3)
+        {
+            var c = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+
+        var top = counts.MaxBy(kv => kv.Value);
+        return (((top.Key >> 16) & 255, (top.Key >> 8) & 255, top.Key & 255), top.Value / (double)(Width * Height));
+    }
+
+    /// <summary>How many different colours lie inside the rectangle.</summary>
+    public int DistinctColours(Rect r)
+    {
+        var set = new HashSet<(int, int, int)>();
+        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(Height, (int)r.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)r.X); x < Math.Min(Width, (int)r.XMax); x++)
+            {
+                set.Add(At(x, y));
+            }
+        }
+
+        return set.Count;
+    }
+
+    /// <summary>The share of the pixels in the rectangle's outer band of that width that are close to the colour.</summary>
+    public double ShareNearInBand(Rect r, int band, (int R, int G, int B) colour, int tolerance)
+    {
+        var near = 0;
+        var all = 0;
+        var x0 = Math.Max(0, (int)MathF.Round(r.X));
+        var y0 = Math.Max(0, (int)MathF.Round(r.Y));
+        var x1 = Math.Min(Width, (int)MathF.Round(r.XMax));
+        var y1 = Math.Min(Height, (int)MathF.Round(r.YMax));
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (x >= x0 + band && x < x1 - band && y >= y0 + band && y < y1 - band)
+                {
+                    continue;
+                }
+
+                all++;
+                var c = At(x, y);
+                if (Math.Abs(c.R - colour.R) + Math.Abs(c.G - colour.G) + Math.Abs(c.B - colour.B) <= tolerance)
+                {
+                    near++;
+                }
+            }
+        }
+
+        return all == 0 ? 0 : near / (double)all;
+    }
 }

@@ -38,65 +38,18 @@ public static class WindowChild
             backend.FinishOpening();
             result.Numbers["programs warmed"] = backend.ProgramsWarmed ? 1 : 0;
             var shots = new Shooter(backend, host, folder, result);
-            switch (args[1])
+            try
             {
-                case SampleScenario.Name:
-                    SampleScenario.Run(host, backend, shots, result);
-                    break;
-                case RendererScenario.Name:
-                    RendererScenario.Run(host, shots, result);
-                    break;
-                case LevelScreenScenario.Name:
-                    LevelScreenScenario.Run(host, shots, result);
-                    break;
-                case LevelLanguagesScenario.Name:
-                    LevelLanguagesScenario.Run(host, backend, shots, result);
-                    break;
-                case VehicleLineupScenario.Name:
-                    VehicleLineupScenario.Run(host, shots);
-                    break;
-                case PromotionScenario.Name:
-                    PromotionScenario.Run(host, shots, result);
-                    break;
-                case MenuScreenScenario.Name:
-                    MenuScreenScenario.Run(host, backend, shots, result);
-                    break;
-                case ShowroomScenario.Name:
-                    ShowroomScenario.Run(host, backend, shots, result);
-                    break;
-                case StaticSceneryScenario.Name:
-                    StaticSceneryScenario.Run(host, backend, shots, result);
-                    break;
-                case FoggedDetailScenario.Name:
-                    FoggedDetailScenario.Run(host, backend, shots, result);
-                    break;
-                case DriversAndStoreScenario.Name:
-                    DriversAndStoreScenario.Run(host, shots, result);
-                    break;
-                case ItemStoreScenario.Name:
-                    ItemStoreScenario.Run(host, shots, result);
-                    break;
-                case WindowSizesScenario.Name:
-                    WindowSizesScenario.Run(host, backend, shots, result);
-                    break;
-                case LevelGridScenario.Name:
-                    LevelGridScenario.Run(host, backend, shots, result);
-                    break;
-                case FocusScenario.Name:
-                    FocusScenario.Run(host, shots, result);
-                    break;
-                case CareerScenario.Name:
-                    CareerScenario.Run(host, shots, result);
-                    break;
-                case MapViewScenario.Name:
-                    MapViewScenario.Run(host, shots, result);
-                    break;
-                case CourseScenario.Name:
-                    CourseScenario.Run(host, shots, result);
-                    break;
-                default:
+                if (!RunScenario(args[1], host, backend, shots, result))
+                {
                     Console.Error.WriteLine("unknown scenario " + args[1]);
                     return 2;
+                }
+            }
+            catch (Exception e)
+            {
+                // A fault of the game or the scenario, not of the window's start: reported, not retried.
+                result.Errors.Add("the scenario stopped: " + e);
             }
 
             foreach (var e in host.Log.Entries)
@@ -116,6 +69,76 @@ public static class WindowChild
         return 0;
     }
 
+    /// <summary>Runs the named scenario; false for a name it does not know.</summary>
+    private static bool RunScenario(string name, GameHost host, DesktopBackend backend, Shooter shots, WindowScenarioResult result)
+    {
+        switch (name)
+        {
+            case SampleScenario.Name:
+                SampleScenario.Run(host, backend, shots, result);
+                return true;
+            case RendererScenario.Name:
+                RendererScenario.Run(host, shots, result);
+                return true;
+            case LevelScreenScenario.Name:
+                LevelScreenScenario.Run(host, shots, result);
+                return true;
+            case LevelLanguagesScenario.Name:
+                LevelLanguagesScenario.Run(host, backend, shots, result);
+                return true;
+            case VehicleLineupScenario.Name:
+                VehicleLineupScenario.Run(host, shots);
+                return true;
+            case PromotionScenario.Name:
+                PromotionScenario.Run(host, shots, result);
+                return true;
+            case MenuScreenScenario.Name:
+                MenuScreenScenario.Run(host, backend, shots, result);
+                return true;
+            case ShowroomScenario.Name:
+                ShowroomScenario.Run(host, backend, shots, result);
+                return true;
+            case StaticSceneryScenario.Name:
+                StaticSceneryScenario.Run(host, backend, shots, result);
+                return true;
+            case FoggedDetailScenario.Name:
+                FoggedDetailScenario.Run(host, backend, shots, result);
+                return true;
+            case DriversAndStoreScenario.Name:
+                DriversAndStoreScenario.Run(host, shots, result);
+                return true;
+            case ItemStoreScenario.Name:
+                ItemStoreScenario.Run(host, shots, result);
+                return true;
+            case WindowSizesScenario.Name:
+                WindowSizesScenario.Run(host, backend, shots, result);
+                return true;
+            case LevelGridScenario.Name:
+                LevelGridScenario.Run(host, backend, shots, result);
+                return true;
+            case CareerScenario.Name:
+                CareerScenario.Run(host, shots, result);
+                return true;
+            case MapViewScenario.Name:
+                MapViewScenario.Run(host, shots, result);
+                return true;
+            case FocusScenario.Name:
+                FocusScenario.Run(host, shots, result);
+                return true;
+            case CourseScenario.Name:
+                CourseScenario.Run(host, shots, result);
+                return true;
+            case RoadScenario.Name:
+                RoadScenario.Run(host, backend, shots, result);
+                return true;
+            case var _ when LevelEndScenario.Matches(name, out var level):
+                LevelEndScenario.Run(host, backend, shots, result, level);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Takes named screenshots of the next frame.</summary>
     public sealed class Shooter
     {
@@ -131,6 +154,9 @@ public static class WindowChild
             this.folder = folder;
             this.result = result;
         }
+
+        /// <summary>Where the screenshots and the result file go.</summary>
+        public string Folder => folder;
 
         public void Shoot(string name)
         {

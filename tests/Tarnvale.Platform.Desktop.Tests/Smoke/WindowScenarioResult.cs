@@ -12,6 +12,9 @@ public sealed class WindowScenarioResult
 
     public List<string> Errors { get; set; } = new();
 
+    /// <summary>The steps of a road, in the order they were played.</summary>
+    public List<WindowStep> Steps { get; set; } = new();
+
     /// <summary>Screenshots written, by name.</summary>
     public Dictionary<string, string> Shots { get; set; } = new();
 

@@ -1,0 +1,113 @@
+using Tarnvale.Game;
+using Tarnvale.Platform.Input;
+
+namespace Tarnvale.Platform.Desktop.Tests.Smoke;
+
+/// <summary>
+/// A new player's road through the game, played by keyboard through the window's input with
+/// the autopilot at the wheel: the boot and its consent prompt, the menu, the showroom, the
+/// level grid, level 1 to its result, on to level 2, its pause, back home and the quit prompt.
+/// </summary>
+internal static class RoadScenario
+{
+    public const string Name = "road";
+    private const string Menu = MenuScreenScenario.Menu;
+    private const string Hud = Road.Hud;
+
+    public static void Run(GameHost host, DesktopBackend backend, WindowChild.Shooter shots, WindowScenarioResult result)
+    {
+        GameStatics.ResetForNewRun(host);
+        var road = new Road(host, backend, shots, result);
+        GameSetup.Configure(host, new GameStartOptions { Autoplay = true });
+
+        road.Await("the consent prompt", () => road.Shown("Boot Canvas/consent_dialog"), 10f);
+        road.Play(0.5f);
+        road.Look("consent", "Boot Canvas/consent_dialog");
+
+        road.Press(Key.Enter);
+        road.Await("the main menu", () => host.Scenes.Active.Name == "main_menu" && (road.Shown(Menu + "/main_menu_panel") || road.Shown(Menu + "/languages_panel")), 20f);
+        road.Play(1f);
+        if (road.Shown(Menu + "/languages_panel"))
+        {
+            road.Look("language", Menu + "/languages_panel");
+            road.Press(Key.Enter);
+            road.Await("the main menu after the language", () => road.Shown(Menu + "/main_menu_panel"), 3f);
+            road.Play(0.5f);
+        }
+
+        road.Look("menu", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
+
+        road.Press(Key.Enter);
+        road.Await("the showroom", () => road.Shown(Menu + "/character_Selection"), 3f);
+        road.Play(1f);
+        road.Look("showroom", Menu + "/character_Selection");
+
+        road.Press(Key.Right);
+        road.Play(1f);
+        road.Look("showroom next car", Menu + "/character_Selection");
+
+        // The buy button is clicked with the mouse: too few coins bring up the prompt.
+        var shown = host.Find.ObjectOfType<weapon_selection>()!.current_weapon;
+        road.Click(CentreOf(host, Menu + "/character_Selection/window/car " + shown + "/locked/buy"));
+        road.Await("the not-enough-coins prompt", () => road.Shown(Menu + "/nec_panel"), 3f);
+        road.Play(0.6f);
+        road.Look("not enough coins", Menu + "/nec_panel");
+
+        road.Press(Key.Enter);
+        road.Await("the showroom again", () => !road.Shown(Menu + "/nec_panel"), 3f);
+        road.Press(Key.Left);
+        road.Play(1f);
+        road.Look("showroom own car", Menu + "/character_Selection");
+
+        road.Press(Key.Enter);
+        road.Await("the level grid", () => road.Shown(Menu + "/level_selection_panel"), 3f);
+        road.Play(1f);
+        road.Look("level grid", Menu + "/level_selection_panel");
+
+        road.Press(Key.Enter);
+        road.Level("level 1");
+
+        road.Press(Key.Enter);
+        road.Await("the level grid after next", () => host.Scenes.Active.Name == "main_menu" && road.Shown(Menu + "/level_selection_panel"), 30f);
+        road.Play(1f);
+        road.Look("level grid after next", Menu + "/level_selection_panel");
+
+        road.Press(Key.Enter);
+        road.Await("level 2", () => host.Scenes.Active.Name == "1" && GameManager.level_no == 2 && road.Racing(), 40f, Road.DrivingDelta);
+        road.Play(6f, Road.DrivingDelta);
+        road.ClosePromotion("level 2 start");
+        road.Look("level 2 racing", Hud, Hud, focus: false);
+
+        road.Press(Key.P);
+        road.Await("the pause panel", () => road.Shown(Hud + "/pause_panel"), 3f);
+        road.Play(0.6f);
+        road.ClosePromotion("pause");
+        road.Look("pause", Hud + "/pause_panel");
+
+        road.Press(Key.P);
+        road.Await("the race again", () => road.Racing(), 3f);
+        road.Play(2f, Road.DrivingDelta);
+        road.Look("resumed", Hud, Hud, focus: false);
+
+        road.Await("the end of level 2", () => road.Ended(), 150f, Road.DrivingDelta);
+        road.Result("level 2");
+
+        road.Press(Key.Escape);
+        road.Await("the main menu", () => host.Scenes.Active.Name == "main_menu" && road.Shown(Menu + "/main_menu_panel"), 30f);
+        road.Play(1f);
+        road.Look("home", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
+
+        road.Press(Key.Escape);
+        road.Play(0.8f);
+        road.Look("quit prompt", QuitPrompt(road));
+        road.Press(Key.Escape);
+        road.Play(0.8f);
+        road.Look("quit cancelled", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
+        result.Numbers["quit"] = host.QuitRequested ? 1 : 0;
+    }
+
+    private static string QuitPrompt(Road road) => road.Shown(Menu + "/want_to_rate") ? Menu + "/want_to_rate" : Menu + "/rate_us_panel";
+
+    private static System.Numerics.Vector2 CentreOf(GameHost host, string path) =>
+        host.Find.ByPath(path)!.GetComponent<Platform.UI.RectTransform>()!.ScreenRect.Center;
+}

@@ -20,12 +20,15 @@ internal sealed class Road
 
     public const string Promotion = "ads_obj/promotions canvas/inst_bg";
 
-    /// <summary>What can come up over a result: the full-screen promotion, the rate questions.</summary>
-    private static readonly (string Name, string Path)[] PopUps =
+    /// <summary>
+    /// What can come up over a result: the full-screen promotion, the rate questions; each with
+    /// the button its focus starts on where that matters (Enter must not open an outside page).
+    /// </summary>
+    private static readonly (string Name, string Path, string? FocusOn)[] PopUps =
     {
-        ("promotion", Promotion),
-        ("enjoying question", Hud + "/rate_us_check"),
-        ("rate prompt", Hud + "/rate_us_panel"),
+        ("promotion", Promotion, "close"),
+        ("enjoying question", Hud + "/rate_us_check", null),
+        ("rate prompt", Hud + "/rate_us_panel", null),
     };
 
     private readonly GameHost host;
@@ -89,7 +92,7 @@ internal sealed class Road
     /// Takes the step's screenshot and checks it: not blank, no label outside its box, and
     /// either the panel up with the keys and a visible focus, or no panel with the keys.
     /// </summary>
-    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true)
+    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true, string? focusOn = null)
     {
         var step = new WindowStep { Name = name, GameSeconds = host.Time.Time };
         step.Failures.AddRange(waitFailures);
@@ -101,12 +104,17 @@ internal sealed class Road
         ScreenChecks.NotBlank(shot, step.Failures);
         if (panel != null)
         {
-            ScreenChecks.PanelDrawn(host, backend, shot, panel, area, step.Failures);
+            ScreenChecks.PanelDrawn(host, backend, shot, panel, area, focus, step.Failures);
         }
 
         if (panel != null && focus)
         {
             ScreenChecks.FocusVisible(host, shot, panel, step.Failures);
+            var focused = ScreenChecks.KeyHolder(host)?.Focused;
+            if (focusOn != null && focused != null && focused.SceneObject.Name != focusOn)
+            {
+                step.Failures.Add($"focus visible: the focus starts on {focused.SceneObject.Name}, not on {focusOn}");
+            }
         }
         else if (!focus)
         {
@@ -150,7 +158,7 @@ internal sealed class Road
         Play(1.5f);
         for (var i = 0; i < PopUps.Length && PopUp() is { } popUp; i++)
         {
-            Look(level + " " + popUp.Name, popUp.Path);
+            Look(level + " " + popUp.Name, popUp.Path, focusOn: popUp.FocusOn);
             Press(Key.Escape);
             Play(0.8f);
         }
@@ -163,7 +171,7 @@ internal sealed class Road
     {
         if (Shown(Promotion))
         {
-            Look(when + " promotion", Promotion);
+            Look(when + " promotion", Promotion, focusOn: "close");
             Press(Key.Escape);
             Play(0.5f);
         }
@@ -182,13 +190,13 @@ internal sealed class Road
         Shown(Hud + "/level_success_panel") ? Hud + "/level_success_panel" : Shown(Hud + "/level_fail_panel") ? Hud + "/level_fail_panel" : null;
 
     /// <summary>The pop-up shown over the level now, if any.</summary>
-    public (string Name, string Path)? PopUp()
+    public (string Name, string Path, string? FocusOn)? PopUp()
     {
-        foreach (var (name, path) in PopUps)
+        foreach (var popUp in PopUps)
         {
-            if (Shown(path))
+            if (Shown(popUp.Path))
             {
-                return (name, path);
+                return popUp;
             }
         }
 

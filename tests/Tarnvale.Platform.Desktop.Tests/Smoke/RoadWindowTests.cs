@@ -37,6 +37,7 @@ public class RoadWindowTests
     [InlineData(4, "checkpoint run")]
     [InlineData(5, "stunt run")]
     [InlineData(6, "parking")]
+    [InlineData(10, "career")]
     public void The_end_of_a_level_of_each_kind_is_drawn_with_its_result(int level, string kind)
     {
         var result = WindowRun.Run(LevelEndScenario.Name + " " + level, out var folder, TimeSpan.FromMinutes(4));

@@ -16,6 +16,9 @@ internal static class ScreenChecks
     /// <summary>Share of a focus ring's outer band that must be drawn in the ring's white.</summary>
     private const double RingShare = 0.35;
 
+    /// <summary>Pixels by which something must reach into a panel's window, both ways, to count as drawn over it.</summary>
+    private const float CoverEdge = 12f;
+
     /// <summary>Fewer colours than this inside a panel's window means nothing was drawn on it.</summary>
     private const int DrawnColours = 12;
 
@@ -28,8 +31,11 @@ internal static class ScreenChecks
         }
     }
 
-    /// <summary>The panel is shown, its window lies on screen with something drawn in it and at least one label.</summary>
-    public static void PanelDrawn(GameHost host, DesktopBackend backend, ScreenshotImage shot, string panel, string? area, List<string> failures)
+    /// <summary>
+    /// The panel is shown, its window lies on screen with something drawn in it and at least one
+    /// label; a panel <paramref name="onTop"/> (one that has the keys) has nothing else drawn over its window.
+    /// </summary>
+    public static void PanelDrawn(GameHost host, DesktopBackend backend, ScreenshotImage shot, string panel, string? area, bool onTop, List<string> failures)
     {
         var obj = host.Find.ByPath(panel);
         if (obj == null || !obj.ActiveInHierarchy)
@@ -74,6 +80,52 @@ internal static class ScreenChecks
         {
             failures.Add($"panel drawn: no text drawn on {panel}");
         }
+
+        if (onTop)
+        {
+            NothingOver(host, obj, onScreen, failures);
+        }
+    }
+
+    /// <summary>No widget of another panel, and nothing of the GUI pass, is drawn over the panel's window.</summary>
+    private static void NothingOver(GameHost host, SceneObject panel, Rect window, List<string> failures)
+    {
+        var graphics = host.Ui.Graphics;
+        var last = -1;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i].IsActiveAndEnabled && graphics[i].Transform.IsChildOf(panel.Transform))
+            {
+                last = i;
+            }
+        }
+
+        for (var i = last + 1; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsActiveAndEnabled && g.DrawColor.A >= LabelFit.FaintestSeen && !g.Transform.IsChildOf(panel.Transform) && Covers(g.ScreenRect, window))
+            {
+                failures.Add($"panel drawn: {PathOf(g.SceneObject)} draws over {panel.Name} at {g.ScreenRect}");
+            }
+        }
+
+        var height = host.Services.Screen.Height;
+        foreach (var c in host.Gui.Commands)
+        {
+            var colour = c.Kind == Platform.Gui.GuiCommandKind.Texture ? c.Tint : c.Background != null ? c.Tint : c.TextColor;
+            var rect = c.ScreenRect.FlipY(height);
+            if (colour.A >= LabelFit.FaintestSeen && Covers(rect, window))
+            {
+                failures.Add($"panel drawn: the GUI pass of {c.Owner?.GetType().Name ?? "a component"} draws over {panel.Name} at {rect}");
+            }
+        }
+    }
+
+    /// <summary>True when the drawn rectangle covers a telling part of the window (more than an edge's rounding).</summary>
+    private static bool Covers(Rect drawn, Rect window)
+    {
+        var overlap = drawn.Intersect(window);
+        return overlap.Width >= CoverEdge && overlap.Height >= CoverEdge;
     }
 
     /// <summary>The panel's buttons have the keys, one of them is focused, and its ring is lit on screen.</summary>

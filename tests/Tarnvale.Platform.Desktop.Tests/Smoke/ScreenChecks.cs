@@ -24,10 +24,10 @@ internal static class ScreenChecks
 
     public static void NotBlank(ScreenshotImage shot, List<string> failures)
     {
-        var (colour, share) = shot.CommonestColour();
+        var share = shot.LargestColourShare();
         if (share > BlankShare)
         {
-            failures.Add($"not blank: {share:P0} of the screen is one colour {colour}");
+            failures.Add($"not blank: {share:P0} of the screen is one colour");
         }
     }
 

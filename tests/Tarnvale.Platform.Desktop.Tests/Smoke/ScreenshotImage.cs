@@ -151,35 +151,6 @@ internal sealed class ScreenshotImage
         return set.Count;
     }
 
-    /// <summary>The colour that covers most of the picture, and the share of the pixels it covers.</summary>
-    public ((int R, int G, int B) Colour, double Share) CommonestColour()
-    {
-        var counts = new Dictionary<int, int>();
-        for (var i = 0; i + 2 < image.Data.Length; i += 3)
-        {
-            var c = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
-            counts[c] = counts.GetValueOrDefault(c) + 1;
-        }
-
-        var top = counts.MaxBy(kv => kv.Value);
-        return (((top.Key >> 16) & 255, (top.Key >> 8) & 255, top.Key & 255), top.Value / (double)(Width * Height));
-    }
-
-    /// <summary>How many different colours lie inside the rectangle.</summary>
-    public int DistinctColours(Rect r)
-    {
-        var set = new HashSet<(int, int, int)>();
-        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(Height, (int)r.YMax); y++)
-        {
-            for (var x = Math.Max(0, (int)r.X); x < Math.Min(Width, (int)r.XMax); x++)
-            {
-                set.Add(At(x, y));
-            }
-        }
-
-        return set.Count;
-    }
-
     /// <summary>The share of the pixels in the rectangle's outer band of that width that are close to the colour.</summary>
     public double ShareNearInBand(Rect r, int band, (int R, int G, int B) colour, int tolerance)
     {

@@ -92,7 +92,7 @@ internal sealed class Road
     /// Takes the step's screenshot and checks it: not blank, no label outside its box, and
     /// either the panel up with the keys and a visible focus, or no panel with the keys.
     /// </summary>
-    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true, string? focusOn = null)
+    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true, string? focusOn = null, double blankShare = ScreenChecks.BlankShare)
     {
         var step = new WindowStep { Name = name, GameSeconds = host.Time.Time };
         step.Failures.AddRange(waitFailures);
@@ -101,7 +101,7 @@ internal sealed class Road
         shots.Shoot(file);
         step.Shot = result.Shots[file];
         var shot = new ScreenshotImage(step.Shot);
-        ScreenChecks.NotBlank(shot, step.Failures);
+        ScreenChecks.NotBlank(shot, blankShare, step.Failures);
         if (panel != null)
         {
             ScreenChecks.PanelDrawn(host, backend, shot, panel, area, focus, step.Failures);
@@ -156,14 +156,27 @@ internal sealed class Road
     {
         Await("the result of " + level, () => ResultPanel() != null || PopUp() != null, 10f);
         Play(1.5f);
+        ClosePopUps(level);
+        Look(level + " result", ResultPanel() ?? Hud + "/level_success_panel");
+    }
+
+    /// <summary>Leaves a result by a key; the rate question that may come up on the way is looked at and closed (the game then goes on where it was going).</summary>
+    public void LeaveResult(string level, Key key)
+    {
+        Press(key);
+        Play(0.8f);
+        ClosePopUps(level);
+    }
+
+    /// <summary>Each pop-up shown over the level now is looked at and closed with Esc.</summary>
+    private void ClosePopUps(string level)
+    {
         for (var i = 0; i < PopUps.Length && PopUp() is { } popUp; i++)
         {
             Look(level + " " + popUp.Name, popUp.Path, focusOn: popUp.FocusOn);
             Press(Key.Escape);
             Play(0.8f);
         }
-
-        Look(level + " result", ResultPanel() ?? Hud + "/level_success_panel");
     }
 
     /// <summary>A full-screen promotion that came up is looked at and closed with Esc, as a player closes it to go on.</summary>

@@ -46,18 +46,21 @@ internal static class RoadScenario
         road.Play(1f);
         road.Look("showroom next car", Menu + "/character_Selection");
 
-        // The buy button is clicked with the mouse: too few coins bring up the prompt.
-        var shown = host.Find.ObjectOfType<weapon_selection>()!.current_weapon;
-        road.Click(CentreOf(host, Menu + "/character_Selection/window/car " + shown + "/locked/buy"));
+        // Up from NEXT is the buy button; too few coins bring up the prompt, whose OK is clicked with the mouse.
+        road.Press(Key.Up);
+        road.Press(Key.Enter);
         road.Await("the not-enough-coins prompt", () => road.Shown(Menu + "/nec_panel"), 3f);
         road.Play(0.6f);
         road.Look("not enough coins", Menu + "/nec_panel");
 
-        road.Press(Key.Enter);
+        road.Click(CentreOf(host, Menu + "/nec_panel/window/first"));
         road.Await("the showroom again", () => !road.Shown(Menu + "/nec_panel"), 3f);
-        road.Press(Key.Left);
+        road.Play(0.5f);
+        road.Look("showroom after the prompt", Menu + "/character_Selection", focusOn: "buy");
+
+        road.Press(Key.Left, Key.Down);
         road.Play(1f);
-        road.Look("showroom own car", Menu + "/character_Selection");
+        road.Look("showroom own car", Menu + "/character_Selection", focusOn: "next");
 
         road.Press(Key.Enter);
         road.Await("the level grid", () => road.Shown(Menu + "/level_selection_panel"), 3f);
@@ -67,7 +70,7 @@ internal static class RoadScenario
         road.Press(Key.Enter);
         road.Level("level 1");
 
-        road.Press(Key.Enter);
+        road.LeaveResult("level 1", Key.Enter);
         road.Await("the level grid after next", () => host.Scenes.Active.Name == "main_menu" && road.Shown(Menu + "/level_selection_panel"), 30f);
         road.Play(1f);
         road.Look("level grid after next", Menu + "/level_selection_panel");
@@ -78,21 +81,29 @@ internal static class RoadScenario
         road.ClosePromotion("level 2 start");
         road.Look("level 2 racing", Hud, Hud, focus: false);
 
-        road.Press(Key.P);
+        // The gamepad pauses (start) and resumes (A on the focused RESUME).
+        road.Press(GamepadButton.Start);
         road.Await("the pause panel", () => road.Shown(Hud + "/pause_panel"), 3f);
         road.Play(0.6f);
         road.ClosePromotion("pause");
-        road.Look("pause", Hud + "/pause_panel");
+        road.Look("pause", Hud + "/pause_panel", focusOn: "resume");
 
-        road.Press(Key.P);
-        road.Await("the race again", () => road.Racing(), 3f);
+        road.Press(GamepadButton.South);
+        road.Await("the race again", road.Racing, 3f);
         road.Play(2f, Road.DrivingDelta);
         road.Look("resumed", Hud, Hud, focus: false);
+
+        road.Press(Key.M);
+        road.Await("the map", () => road.Shown(Hud + "/map_panel"), 3f);
+        road.Play(0.5f);
+        road.Look("map", Hud + "/map_panel", blankShare: ScreenChecks.PlanBlankShare);
+        road.Press(Key.M);
+        road.Await("the race after the map", road.Racing, 3f);
 
         road.Await("the end of level 2", () => road.Ended(), 150f, Road.DrivingDelta);
         road.Result("level 2");
 
-        road.Press(Key.Escape);
+        road.LeaveResult("level 2", Key.Escape);
         road.Await("the main menu", () => host.Scenes.Active.Name == "main_menu" && road.Shown(Menu + "/main_menu_panel"), 30f);
         road.Play(1f);
         road.Look("home", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");

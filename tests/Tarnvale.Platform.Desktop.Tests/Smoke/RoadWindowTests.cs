@@ -17,9 +17,9 @@ public class RoadWindowTests
     /// <summary>The steps the road must reach, in order (pop-ups that come up on the way are looked at between them).</summary>
     private static readonly string[] RoadSteps =
     {
-        "consent", "menu", "showroom", "showroom next car", "not enough coins", "showroom own car", "level grid",
-        "level 1 countdown", "level 1 racing", "level 1 result", "level grid after next", "level 2 racing", "pause",
-        "resumed", "level 2 result", "home", "quit prompt", "quit cancelled",
+        "consent", "menu", "showroom", "showroom next car", "not enough coins", "showroom after the prompt", "showroom own car",
+        "level grid", "level 1 countdown", "level 1 racing", "level 1 result", "level grid after next", "level 2 racing", "pause",
+        "resumed", "map", "level 2 result", "home", "quit prompt", "quit cancelled",
     };
 
     [DisplayFact]

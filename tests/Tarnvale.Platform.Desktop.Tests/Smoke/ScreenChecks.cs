@@ -13,6 +13,9 @@ internal static class ScreenChecks
     /// <summary>More of the screen than this in one colour is a blank screen (a black or fog-only frame).</summary>
     public const double BlankShare = 0.70;
 
+    /// <summary>A plan on a plain ground (the map view): the ground may cover most of the screen, not all of it.</summary>
+    public const double PlanBlankShare = 0.95;
+
     /// <summary>Share of a focus ring's outer band that must be drawn in the ring's white.</summary>
     private const double RingShare = 0.35;
 
@@ -22,10 +25,10 @@ internal static class ScreenChecks
     /// <summary>Fewer colours than this inside a panel's window means nothing was drawn on it.</summary>
     private const int DrawnColours = 12;
 
-    public static void NotBlank(ScreenshotImage shot, List<string> failures)
+    public static void NotBlank(ScreenshotImage shot, double blankShare, List<string> failures)
     {
         var share = shot.LargestColourShare();
-        if (share > BlankShare)
+        if (share > blankShare)
         {
             failures.Add($"not blank: {share:P0} of the screen is one colour");
         }

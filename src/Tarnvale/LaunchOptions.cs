@@ -41,6 +41,15 @@ public sealed class LaunchOptions
     /// <summary>Show the built-in sample scene instead of the game.</summary>
     public bool Sample { get; private set; }
 
+    /// <summary>Headless: game time each frame advances by 1/N s; in the window: the frame cap.</summary>
+    public int? FrameRate { get; private set; }
+
+    /// <summary>A CSV of the player's car, one row per 0.1 s of game time.</summary>
+    public string? TracePath { get; private set; }
+
+    /// <summary>The highest frame rate <c>--frame-rate</c> takes.</summary>
+    public const int MaxFrameRate = 1000;
+
     /// <summary>One server for the promotions and the country look-up (https, or http to a loopback address).</summary>
     public string? PromoServer { get; private set; }
 
@@ -66,6 +75,10 @@ public sealed class LaunchOptions
           --sample           show the renderer's sample scene
           --uncapped         vsync and the frame limiter off
           --timings          print frame times and allocations per frame at exit
+          --frame-rate N     headless: each frame advances 1/N s of game time;
+                             in the window: at most N frames a second
+          --trace FILE       write the player's car every 0.1 s of game time as CSV
+                             (time_s,x,y,z,speed_kmh,lap,place)
           --verbose          print every log line, not only what the player needs
                              (all of them go to debug.log in the data folder)
           --promo-server URL promotions and country look-up from this server
@@ -187,6 +200,12 @@ public sealed class LaunchOptions
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--frame-rate":
+                    o.FrameRate = Keep(FrameRateValue(Next(), ref problem), o.FrameRate);
+                    break;
+                case "--trace":
+                    o.TracePath = Keep(PathValue(a, Next(), ref problem), o.TracePath);
+                    break;
                 case "--promo-server":
                     o.PromoServer = Keep(ServerAddress(Next(), ref problem), o.PromoServer);
                     break;
@@ -269,6 +288,18 @@ public sealed class LaunchOptions
 
         problem = $"{option} wants a positive whole number, not \"{text}\"";
         return null;
+    }
+
+    private static int? FrameRateValue(string? text, ref string? problem)
+    {
+        var rate = PositiveInt("--frame-rate", text, ref problem);
+        if (rate > MaxFrameRate)
+        {
+            problem = $"--frame-rate wants at most {MaxFrameRate} frames a second, not {rate}";
+            return null;
+        }
+
+        return rate;
     }
 
     private static float? PositiveSeconds(string? text, ref string? problem)

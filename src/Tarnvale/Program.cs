@@ -42,7 +42,7 @@ else
     try
     {
         // The window opens beside the game's first scene; FinishOpening below waits for it.
-        desktop = DesktopBackend.OpenAside(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped, FrameLimit = !options.Uncapped, IconPath = Path.Combine(AppContext.BaseDirectory, "icon", "tarnvale.png") });
+        desktop = DesktopBackend.OpenAside(new WindowSettings { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = !options.Uncapped && options.FrameRate == null, FrameLimit = !options.Uncapped, FrameCap = options.FrameRate, IconPath = Path.Combine(AppContext.BaseDirectory, "icon", "tarnvale.png") });
         backend = desktop;
     }
     catch (WindowOpenException e)
@@ -98,6 +98,18 @@ if (clipboardNotice != null)
 
 desktop?.BeginOpening();
 GameSetup.Configure(host, startOptions);
+
+// Measuring and scripted runs: the player's car every 0.1 s, and the decided level's result line.
+var recorderObject = host.CreateObject("run recorder");
+host.Scenes.DontDestroyOnLoad(recorderObject);
+var recorder = recorderObject.AddComponent<run_recorder>();
+if (options.TracePath != null)
+{
+    recorder.OpenTrace(options.TracePath);
+}
+
+// Headless, a frame advances 1/N s of game time (60 unless --frame-rate says).
+var frameStep = 1f / (options.FrameRate ?? 60);
 try
 {
     desktop?.FinishOpening();
@@ -133,7 +145,7 @@ if (!options.Sample)
 {
     // One frame shows whether the game put anything on screen: a camera, a canvas or GUI drawing.
     timings?.FrameStart();
-    host.Step(1f / 60f);
+    host.Step(frameStep);
 }
 
 if (options.Sample || (RenderRegistry.For(host).Cameras.Count == 0 && host.Ui.Canvases.Count == 0 && host.Gui.Commands.Count == 0))
@@ -150,9 +162,9 @@ var limited = options.Frames != null || options.Seconds != null;
 while (!Done())
 {
     timings?.FrameStart();
-    if (options.Headless && limited)
+    if (options.Headless && (limited || options.FrameRate != null))
     {
-        host.Step(1f / 60f);
+        host.Step(frameStep);
     }
     else
     {
@@ -183,6 +195,12 @@ if (limited)
 else
 {
     host.Log.Info(ran);
+}
+
+recorder.CloseTrace();
+if (recorder.ResultLine is { } result)
+{
+    Console.WriteLine(result);
 }
 
 if (timings != null)

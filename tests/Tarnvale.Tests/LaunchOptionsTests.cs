@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     [Fact]
     public void All_options_are_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--data", "/tmp/d", "--level", "3", "--autoplay", "--frames", "120", "--seconds", "2.5", "--screenshot", "s.png", "--headless", "--size", "800x600", "--fullscreen", "--development" }, Levels);
+        var o = LaunchOptions.Parse(new[] { "--data", "/tmp/d", "--level", "3", "--autoplay", "--frames", "120", "--seconds", "2.5", "--screenshot", "s.png", "--headless", "--size", "800x600", "--fullscreen", "--development", "--frame-rate", "144", "--trace", "t.csv" }, Levels);
         Assert.Empty(o.Problems);
         Assert.False(o.Refused);
         Assert.Equal("/tmp/d", o.DataFolder);
@@ -19,6 +19,8 @@ public class LaunchOptionsTests
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(144, o.FrameRate);
+        Assert.Equal("t.csv", o.TracePath);
     }
 
     [Theory]
@@ -27,6 +29,9 @@ public class LaunchOptionsTests
     [InlineData("--level 21", "--level 21 is past the last level, 20")]
     [InlineData("--frames -4", "--frames wants a positive whole number, not \"-4\"")]
     [InlineData("--seconds NaN", "--seconds wants a positive number, not \"NaN\"")]
+    [InlineData("--frame-rate 0", "--frame-rate wants a positive whole number, not \"0\"")]
+    [InlineData("--frame-rate 5000", "--frame-rate wants at most 1000 frames a second, not 5000")]
+    [InlineData("--trace", "--trace needs a value")]
     [InlineData("--bogus", "unknown option \"--bogus\"")]
     [InlineData("--bogus=1", "unknown option \"--bogus\"")]
     [InlineData("stray", "unexpected argument \"stray\" (values follow their option)")]

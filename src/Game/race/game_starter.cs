@@ -51,6 +51,9 @@ public sealed class game_starter : Component
     private const double StepSlack = 1e-6;
     private double physicsStart;
 
+    /// <summary>The physics clock's reading at the level's start, from which its steps are counted.</summary>
+    public double PhysicsStart => physicsStart;
+
     private Vehicle_LevelScript? LevelScript => level?.GetComponent<Vehicle_LevelScript>();
 
     private bool CountdownPending => FindObjectOfType<Level_Start_Countdown>() is { raced: false };

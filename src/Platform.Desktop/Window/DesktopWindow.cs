@@ -12,6 +12,7 @@ internal sealed class DesktopWindow : IDisposable
 {
     private static bool openGlPinned;
     private readonly bool frameLimit;
+    private readonly int? frameCap;
     private readonly WindowSettings settings;
     private Thread? opening;
     private Exception? openingFailed;
@@ -31,6 +32,7 @@ internal sealed class DesktopWindow : IDisposable
         windowedWidth = settings.Width;
         windowedHeight = settings.Height;
         frameLimit = settings.FrameLimit;
+        frameCap = settings.FrameCap;
     }
 
     /// <summary>True from <see cref="OpenAside"/> until <see cref="FinishOpening"/>.</summary>
@@ -308,7 +310,11 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Keeps the frame limiter in step with the game's target frame rate (-1 or 0: no limit beyond vsync).</summary>
     public void ApplyFrameRate(int target)
     {
-        if (!frameLimit)
+        if (frameCap is { } cap)
+        {
+            target = cap;
+        }
+        else if (!frameLimit)
         {
             target = 0;
         }

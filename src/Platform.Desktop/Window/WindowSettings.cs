@@ -21,6 +21,9 @@ public sealed class WindowSettings
     /// <summary>Follow the game's target frame rate; off draws frames as fast as the machine allows.</summary>
     public bool FrameLimit { get; init; } = true;
 
+    /// <summary>A fixed frame cap that stands over the game's target frame rate (measuring and scripted runs); none when null.</summary>
+    public int? FrameCap { get; init; }
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>Open the audio device (off for benchmarks and tests that want silence).</summary>

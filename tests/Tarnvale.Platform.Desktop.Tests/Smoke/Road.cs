@@ -92,7 +92,7 @@ internal sealed class Road
     /// Takes the step's screenshot and checks it: not blank, no label outside its box, and
     /// either the panel up with the keys and a visible focus, or no panel with the keys.
     /// </summary>
-    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true, string? focusOn = null, double blankShare = ScreenChecks.BlankShare)
+    public WindowStep Look(string name, string? panel, string? area = null, bool focus = true, string? focusOn = null, double blankShare = ScreenChecks.BlankShare, string? mustSay = null)
     {
         var step = new WindowStep { Name = name, GameSeconds = host.Time.Time };
         step.Failures.AddRange(waitFailures);
@@ -121,6 +121,11 @@ internal sealed class Road
             ScreenChecks.NoPanelHasKeys(host, step.Failures);
         }
 
+        if (panel != null && mustSay != null)
+        {
+            ScreenChecks.Says(host, backend, panel, mustSay, step.Failures);
+        }
+
         result.Numbers["labels checked"] = result.Numbers.GetValueOrDefault("labels checked") + ScreenChecks.TextInBoxes(host, backend, step.Failures);
         result.Steps.Add(step);
         result.Numbers["road seconds"] = clock.Elapsed.TotalSeconds;
@@ -131,6 +136,9 @@ internal sealed class Road
         host.Log.Info($"road: {name} at {host.Time.Time:0.0} s ({clock.Elapsed.TotalSeconds:0} s in the window): keys with {(holder?.Top is { } g ? ScreenChecks.PathOf(g.SceneObject) : "none")}, focus on {holder?.Focused?.SceneObject.Name ?? "none"}; {step.Failures.Count} failed");
         return step;
     }
+
+    /// <summary>The path of the panel whose buttons have the keys now, if any.</summary>
+    public string? PanelWithKeys() => ScreenChecks.KeyHolder(host)?.Top is { } group ? ScreenChecks.PathOf(group.SceneObject) : null;
 
     /// <summary>True when the object at the path is shown.</summary>
     public bool Shown(string path) => host.Find.ByPath(path) is { ActiveInHierarchy: true };

@@ -108,16 +108,30 @@ internal static class RoadScenario
         road.Play(1f);
         road.Look("home", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
 
-        road.Press(Key.Escape);
-        road.Play(0.8f);
-        road.Look("quit prompt", QuitPrompt(road));
-        road.Press(Key.Escape);
-        road.Play(0.8f);
-        road.Look("quit cancelled", Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
+        // Esc on the menu never closes the game without asking, the second time as the first; the
+        // like-the-game question may come first, once.
+        for (var round = 1; round <= 2; round++)
+        {
+            var suffix = round == 1 ? string.Empty : " again";
+            road.Press(Key.Escape);
+            road.Play(0.8f);
+            var prompt = road.PanelWithKeys() ?? Menu + "/main_menu_panel";
+            if (round == 1 && prompt == Menu + "/want_to_rate")
+            {
+                road.Look("enjoying question", prompt);
+            }
+            else
+            {
+                road.Look("quit prompt" + suffix, prompt, mustSay: "QUIT");
+            }
+
+            road.Press(Key.Escape);
+            road.Play(0.8f);
+            road.Look("quit cancelled" + suffix, Menu + "/main_menu_panel", Menu + "/main_menu_panel/column");
+        }
+
         result.Numbers["quit"] = host.QuitRequested ? 1 : 0;
     }
-
-    private static string QuitPrompt(Road road) => road.Shown(Menu + "/want_to_rate") ? Menu + "/want_to_rate" : Menu + "/rate_us_panel";
 
     private static System.Numerics.Vector2 CentreOf(GameHost host, string path) =>
         host.Find.ByPath(path)!.GetComponent<Platform.UI.RectTransform>()!.ScreenRect.Center;

@@ -19,7 +19,7 @@ public class RoadWindowTests
     {
         "consent", "menu", "showroom", "showroom next car", "not enough coins", "showroom after the prompt", "showroom own car",
         "level grid", "level 1 countdown", "level 1 racing", "level 1 result", "level grid after next", "level 2 racing", "pause",
-        "resumed", "map", "level 2 result", "home", "quit prompt", "quit cancelled",
+        "resumed", "map", "level 2 result", "home", "quit cancelled", "quit prompt again", "quit cancelled again",
     };
 
     [DisplayFact]

@@ -175,6 +175,22 @@ internal static class ScreenChecks
         }
     }
 
+    /// <summary>A label drawn on the panel has the word (a prompt that says what its answer does).</summary>
+    public static void Says(GameHost host, DesktopBackend backend, string panel, string word, List<string> failures)
+    {
+        var obj = host.Find.ByPath(panel);
+        foreach (var g in host.Ui.Graphics)
+        {
+            if (obj != null && g is Platform.UI.Text label && LabelFit.Seen(label, backend) && label.Transform.IsChildOf(obj.Transform)
+                && label.Value.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return;
+            }
+        }
+
+        failures.Add($"panel drawn: nothing on {panel} says \"{word}\"");
+    }
+
     /// <summary>No panel has the keys (a race in progress: driving keys are the car's).</summary>
     public static void NoPanelHasKeys(GameHost host, List<string> failures)
     {

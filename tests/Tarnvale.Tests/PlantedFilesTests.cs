@@ -56,7 +56,7 @@ public sealed class PlantedFilesTests : IDisposable
 
         Plant(Path.Combine(Saves, file), kind);
 
-        var (exitCode, output) = Run("--level", "1", "--frames", "120", "--data", Saves);
+        var (exitCode, output) = HeadlessProgram.Run(work, ["--level", "1", "--frames", "120", "--data", Saves], 90_000);
 
         Assert.Equal(0, exitCode);
         var told = output.Where(line => line.Contains(file, StringComparison.Ordinal) && line.Contains(Cause(kind), StringComparison.Ordinal)).ToList();
@@ -105,51 +105,5 @@ public sealed class PlantedFilesTests : IDisposable
         using var process = Process.Start(program, args);
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
-    }
-
-    private (int ExitCode, List<string> Output) Run(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = work,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"));
-        info.ArgumentList.Add("--headless");
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var run = Process.Start(info)!;
-        var output = new List<string>();
-        run.OutputDataReceived += (_, e) => Add(output, e.Data);
-        run.ErrorDataReceived += (_, e) => Add(output, e.Data);
-        run.BeginOutputReadLine();
-        run.BeginErrorReadLine();
-        if (!run.WaitForExit(90_000))
-        {
-            run.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end: " + string.Join('\n', output));
-        }
-
-        run.WaitForExit();
-        lock (output)
-        {
-            return (run.ExitCode, output.ToList());
-        }
-    }
-
-    private static void Add(List<string> output, string? line)
-    {
-        if (line != null)
-        {
-            lock (output)
-            {
-                output.Add(line);
-            }
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -18,7 +17,9 @@ public sealed partial class RunReportTests : IDisposable
     public void A_decided_level_prints_one_result_line_and_its_trace_has_a_row_each_tenth_of_a_second(string line, int level, string outcome)
     {
         var trace = Path.Combine(work, "trace.csv");
-        var output = Run([.. line.Split(' '), "--data", Path.Combine(work, "saves"), "--trace", trace]);
+        var (exitCode, output) = HeadlessProgram.Run(work, [.. line.Split(' '), "--data", Path.Combine(work, "saves"), "--trace", trace]);
+
+        Assert.Equal(0, exitCode);
 
         var results = output.Where(l => l.StartsWith("result:", StringComparison.Ordinal)).ToList();
         var result = Assert.Single(results);
@@ -45,28 +46,4 @@ public sealed partial class RunReportTests : IDisposable
 
     [GeneratedRegex(@"^result: level (?<level>\d+) (?<outcome>won|lost), time (?<time>\d+\.\d{3}) s, place (?<place>\d+)/(?<field>\d+), coins \+(?<coins>\d+)$")]
     private static partial Regex ResultLine();
-
-    private List<string> Run(string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = work,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"));
-        info.ArgumentList.Add("--headless");
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var run = Process.Start(info)!;
-        var errors = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(180_000), "the program did not end");
-        Assert.Equal(0, run.ExitCode);
-        return output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-    }
 }

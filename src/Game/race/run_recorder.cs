@@ -24,6 +24,7 @@ public sealed class run_recorder : Component
     private InGameGUI? gui;
     private WayPointManager? ranking;
     private int lastRowStep = -1;
+    private Scene? searchedScene;
     private bool decided;
     private int decidedLevel;
     private bool decidedWon;
@@ -101,6 +102,13 @@ public sealed class run_recorder : Component
             return manager != null && gui != null;
         }
 
+        // Looked for once a scene: the menu and the boot have no level to record.
+        if (searchedScene == Host.Scenes.Active)
+        {
+            return false;
+        }
+
+        searchedScene = Host.Scenes.Active;
         starter = FindObjectOfType<game_starter>();
         if (starter == null)
         {

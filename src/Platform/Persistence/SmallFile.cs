@@ -21,13 +21,6 @@ public static class SmallFile
     /// </summary>
     public static byte[]? TryRead(string path, int maxBytes, out string? problem)
     {
-        problem = null;
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
-        {
-            problem = "it is a folder, not a file";
-            return null;
-        }
-
         using var stream = GuardedFile.TryOpen(path, GuardedMode.Read, out problem);
         if (stream == null)
         {

@@ -242,16 +242,6 @@ public sealed class VehicleController : Component
         }
     }
 
-    public override void Update()
-    {
-        // The player's controls are read again each frame for what the frame shows (pads, tips);
-        // the wheels take them at each physics step.
-        if (!IsAiCar && !aiEnabled)
-        {
-            player.Apply(this, Host);
-        }
-    }
-
     public override void LateUpdate()
     {
         if (WheelVisuals.Count > 0)

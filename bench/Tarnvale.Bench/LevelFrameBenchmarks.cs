@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Bench;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Bench;

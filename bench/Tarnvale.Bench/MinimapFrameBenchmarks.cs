@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop;
 using Tarnvale.Platform.Desktop.Window;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Bench;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop.Rendering;
 using Tarnvale.Platform.Rendering;

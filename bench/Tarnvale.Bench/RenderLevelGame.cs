@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarnvale.Game;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop;
 using Tarnvale.Platform.Desktop.Rendering;

@@ -1,4 +1,9 @@
-using Tarnvale.Game.Content;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Scenes;
+using Tarnvale.Game.Screens.Level;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game;

@@ -1,5 +1,7 @@
 using Tarnvale;
 using Tarnvale.Game;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop;
 using Tarnvale.Platform.Desktop.Window;

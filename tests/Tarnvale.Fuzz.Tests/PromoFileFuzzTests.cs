@@ -1,6 +1,5 @@
 using System.Text;
 using FsCheck.Fluent;
-using Tarnvale.Game;
 
 namespace Tarnvale.Fuzz.Tests;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tarnvale.Game;
 
 namespace Tarnvale.Tests;
 

@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>A paint button: a click gives every object of <see cref="PaintObject"/> the material <see cref="Mat"/>.</summary>
 public sealed class Buttons : Component

@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.TextShaping;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Shows <see cref="text"/> on the label of its object shaped for right-to-left reading: letters joined, runs in visual order.</summary>
 public sealed class FixGUITextCS : Component

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>What the texture scrollers share: finding their own material and keeping offsets small.</summary>
 internal static class ScrolledMaterial

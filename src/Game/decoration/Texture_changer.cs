@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>A flipbook: shows its textures one after another, <see cref="changeInterval"/> seconds each, round and round.</summary>
 public sealed class Texture_changer : Component

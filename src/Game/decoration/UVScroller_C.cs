@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Scrolls its renderer's main texture, or a named one, at a steady rate set by a speed and a direction.</summary>
 public sealed class UVScroller_C : Component

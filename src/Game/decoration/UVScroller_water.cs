@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Drifts a water texture diagonally, twice as fast along its length as across.</summary>
 public sealed class UVScroller_water : Component

@@ -1,7 +1,8 @@
 using System.Collections;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>
 /// Blinks its objects: off for <see cref="BlinkSeconds"/>, on for as long, and so on, in real

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Spins its object about one of its own axes ("x", "y", "z", "-x", "-z") at <see cref="speed"/> degrees per second.</summary>
 public sealed class rotate : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Runs its renderer's texture sideways (arrow boards, banners).</summary>
 public sealed class scroll_texture : Component

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Turns the scene's sky slowly about the vertical axis, at a speed and direction drawn once per scene.</summary>
 public sealed class sky_box_rotation : Component

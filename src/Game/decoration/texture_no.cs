@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Decoration;
 
 /// <summary>Bound to a button: hands a texture number to <see cref="obj"/> as the message "change_tex".</summary>
 public sealed class texture_no : Component

@@ -1,7 +1,7 @@
 using Tarnvale.Platform.TextShaping;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Texts the game writes at run time (a level's goal, a tip, a price, a read-out) in the

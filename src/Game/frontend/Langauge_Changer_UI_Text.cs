@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Put on a label: the label's text as first seen is its key, and whenever the label is

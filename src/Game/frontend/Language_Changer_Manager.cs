@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Persistence;
 using Tarnvale.Platform.TextShaping;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The localisation manager, kept alive across scene loads: it loads the language file

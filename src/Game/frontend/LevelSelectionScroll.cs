@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Along which axis the level grid's content slides.</summary>
 public enum selectType

@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The stars of the levels: 1 for a win, 2 for a win within a third over the level's par

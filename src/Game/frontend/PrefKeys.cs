@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Every key the game keeps in Prefs, with the one kind it is used with. Defaults are written

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The first-run defaults. Each step writes its key only when the key is missing, so running a

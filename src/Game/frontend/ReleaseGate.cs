@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tarnvale.Game.Monetisation;
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Whether the game counts as released: a stored "dev_rel" of 1 says so for good; otherwise

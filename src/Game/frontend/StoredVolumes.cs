@@ -1,6 +1,7 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The music and sound toggles' one rule: a muted channel is stored as 0, an unmuted one as 1, and the class-wide volume follows.</summary>
 public static class StoredVolumes

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// A close estimate of how wide a line of text is drawn in the game's font (DejaVu Sans),

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>What a vehicle purchase came to.</summary>
 public enum PurchaseOutcome

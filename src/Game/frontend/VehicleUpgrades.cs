@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The four stats a car's upgrades raise.</summary>
 public enum VehicleStat

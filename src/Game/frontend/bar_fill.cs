@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// A stat bar of a vehicle's item panel: how the car drives with its upgrades, as a share of the

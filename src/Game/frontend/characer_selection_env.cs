@@ -1,7 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The showroom (tag "selection_cars"): one model per vehicle number on a turning stand, shown

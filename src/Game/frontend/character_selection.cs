@@ -1,9 +1,14 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The drivers' carousel: each vehicle has its driver, who stands on the stage beside the car.
@@ -169,7 +174,7 @@ public sealed class character_selection : Component
             return;
         }
 
-        var unlocked = Math.Clamp(Prefs.GetInt(PrefKeys.levels_unlocked), 1, Content.LevelTable.Levels.Length);
+        var unlocked = Math.Clamp(Prefs.GetInt(PrefKeys.levels_unlocked), 1, LevelTable.Levels.Length);
         GameManager.level_no = unlocked;
         SceneObject.SetActive(false);
         Time.TimeScale = 1f;

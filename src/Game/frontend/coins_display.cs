@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Shows the coins owned whenever it is shown.</summary>
 public sealed class coins_display : Component

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The select button of an owned vehicle's item panel, beside its <see cref="guns"/>: the select

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The boot's loading bar: fills over <see cref="timeToLoad"/> seconds of game time, then lets the main menu in.</summary>
 public sealed class fake_loading : Component

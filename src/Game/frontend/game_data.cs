@@ -1,8 +1,10 @@
-using Tarnvale.Game.Content;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.World.Cars;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The single holder of the selected vehicle ("weapon_sel_1") and the one way to buy, select and

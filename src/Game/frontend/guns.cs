@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Lock indicator of one vehicle's item panel: the locked look until the vehicle is bought, the unlocked look after.</summary>
 public sealed class guns : Component

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// One upgrade row of the upgrade panel: one stat of one vehicle, its level bar, the price of the

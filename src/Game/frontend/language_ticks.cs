@@ -1,7 +1,8 @@
+using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// On the language choice: each time it is shown, ticks the language now shown and makes its

@@ -1,13 +1,14 @@
+using Tarnvale.Game.Kit;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>A level's card in the grid: its open face (the button) shows the stars earned; a lock face stands in for it while the level is locked.</summary>
 public sealed class level_card : Component
 {
-    public static readonly Color EarnedStar = Content.UiTheme.Coin;
+    public static readonly Color EarnedStar = UiTheme.Coin;
     public static readonly Color MissingStar = new(1f, 1f, 1f, 0.18f);
 
     public int level;

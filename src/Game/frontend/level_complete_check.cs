@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Keeps its object hidden until more than <see cref="after_which_level_enable_it"/> levels are unlocked.</summary>
 public sealed class level_complete_check : Component

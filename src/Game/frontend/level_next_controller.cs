@@ -1,8 +1,11 @@
+using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Kit;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The pages of the level grid (page k at entry k; entry 0 unused). Each time the grid is
@@ -106,7 +109,7 @@ public sealed class level_next_controller : Component
             panels[k]?.SetActive(k == count);
             if (k < dots.Count && dots[k] is { } dot)
             {
-                dot.Color = k == count ? Content.UiTheme.Accent : level_card.MissingStar;
+                dot.Color = k == count ? UiTheme.Accent : level_card.MissingStar;
             }
         }
     }

@@ -1,6 +1,8 @@
+using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The level grid of a mission: each time it is shown, the levels up to "levels_unlocked" show

@@ -3,7 +3,7 @@ using System.Globalization;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The loading panel every scene change after the boot goes through: it loads the scene in

@@ -1,6 +1,9 @@
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The main menu's controller: switches between its panels, starts a level through the

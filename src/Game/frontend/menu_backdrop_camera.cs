@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The menu's backdrop camera: it glides along a track beside the road, looking ahead, round and round.</summary>
 public sealed class menu_backdrop_camera : Component

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Missions of the level grid: twenty levels each.</summary>
 public static class mission_sel_locking

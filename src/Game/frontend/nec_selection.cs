@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The not-enough-coins panel (tag "nec"): it comes up over the screen that tried to buy,

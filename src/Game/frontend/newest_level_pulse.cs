@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The newest open level's card breathes: an accent ring round it fades in and out while this is on.</summary>
 public sealed class newest_level_pulse : Component

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// What a store button sells: a pack of <see cref="number_of_items"/> items for <see cref="price"/>

@@ -1,7 +1,9 @@
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// One button that is "RATE US" for players who did not say they dislike the game and

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Monetisation;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>The rate-us pop-up: open the store page, or (on the main menu's exit path) go on to the quit prompt.</summary>
 public sealed class rate_us_panel : Component

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>A twin of the release gate that runs when created and keeps its own flag; it still writes "dev_rel".</summary>
 public sealed class read_date_starter : Component

@@ -1,7 +1,9 @@
+using Tarnvale.Game.Register;
+using Tarnvale.Game.World.Cars;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Shows the selected car whenever it is shown: its name, and the car itself turning on the
@@ -18,7 +20,7 @@ public sealed class selected_car_display : Component
 
     public override void OnEnable()
     {
-        var cars = Content.VehicleCatalog.Players;
+        var cars = VehicleCatalog.Players;
         var n = Math.Clamp(game_data.Instance.ist_weapon_no, 1, cars.Length);
         if (label != null)
         {

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// A settings slider tied to one float in Prefs: it shows the stored value whenever it is

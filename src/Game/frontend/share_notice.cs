@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>Next to a share button: says for a few seconds that the share text was copied.</summary>
 public sealed class share_notice : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>What a <see cref="show_values"/> label shows.</summary>
 public enum value_type

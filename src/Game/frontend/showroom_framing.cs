@@ -3,7 +3,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Points a stage camera so that the turning car stands whole in the middle of the part of the

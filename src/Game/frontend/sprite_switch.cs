@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The picture of a music or sound button: <see cref="image_1"/> while on, <see cref="image_2"/>

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// Hands the stored steering sensitivity ("sen_value", 0.1 to 1) to the player's car: the

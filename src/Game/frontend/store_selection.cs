@@ -1,8 +1,12 @@
 using System.Globalization;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Kit;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The store panel: pages of offers behind tabs (repair kits, EMP blasts, cars), bought with the
@@ -231,7 +235,7 @@ public sealed class store_selection : Component
         {
             if (tabs[i] is { } tab)
             {
-                tab.Color = i == no ? Content.UiTheme.Primary : Content.UiTheme.Secondary;
+                tab.Color = i == no ? UiTheme.Primary : UiTheme.Secondary;
             }
         }
 

@@ -1,8 +1,11 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Frontend;
 
 /// <summary>
 /// The vehicle screen over the showroom: pages through the cars (cheapest first), buys the shown

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Focuses the camera's depth of field on whatever is straight ahead, easing the focus over.</summary>
 public sealed class AutoDOF : Component

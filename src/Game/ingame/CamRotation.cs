@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The orbit of <see cref="MyCamera"/>: circles <see cref="targetObject"/> at a distance, glides

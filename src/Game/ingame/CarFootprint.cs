@@ -3,7 +3,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The room a car takes as the cameras see it: its collider's footprint with a margin round it,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The race clock's text: whole minutes, a colon and two-digit seconds 00 to 59.</summary>
 public static class ClockFormat

@@ -1,8 +1,9 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// A full-screen cover faded toward opaque (<see cref="FadeIn"/>) or clear (<see cref="FadeOut"/>,

@@ -1,6 +1,8 @@
-using Tarnvale.Platform;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The level screen's banner and interstitial operations.</summary>
 public sealed partial class InGameGUI

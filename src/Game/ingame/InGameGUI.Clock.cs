@@ -1,7 +1,9 @@
 using System.Globalization;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The race clock and the lap counter of the level HUD.</summary>
 public sealed partial class InGameGUI

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Pause and resume, leaving the level, the map view and the music and sound toggles.</summary>
 public sealed partial class InGameGUI

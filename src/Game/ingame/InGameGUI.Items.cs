@@ -1,6 +1,8 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The item buttons and their stored counts.</summary>
 public sealed partial class InGameGUI

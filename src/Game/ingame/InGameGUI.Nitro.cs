@@ -1,6 +1,6 @@
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The nitro button's pressable state: on when a pick-up refills the reserve, off when it runs dry.</summary>
 public sealed partial class InGameGUI

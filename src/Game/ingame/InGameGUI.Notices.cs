@@ -1,9 +1,12 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The race's standing notices: a parking level's knocks so far (flashing on each one) and,

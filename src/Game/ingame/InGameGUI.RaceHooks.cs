@@ -1,8 +1,11 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The operations through which the race components hand the level's outcome to the level

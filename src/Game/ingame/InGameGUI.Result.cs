@@ -1,8 +1,13 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The end of the level: the result with its coins and unlock, doubling, the share bonus and the rate prompt.</summary>
 public sealed partial class InGameGUI
@@ -131,7 +136,7 @@ public sealed partial class InGameGUI
         }
 
         AddCoins(total_coins);
-        stars_earned = LevelStars.ForWin(Time.Time - start_time, Content.LevelPars.Of(level_no));
+        stars_earned = LevelStars.ForWin(Time.Time - start_time, LevelPars.Of(level_no));
         LevelStars.Record(Prefs, level_no, stars_earned);
         for (var i = 0; i < result_stars.Count; i++)
         {

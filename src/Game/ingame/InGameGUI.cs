@@ -1,8 +1,12 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The level screen's controller on the HUD object (tag "ingamegui"): screen state, the race

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The item packs every store sells: how many items a pack holds, and what it costs where.</summary>
 public static class ItemPacks

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The coin and unlock rules of a won level.</summary>
 public static class LevelRewards

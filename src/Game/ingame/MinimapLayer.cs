@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The layer of what only the minimap draws: the map's road and the cars' and pick-ups' map

@@ -1,7 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
-using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The orbit camera: circles its target (<see cref="CamRotation"/>), retargets on a tap

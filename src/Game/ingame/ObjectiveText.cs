@@ -1,6 +1,8 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Tables;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// What the player must do to win a level, in two short lines, as the level's type decides

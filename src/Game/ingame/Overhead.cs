@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Placing a camera straight above a car, looking down with the car's heading up the picture.</summary>
 internal static class Overhead

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The parking top view's fog switch: no fog while its camera draws, the scene's fog again after.</summary>
 public sealed class Parking_Top_Cam : Component

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The texts of race positions in each language ("1ST", "1.", "1er", "1.º", "1°", "الأول"),

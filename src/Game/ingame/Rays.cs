@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The orbit camera's rays: a tap or click on a qualifying object makes it the orbit's target.</summary>
 public sealed class Rays

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// A short slow motion: the time scale drops to 0.3 until a budget of slowed time is spent

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Beside the race's chase camera: what stands between the camera and the car it follows fades

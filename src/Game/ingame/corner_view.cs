@@ -1,9 +1,12 @@
 using System.Numerics;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The framed view in the HUD's left column, under the standings: the minimap during races,

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Answers the loading screen's messages by loading the scene at once, for scenes built

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Which engine moment drives a part of the orbit camera.</summary>
 public enum everyFrameOptions

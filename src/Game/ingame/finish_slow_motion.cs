@@ -1,7 +1,8 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>On a finish gate: the player's car crossing it starts the level's slow motion, once.</summary>
 public sealed class finish_slow_motion : Component

@@ -1,6 +1,9 @@
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Fits the race HUD to the level being played: the lap counter only on lap races, the

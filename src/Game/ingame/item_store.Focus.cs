@@ -1,8 +1,9 @@
+using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The keyboard and gamepad: which button has the focus, how the keys move it, and its ring.</summary>
 public abstract partial class item_store

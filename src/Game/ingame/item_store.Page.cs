@@ -2,7 +2,7 @@ using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The page as each GUI pass draws it: the offers, the foot of the page, the prompt.</summary>
 public abstract partial class item_store

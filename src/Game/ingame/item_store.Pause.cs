@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Opening and closing: the pause the store makes and gives back, and the HUD it holds still meanwhile.</summary>
 public abstract partial class item_store

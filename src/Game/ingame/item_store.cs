@@ -1,10 +1,12 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// What the level's two item stores (<see cref="store"/>, <see cref="store1"/>) share: a page

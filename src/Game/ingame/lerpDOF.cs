@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Eases the depth of field's focus toward <see cref="lerpTo"/>, then back to where it started (with <see cref="PingPong"/>) or stops.</summary>
 public sealed class lerpDOF : Component

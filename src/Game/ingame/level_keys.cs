@@ -1,7 +1,8 @@
+using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The level's own keys: Esc, P or the gamepad's start button pause the race, P or start

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Keeps its object turned toward the object tagged "Player", easing round as it moves.</summary>
 public sealed class look_at_player : Component

@@ -1,8 +1,9 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// On the HUD's nitro button: one more of the player's driving controls, asking for nitro for as

@@ -1,7 +1,11 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The level's goal as it starts ("FINISH 1ST IN 2 LAPS", "PARK IN THE BAY") in the chosen

@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// C on the keyboard or the gamepad's Back button swaps the race view for the orbit camera

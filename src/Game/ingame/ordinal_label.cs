@@ -1,7 +1,8 @@
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>A label that shows a place ("1ST", "1.", "الأول") in the chosen language whenever it is shown.</summary>
 public sealed class ordinal_label : Component

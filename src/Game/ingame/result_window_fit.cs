@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// On a result window: a row the result may leave out (the position, on levels without

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// A rewarded-video button: doubles the level's coins, or pays a fixed or random amount,

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// On a HUD read-out made of a caption and values side by side: in a right-to-left language

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Keeps a start-countdown shot of the car (a camera under the car) out of whatever stands

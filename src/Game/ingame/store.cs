@@ -1,10 +1,11 @@
 using System.Globalization;
-using Tarnvale.Platform;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Monetisation;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The level's item store: repair kits and EMP blasts in three offers each, armour plating,

@@ -1,4 +1,5 @@
-namespace Tarnvale.Game;
+using Tarnvale.Game.Frontend.Focus;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Tab's walk over a page of buttons in drawing order, round from the last to the first (the

@@ -1,6 +1,8 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The level's item stock (air strikes, medical kits, grenades, shields), kept in Prefs and shown by the level screen.</summary>
 public sealed class store_item_controller : Component

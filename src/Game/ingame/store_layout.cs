@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// Where the item stores' parts lie on their 1280 x 800 page, and how that page sits on a

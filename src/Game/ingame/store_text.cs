@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// A text made from a number (a price, a balance, a stock) in the chosen language, rebuilt

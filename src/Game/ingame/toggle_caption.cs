@@ -1,7 +1,8 @@
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>The caption of a music or sound toggle button: on or off as stored, in the chosen language.</summary>
 public sealed class toggle_caption : Component

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>Keeps the parking top view over the player's car, low enough to see the bay lines, heading up.</summary>
 public sealed class top_view_follow : Component

@@ -1,8 +1,11 @@
+using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The on-screen driving pads are for the pointer: shown while the mouse drives, put away

@@ -1,4 +1,5 @@
-namespace Tarnvale.Game;
+using Tarnvale.Game.Frontend;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The country and release rule of the date-gated ads.</summary>
 public static class AdGate

@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Ads;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The ad networks the level screen's interstitial requests may name.</summary>
 public static class AdNetworks

@@ -1,4 +1,5 @@
-namespace Tarnvale.Game;
+using Tarnvale.Game.Frontend;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The moments of the game that ask for ads.</summary>
 public enum AdMoment

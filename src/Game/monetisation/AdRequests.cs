@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Ads;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The game's requests to the ad service, in one place.</summary>
 internal static class AdRequests

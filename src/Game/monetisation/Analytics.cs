@@ -1,6 +1,8 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The account code the account-named events carry, from the downloader on "ads_obj".</summary>
 internal static class AnalyticsAccount

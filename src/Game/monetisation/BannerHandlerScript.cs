@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>On a panel: shows the own banner when the panel opens, or hides it on panels marked to hide it.</summary>
 public sealed class BannerHandlerScript : Component

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// Reads the country name from the country look-up's JSON reply: the string member

@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// The game's own full-screen promotion, opened by the ad service when no network has an

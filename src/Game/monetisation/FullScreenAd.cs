@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// Whether a full-screen ad covers the screen: a network's interstitial or rewarded video, or

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// How often the level's full-screen ads may come: at most one per three minutes of play, and

@@ -1,9 +1,11 @@
 using System.Collections;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>Which interstitial folder the promotions use.</summary>
 public enum screen_type

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>Which promotion server holds an account's files.</summary>
 public enum promo_server_kind

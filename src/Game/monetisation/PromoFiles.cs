@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Services;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// Reads the promotion server's text files: comma-separated entries (in the interstitial and

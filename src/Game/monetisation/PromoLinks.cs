@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The link convention of the promotions: a store page whose text after the first "=" names the promoted game's package.</summary>
 public static class PromoLinks

@@ -1,8 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
-using Tarnvale.Platform.Services;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>What the own promotions share: finding the downloader, copying its content in, opening a link.</summary>
 internal static class PromotionLookup

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>The top-new-game button: a random downloaded promotion, or the more-games page when there is none to show.</summary>
 public sealed class Top_new_games : Component

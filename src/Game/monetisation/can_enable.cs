@@ -1,6 +1,7 @@
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>On a menu promotion element: hides it before release and for the blocked country (see <see cref="AdPlacements"/>).</summary>
 public sealed class can_enable : Component

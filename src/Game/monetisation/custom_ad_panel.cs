@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>Scene-made promotion panels, one shown at a time, a fresh one chosen every 5 seconds.</summary>
 public sealed class custom_ad_panel : Component

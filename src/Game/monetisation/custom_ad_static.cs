@@ -2,7 +2,7 @@ using System.Collections;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>An icon and name cycling every 2 seconds through promotions set in the scene only (links are package identifiers).</summary>
 public sealed class custom_ad_static : Component

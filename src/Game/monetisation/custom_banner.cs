@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>A set of scene-made promotion banners of which one is shown, chosen at random (tag "custom_banner"); it starts hidden.</summary>
 public sealed class custom_banner : Component

@@ -1,9 +1,10 @@
 using System.Collections;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// The game's own promotion banner (tag "custom_banner_timer"): stands in for the network banner

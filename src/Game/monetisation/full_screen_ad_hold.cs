@@ -1,6 +1,7 @@
+using Tarnvale.Game.Ingame;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// A full-screen ad never runs over a live race: while one covers the level before its end

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>A more-games panel that shows the next of its promotions each time it opens (the turn is shared and lasts the whole run).</summary>
 public sealed class more_games : Component

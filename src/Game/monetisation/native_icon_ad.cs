@@ -3,7 +3,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>A promotion icon with its game's name, changing every 3 seconds while shown; hidden without a connection.</summary>
 public sealed class native_icon_ad : Component

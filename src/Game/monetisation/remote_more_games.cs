@@ -2,7 +2,7 @@ using System.Collections;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Monetisation;
 
 /// <summary>
 /// The more-games link from the local promotion server: a text file holding one link, fetched on

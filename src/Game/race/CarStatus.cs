@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Ingame.Audio;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Identity and race state of a car: player or AI, its id and the name shown in the standings.

@@ -1,8 +1,9 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// A simpler outcome rule for a car: a "win" contact wins the level, a "lose" contact loses it,

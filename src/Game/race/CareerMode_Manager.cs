@@ -1,8 +1,11 @@
 using System.Collections;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Screens.Level;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Runs the career map: driving into a level entry spawns that race on the spot (level and
@@ -101,7 +104,7 @@ public sealed class CareerMode_Manager : Component
             if (Spawn(countdown) is { } spawned)
             {
                 spawned.Transform.SetParent(hud.Transform, false);
-                Content.CountdownBuilder.UnderPanels(spawned, hud);
+                CountdownBuilder.UnderPanels(spawned, hud);
             }
         }
 

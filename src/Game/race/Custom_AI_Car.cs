@@ -3,7 +3,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// A simple waypoint mover: while <see cref="can_run"/>, moves the car in a straight line

@@ -1,6 +1,8 @@
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Sits on the HUD object next to <see cref="InGameGUI"/>: the gate through which a level ends,

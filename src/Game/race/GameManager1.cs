@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>Class-wide volumes and menu-return flags that outlive every scene.</summary>
 public static class GameManager1

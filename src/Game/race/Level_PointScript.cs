@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>On a career-map level entry volume (tag "Level_Point"): the level that driving into it starts.</summary>
 public sealed class Level_PointScript : Component

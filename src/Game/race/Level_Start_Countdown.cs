@@ -1,7 +1,9 @@
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// On the start countdown, driven by its animation's events: three, two, one and go with their

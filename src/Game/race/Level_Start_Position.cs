@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>On the environment: its start position and the fireworks lit for a win.</summary>
 public sealed class Level_Start_Position : Component

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>Kept on level scenes that carry it; it has no behaviour.</summary>
 public sealed class PlayFX : Component

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>The pure rules of race order and laps, testable without a scene.</summary>
 public static class RaceRanking

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Where a car put back on the road goes: at the waypoint it last passed, just clear of the

@@ -1,6 +1,8 @@
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// On each environment object (tag "env"): numbers the waypoints and places the nitro pick-ups

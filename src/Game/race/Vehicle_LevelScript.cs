@@ -1,7 +1,8 @@
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>The definition of one level, on the root of its template (tag "Car_Level").</summary>
 public sealed class Vehicle_LevelScript : Component, IRouteStartProvider

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>A waypoint trigger volume of the track; raises the shared progress event when a car enters.</summary>
 public sealed class WayPoint : Component

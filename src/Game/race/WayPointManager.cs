@@ -1,8 +1,11 @@
 using System.Runtime.InteropServices;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Follows every car's progress round the waypoints: counts laps, ranks the cars after each

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Puts the object tagged "Player" (and, in flying levels, the one tagged "player_fly") on

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>A checkpoint arch of a checkpoint run: the player's car passing it through its trigger earns the run more time.</summary>
 public sealed class checkpoint_gate : Component

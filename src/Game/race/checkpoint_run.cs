@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Tarnvale.Game.Content;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Kit;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Screens.Widgets;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// On the root of a checkpoint level: the run starts with <see cref="time_limit"/> seconds on the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// The drivable course of an environment: the centre line of its road loop (in the

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>Scene data: destination points, each with a flag that it has been used.</summary>
 public sealed class dest_positions : Component

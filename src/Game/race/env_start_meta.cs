@@ -1,7 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>Sets fog, sky and ambient light for the level's environment when first activated.</summary>
 public sealed class env_start_meta : Component

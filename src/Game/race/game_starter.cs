@@ -1,7 +1,11 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Sets a level up (level template, environment, player and AI cars held by their handbrakes,

@@ -1,6 +1,7 @@
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>In the menu: shows the selected vehicle beside the level selection once that panel is open.</summary>
 public sealed class level_cars_controller : Component

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// On a level's root: the computer cars' names in the standings, one per grid slot, and how

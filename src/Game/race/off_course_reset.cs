@@ -1,9 +1,12 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// Puts a car back on the course when it has been off it for <see cref="OffSeconds"/>: past a

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// The bay of a parking level: the player's car must stand wholly inside it, lined up and

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>Scene data of a mission point; nothing reads it.</summary>
 public sealed class points : Component

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Tarnvale.Game.Ingame;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Files;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// For measuring and scripted runs: writes the player's car every 0.1 s of game time (every

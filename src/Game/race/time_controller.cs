@@ -1,6 +1,8 @@
+using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>
 /// The level's countdown clock: runs from the scene's start once the race has begun, tells the

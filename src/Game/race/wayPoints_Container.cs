@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race;
 
 /// <summary>A list of waypoints numbered from 1 in list order when first activated (entry 0 is the start).</summary>
 public sealed class wayPoints_Container : Component

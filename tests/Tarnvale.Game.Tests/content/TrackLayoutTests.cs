@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game.Content;
 
 namespace Tarnvale.Game.Tests.Content;
 

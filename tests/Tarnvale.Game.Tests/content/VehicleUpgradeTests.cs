@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 using Xunit.Abstractions;

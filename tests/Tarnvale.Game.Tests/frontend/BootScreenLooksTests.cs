@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using static Tarnvale.Game.Tests.Frontend.MenuTestKit;
 
 namespace Tarnvale.Game.Tests.Frontend;

@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Ads;
 using Tarnvale.Platform.Animation;

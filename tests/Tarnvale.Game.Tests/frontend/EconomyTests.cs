@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tarnvale.Game.Content;
 using Xunit.Abstractions;
 
 namespace Tarnvale.Game.Tests.Frontend;

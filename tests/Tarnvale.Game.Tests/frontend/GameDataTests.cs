@@ -126,6 +126,6 @@ public sealed class GameDataTests : GameTestBase
         Assert.Equal(4, data.ist_weapon_no);
         Assert.True(data.is_owned(4));
         Assert.Equal(2, data.upgrade_level(4, VehicleStat.Grip));
-        Assert.Equal(500 - Game.Content.VehicleCatalog.Players[3].UpgradePrices[2], data.total_coins);
+        Assert.Equal(500 - VehicleCatalog.Players[3].UpgradePrices[2], data.total_coins);
     }
 }

@@ -28,11 +28,11 @@ public sealed class LevelAndMenuTests : GameTestBase
         gui.paused_btn_pressed();
         host.Step();
         Click(host, Hud + "/pause_panel/window/home");
-        Assert.True(Shown(host, Hud + "/" + Game.Content.LoadingPanel.Name));
+        Assert.True(Shown(host, Hud + "/" + LoadingPanel.Name));
         var seen = new HashSet<string>();
         for (var i = 0; i < 60 && host.Scenes.Active.Name == "1"; i++)
         {
-            seen.Add(TextAt(host, Hud + "/" + Game.Content.LoadingPanel.Name + "/percentage"));
+            seen.Add(TextAt(host, Hud + "/" + LoadingPanel.Name + "/percentage"));
             host.Step();
         }
 

@@ -44,7 +44,7 @@ public sealed class MainMenuTests : GameTestBase
             Assert.Equal(title, TextAt(host, panel + "/window/title"));
         }
 
-        var names = Game.Content.MenuTexts.LanguageNames;
+        var names = MenuTexts.LanguageNames;
         for (var i = 0; i < names.Length; i++)
         {
             Assert.Equal(i == expected, Shown(host, panel + "/window/language " + names[i] + "/tick"));

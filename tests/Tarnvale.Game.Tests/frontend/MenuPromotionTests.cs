@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Game.Tests.Monetisation;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;

@@ -58,7 +58,7 @@ internal static class MenuTestKit
 
     /// <summary>Path of a level's card in the level grid (its open face; "... locked" is its lock face).</summary>
     public static string LevelCard(int level) =>
-        Menu + "/level_selection_panel/window/levels/pages/page " + (((level - 1) / Game.Content.LevelGridPanel.PerPage) + 1) + "/level " + level;
+        Menu + "/level_selection_panel/window/levels/pages/page " + (((level - 1) / LevelGridPanel.PerPage) + 1) + "/level " + level;
 
     public static string Caption(GameHost host, string buttonPath) => TextAt(host, buttonPath + "/caption");
 }

@@ -80,7 +80,7 @@ public sealed class StoreTests : GameTestBase
         host.Step();
         Assert.Equal(nec_selection.GeneralText, TextAt(host, Menu + "/nec_panel/window/body"));
 
-        foreach (var path in Tarnvale.Game.Content.LanguageFiles.Paths())
+        foreach (var path in LanguageFiles.Paths())
         {
             var file = System.IO.File.ReadAllText(path!);
             foreach (var key in new[] { nec_selection.ShortfallText, ItemPacks.RepairKitUse, ItemPacks.EmpBlastUse, ItemPacks.ArmourUse })

@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 
 namespace Tarnvale.Game.Tests.Frontend;
 

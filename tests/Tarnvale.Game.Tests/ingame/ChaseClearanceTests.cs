@@ -58,7 +58,7 @@ public sealed class ChaseClearanceTests : GameTestBase
         using var host = Racing();
         var car = host.Find.ObjectOfType<game_starter>()!.car!;
         host.Input.PressKey(Platform.Input.Key.Space);
-        var track = Tarnvale.Game.Content.EnvironmentThemes.Track(1);
+        var track = EnvironmentThemes.Track(1);
         var tree = host.Find.AllByName("tree").First(t => t.CompareTag(Tags.obstacle));
         var box = tree.GetComponent<Platform.Physics.BoxCollider>()!;
         var trunk = box.Center with { Y = 0f };

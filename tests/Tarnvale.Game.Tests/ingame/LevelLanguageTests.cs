@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Platform.TextShaping;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Tarnvale.Game.Content;
 using Tarnvale.Game.Tests.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;

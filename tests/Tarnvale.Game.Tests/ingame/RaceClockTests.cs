@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Tests.Ingame;

@@ -82,7 +82,7 @@ public sealed class ResultFlowTests : GameTestBase
         var count = host.Find.ObjectOfType<game_starter>()!.levels.Count - 1;
         host.Prefs.SetInt(PrefKeys.levels_unlocked, count);
         GameManager.level_no = count;
-        host.Scenes.Load(Game.Content.LevelScene.Name);
+        host.Scenes.Load(LevelScene.Name);
         host.RunSeconds(2.5f);
         EndLevel(host, won: true);
 
@@ -96,7 +96,7 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.True(GameManager1.make_level_selection);
         Assert.True(host.Find.ByPath("Menu Canvas/level_selection_panel")!.ActiveInHierarchy);
 
-        host.Scenes.Load(Game.Content.LevelScene.Name);
+        host.Scenes.Load(LevelScene.Name);
         host.RunSeconds(2.5f);
         var before = host.Prefs.GetInt(PrefKeys.total_coins);
         EndLevel(host, won: true);

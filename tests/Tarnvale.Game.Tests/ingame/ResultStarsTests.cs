@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
 
 namespace Tarnvale.Game.Tests.Ingame;

@@ -26,7 +26,7 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
         Platform.SceneObject? failPanel = null;
         host.Scenes.Register("level", s =>
         {
-            s.CreateObject(Tarnvale.Game.Content.PromotionsBuilder.Name).AddComponent<Get_Data_From_Server>();
+            s.CreateObject(PromotionsBuilder.Name).AddComponent<Get_Data_From_Server>();
             s.CreateObject("analytics").AddComponent<level_Start_analytics>();
             s.CreateObject("success panel").AddComponent<level_complete_analytics>();
             var fail = s.CreateObject("failure panel");
@@ -66,12 +66,12 @@ public sealed class AnalyticsFileTests : GameTestBase, IDisposable
             host.Ads.SetConsent(true);
 
             // As after the boot: the promotion object, with the game's account, outlives the scenes.
-            Tarnvale.Game.Content.PromotionsBuilder.Build(host.CreateObject(Tarnvale.Game.Content.PromotionsBuilder.Name));
+            PromotionsBuilder.Build(host.CreateObject(PromotionsBuilder.Name));
             GameSetup.Configure(host, new GameStartOptions { Level = 1 });
             host.RunSeconds(0.5f);
             host.Find.WithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.player_won();
             host.RunSeconds(2f);
-            host.Scenes.Load(Tarnvale.Game.Content.LevelScene.Name);
+            host.Scenes.Load(LevelScene.Name);
             host.RunSeconds(0.5f);
             host.Find.WithTag(Tags.ingamegui)!.GetComponent<GameManager>()!.player_won();
             host.RunSeconds(2f);

@@ -50,7 +50,7 @@ public sealed class PromoServerFixture : IAsyncLifetime
     /// <summary>The promotion object as the boot scene makes it.</summary>
     public static Get_Data_From_Server StartDownload(GameHost host)
     {
-        host.Scenes.Register("promo test", s => Tarnvale.Game.Content.PromotionsBuilder.Build(s.CreateObject(Tarnvale.Game.Content.PromotionsBuilder.Name)));
+        host.Scenes.Register("promo test", s => PromotionsBuilder.Build(s.CreateObject(PromotionsBuilder.Name)));
         host.Scenes.Load("promo test");
         return host.Find.ObjectOfType<Get_Data_From_Server>()!;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Vehicles;

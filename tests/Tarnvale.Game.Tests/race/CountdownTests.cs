@@ -1,4 +1,3 @@
-using Tarnvale.Game.Content;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Vehicles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;

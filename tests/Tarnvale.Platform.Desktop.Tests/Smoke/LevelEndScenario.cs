@@ -1,4 +1,3 @@
-using Tarnvale.Game;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 

@@ -1,4 +1,3 @@
-using Tarnvale.Game;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 

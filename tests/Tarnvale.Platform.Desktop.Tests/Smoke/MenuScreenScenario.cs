@@ -1,4 +1,3 @@
-using Tarnvale.Game;
 using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;

@@ -1,4 +1,3 @@
-using Tarnvale.Game;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;
 using Tarnvale.Platform.Services;

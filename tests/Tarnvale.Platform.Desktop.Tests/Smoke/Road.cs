@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tarnvale.Game;
 using Tarnvale.Platform.Desktop.Input;
 using Tarnvale.Platform.Input;
 

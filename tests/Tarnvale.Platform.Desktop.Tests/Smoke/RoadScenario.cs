@@ -1,4 +1,3 @@
-using Tarnvale.Game;
 using Tarnvale.Platform.Input;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;

@@ -1,5 +1,3 @@
-using Tarnvale.Game;
-using Tarnvale.Game.Content;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarnvale.Game;
 using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;

@@ -1,8 +1,11 @@
+using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Scenes;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Audio;
 
 /// <summary>
 /// Applies the stored music or sound setting every frame: the channel of its audio source
@@ -39,7 +42,7 @@ public sealed class audiopausecsharp : Component
         }
 
         GameManager1.sound_volume = value;
-        if (everyFrame && Host.Scenes.Active.Name == Content.LevelScene.Name)
+        if (everyFrame && Host.Scenes.Active.Name == LevelScene.Name)
         {
             MuteCarsAt(value);
         }

@@ -1,7 +1,8 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Audio;
 
 /// <summary>A horn that sounds every few seconds of game time, and on call, only with the sound on.</summary>
 public sealed class auto_horn_after_time : Component

@@ -1,7 +1,9 @@
+using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Audio;
 
 /// <summary>
 /// The level's player of short sounds (tag "interactive_sound"): the result jingles, which

@@ -1,8 +1,9 @@
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Input;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Audio;
 
 /// <summary>The player's horn on H or the gamepad's west button, only with the sound on.</summary>
 public sealed class level_sounds : Component

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Audio;
 
 /// <summary>The button click sound, on the main camera's object; it answers the "Click" that buttons send.</summary>
 public sealed class play_btn_Sound : Component

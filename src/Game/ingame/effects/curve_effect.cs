@@ -3,7 +3,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>
 /// The shared run of the curve-driven panel animations: progress p from 0 to 1 at

@@ -1,7 +1,7 @@
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Fades its raw image in to full opacity (from half at first, from clear when shown again).</summary>
 public sealed class curve_fadeout : curve_effect

@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Fades its image from one opacity to another, then optionally hides itself and shows its follow-up objects.</summary>
 public sealed class curve_fadeout_image : curve_effect

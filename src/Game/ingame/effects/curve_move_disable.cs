@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Slides its object in from the side to where it was when started, then hides it.</summary>
 public sealed class curve_move_disable : curve_effect

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Animation;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Plays its object's named animation on call (a panel's fade bound to a button or an event).</summary>
 public sealed class fade : Component

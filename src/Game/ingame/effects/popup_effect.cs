@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tarnvale.Game.Race;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>
 /// The pop-ups that grow from one size to another, optionally timed by a hit sound: while

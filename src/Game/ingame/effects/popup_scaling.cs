@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Grows its object in; its sound sounds again a third of the way, and the follow-up objects show at the end.</summary>
 public sealed class popup_scaling : popup_effect

@@ -1,4 +1,4 @@
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Ingame.Effects;
 
 /// <summary>Grows its object in and shows the follow-up objects half-way; a third of the way it spawns its end effect.</summary>
 public sealed class popup_scaling_disable : popup_effect

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>An AI car of the marker race: ranks itself against the other AI cars and the player, and shows its rank as a material on a marker of the car.</summary>
 public sealed class Computer_Car_Script : LapRacer

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>Mirrors the finish state of the lap display for the end-of-race screen.</summary>
 public sealed class GeneralEndOfRace : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>Where a racer stands in a marker race: laps made good, nearest marker, percent towards the next.</summary>
 public readonly record struct LapStanding(int Laps, int Marker, float Percent);

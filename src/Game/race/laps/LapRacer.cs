@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>
 /// A car in the marker race: every frame it counts the rivals ahead of it, then follows its

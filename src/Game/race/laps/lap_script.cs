@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>
 /// The lap display of the marker race: shows the player's lap, counts the AI cars home before

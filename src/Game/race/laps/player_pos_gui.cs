@@ -1,9 +1,8 @@
-using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>The player car in the marker race: ranks itself against the AI cars and draws its rank as a picture on screen.</summary>
 public sealed class player_pos_gui : LapRacer

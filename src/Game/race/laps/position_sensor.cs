@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>
 /// A progress marker of the track (object named "PositionSensor"): 0 at the start line, then 1

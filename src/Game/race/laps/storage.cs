@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale.Game;
+namespace Tarnvale.Game.Race.Laps;
 
 /// <summary>On the object named "Storage": the AI cars of the marker race, for the lap display.</summary>
 public sealed class storage : Component

@@ -1,0 +1,24 @@
+// The game's namespaces, one a folder, open to every file here.
+global using Tarnvale.Game;
+global using Tarnvale.Game.Decoration;
+global using Tarnvale.Game.Frontend;
+global using Tarnvale.Game.Frontend.Focus;
+global using Tarnvale.Game.Ingame;
+global using Tarnvale.Game.Ingame.Audio;
+global using Tarnvale.Game.Ingame.Effects;
+global using Tarnvale.Game.Kit;
+global using Tarnvale.Game.Monetisation;
+global using Tarnvale.Game.Race;
+global using Tarnvale.Game.Race.Laps;
+global using Tarnvale.Game.Register;
+global using Tarnvale.Game.Scenes;
+global using Tarnvale.Game.Screens;
+global using Tarnvale.Game.Screens.Level;
+global using Tarnvale.Game.Screens.Menu;
+global using Tarnvale.Game.Screens.Widgets;
+global using Tarnvale.Game.Tables;
+global using Tarnvale.Game.World;
+global using Tarnvale.Game.World.Cars;
+global using Tarnvale.Game.World.Map;
+global using Tarnvale.Game.World.Scenery;
+global using Tarnvale.Game.World.Track;

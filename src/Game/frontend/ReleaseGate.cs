@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform.Persistence;
 
 namespace Tarnvale.Game.Frontend;

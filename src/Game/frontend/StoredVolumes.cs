@@ -1,4 +1,5 @@
 using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform.Persistence;
 
 namespace Tarnvale.Game.Frontend;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnvale.Game.Tables;
 
 namespace Tarnvale.Game.Frontend;
 

@@ -1,6 +1,6 @@
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
-using Tarnvale.Game.World.Cars;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarnvale.Game.Register;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Frontend;

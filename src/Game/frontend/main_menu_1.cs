@@ -16,7 +16,7 @@ public sealed class main_menu_1 : Component
     /// <summary>Selected mission; nothing changes it.</summary>
     public static int mission_no;
 
-    public const string LevelScene = "1";
+    public const string LevelScene = SceneNames.level;
     public const string ShownLine = "Main menu on screen";
     public const int MenuFrameRate = 60;
 

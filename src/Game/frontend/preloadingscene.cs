@@ -1,3 +1,4 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Frontend;
@@ -9,7 +10,7 @@ namespace Tarnvale.Game.Frontend;
 /// </summary>
 public sealed class preloadingscene : Component
 {
-    public const string MenuScene = "main_menu";
+    public const string MenuScene = SceneNames.main_menu;
 
     /// <summary>Coins of a fresh development build (20 with <see cref="doNotIncreaseCoins"/>).</summary>
     public const int DevelopmentCoins = 999999;

@@ -1,4 +1,5 @@
 using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Frontend;

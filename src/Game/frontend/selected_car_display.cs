@@ -1,5 +1,5 @@
 using Tarnvale.Game.Register;
-using Tarnvale.Game.World.Cars;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 

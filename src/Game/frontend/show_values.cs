@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 

@@ -1,4 +1,3 @@
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Register;
 

@@ -10,7 +10,7 @@ namespace Tarnvale.Game.Ingame;
 /// <summary>Pause and resume, leaving the level, the map view and the music and sound toggles.</summary>
 public sealed partial class InGameGUI
 {
-    public const string MenuScene = "main_menu";
+    public const string MenuScene = SceneNames.main_menu;
 
     /// <summary>The HUD's overlay of the map view (its caption and close button), shown with <see cref="map_camera"/>.</summary>
     public SceneObject? map_panel;

@@ -1,4 +1,3 @@
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 

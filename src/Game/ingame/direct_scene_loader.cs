@@ -1,4 +1,5 @@
 using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Ingame;
@@ -10,7 +11,7 @@ namespace Tarnvale.Game.Ingame;
 /// </summary>
 public sealed class direct_scene_loader : Component
 {
-    public const string FallbackScene = "1";
+    public const string FallbackScene = SceneNames.level;
 
     public void start_loading(string scene)
     {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;

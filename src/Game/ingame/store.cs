@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;

@@ -1,5 +1,5 @@
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Race;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Monetisation;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;

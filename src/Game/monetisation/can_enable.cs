@@ -1,4 +1,4 @@
-using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Monetisation;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tarnvale.Game.Ingame;
 using Tarnvale.Game.Register;
-using Tarnvale.Game.Screens.Level;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
@@ -30,6 +29,9 @@ public sealed class CareerMode_Manager : Component
 
     /// <summary>The start countdown spawned for each race, under the HUD.</summary>
     public Template? countdown;
+
+    /// <summary>Puts a spawned countdown in its place among the HUD's read-outs (given by the map's builder, which knows the HUD's order).</summary>
+    public Action<SceneObject, SceneObject>? place_countdown;
 
     /// <summary>A race is being set up or run; entries touched meanwhile start nothing.</summary>
     public bool race_running;
@@ -104,7 +106,7 @@ public sealed class CareerMode_Manager : Component
             if (Spawn(countdown) is { } spawned)
             {
                 spawned.Transform.SetParent(hud.Transform, false);
-                CountdownBuilder.UnderPanels(spawned, hud);
+                place_countdown?.Invoke(spawned, hud);
             }
         }
 

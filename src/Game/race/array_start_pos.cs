@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Ingame;
-using Tarnvale.Game.Kit;
 using Tarnvale.Game.Register;
-using Tarnvale.Game.Screens.Widgets;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
@@ -31,6 +28,9 @@ public sealed class checkpoint_run : Component
     private GameManager? manager;
     private game_starter? starter;
     private bool started;
+    /// <summary>Builds the time left's read-out on the HUD as the run starts (given by the level's builder, which owns the HUD's look).</summary>
+    public Func<SceneObject, CheckpointReadout>? build_display;
+
     private Text? timeLeft;
     private Text? bonusText;
     private float bonusShownUntil;
@@ -47,7 +47,10 @@ public sealed class checkpoint_run : Component
         }
 
         bonusLabel = GameText.Format(BonusKey, bonus_seconds.ToString("0", CultureInfo.InvariantCulture));
-        BuildDisplay();
+        if (build_display != null && FindWithTag(Tags.ingamegui) is { } hud)
+        {
+            (timeLeft, bonusText) = build_display(hud);
+        }
     }
 
     public override void Update()
@@ -121,27 +124,7 @@ public sealed class checkpoint_run : Component
         timeLeft.Value = ClockFormat.Text(seconds);
         timeLeft.Color = seconds <= 5 ? Color.FromBytes(255, 90, 70) : Color.FromBytes(255, 210, 90);
     }
-
-    private void BuildDisplay()
-    {
-        var hud = FindWithTag(Tags.ingamegui);
-        if (hud == null)
-        {
-            return;
-        }
-
-        var panel = UiKit.Chip(hud, "checkpoint time", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(200, 44));
-        UiKitForms.Translated(panel, "time left caption", TimeKey, 16, TextAnchor.MiddleLeft, UiTheme.InkSoft, new Vector2(-58, 0), new Vector2(60, 44));
-        timeLeft = UiKit.Label(panel, "time left", string.Empty, 28, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(22, 0), new Vector2(110, 44));
-        bonusText = UiKit.Label(panel, "time bonus", string.Empty, 22, TextAnchor.MiddleCenter, UiTheme.Win, new Vector2(150, 0), new Vector2(90, 44));
-        bonusText.SceneObject.SetActive(false);
-        panel.AddComponent<rtl_mirror>();
-
-        // Part of the race HUD: hidden before the start, under the map and behind the result.
-        var gui = hud.GetComponent<InGameGUI>();
-        if (gui != null)
-        {
-            gui.Add_To_Race_Hud(panel);
-        }
-    }
 }
+
+/// <summary>The checkpoint run's read-outs on the HUD: the time left and the bonus a checkpoint adds.</summary>
+public readonly record struct CheckpointReadout(Text TimeLeft, Text Bonus);

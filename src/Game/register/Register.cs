@@ -39,6 +39,16 @@ public static class Tags
     public const string obstacle = "obstacle";
 }
 
+/// <summary>The scenes the host loads by name.</summary>
+public static class SceneNames
+{
+    public const string boot = "boot";
+    public const string main_menu = "main_menu";
+    /// <summary>Every level, and the career map, is the one level scene built for the chosen level.</summary>
+    public const string level = "1";
+    public const string vehicle_lineup = "vehicle_lineup";
+}
+
 /// <summary>Fixed object and class names that components find things by.</summary>
 public static class ObjectNames
 {

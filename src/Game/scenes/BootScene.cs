@@ -3,6 +3,7 @@ using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Monetisation;
+using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens;
 using Tarnvale.Game.Screens.Level;
 using Tarnvale.Game.Screens.Menu;
@@ -18,7 +19,7 @@ namespace Tarnvale.Game.Scenes;
 /// </summary>
 internal static class BootScene
 {
-    public const string Name = "boot";
+    public const string Name = SceneNames.boot;
     public const string CanvasName = "Boot Canvas";
 
     public static void Build(Scene scene)

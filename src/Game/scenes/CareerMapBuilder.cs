@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens.Level;
@@ -54,6 +53,7 @@ internal static class CareerMapBuilder
         manager.wayPoint_Manager = wayPointManager;
         manager.racingFlag = hud.RacingFlag;
         manager.countdown = CountdownBuilder.Template();
+        manager.place_countdown = CountdownBuilder.UnderPanels;
         manager.levels = new List<Template?> { null };
         manager.Career_Tracks = new List<Template?> { null };
         manager.Level_Points.Add(null);
@@ -111,11 +111,4 @@ internal static class CareerMapBuilder
     }
 
     private static readonly Mesh Board = BlockFont.Plate("race board", 5f, 1.25f);
-
-    /// <summary>The words on a race board ("RACE 3") in the chosen language, as the block font draws them.</summary>
-    public static string BoardText(int race) =>
-        BlockFont.Drawn(GameText.Unshaped(RaceBoardKey, race.ToString(System.Globalization.CultureInfo.InvariantCulture)), GameText.RightToLeft);
-
-    /// <summary>The race boards' words (a key of the language files; "{0}" is the race's number).</summary>
-    public const string RaceBoardKey = "RACE {0}";
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
+using Tarnvale.Game.Screens.Level;
 using Tarnvale.Game.Tables;
 using Tarnvale.Game.World;
-using Tarnvale.Game.World.Cars;
 using Tarnvale.Game.World.Scenery;
 using Tarnvale.Game.World.Track;
 using Tarnvale.Platform;
@@ -41,6 +41,7 @@ internal static class LevelBuilder
             var run = root.AddComponent<checkpoint_run>();
             run.time_limit = def.TimeLimit;
             run.bonus_seconds = def.CheckpointBonus;
+            run.build_display = CheckpointReadoutBuilder.Build;
         }
 
         if (def.AiModels.Length > 0)

@@ -21,7 +21,7 @@ namespace Tarnvale.Game.Scenes;
 /// <summary>The level scene "1": HUD, cameras, controls, the level starter and the four environments.</summary>
 public static class LevelScene
 {
-    public const string Name = "1";
+    public const string Name = SceneNames.level;
 
     /// <summary>The orbit camera around the player's car, swapped in for the race view on request.</summary>
     private static void OrbitView(Scene scene, Camera raceView)
@@ -98,7 +98,7 @@ public static class LevelScene
         mapCamera.FieldOfView = 60f;
         mapCamera.Depth = 5f;
         mapCamera.ClearFlags = CameraClearFlags.SolidColor;
-        mapCamera.ClearColor = MinimapBuilder.Ground;
+        mapCamera.ClearColor = MinimapRoad.Ground;
         mapCamera.CullingMask = MinimapLayer.MapsMask;
         map.AddComponent<map_view_camera>();
         map.SetActive(false);
@@ -134,12 +134,12 @@ public static class LevelScene
         starter.follow_Camera = rig;
         starter.start_panel = hud.StartPanel;
         starter.racing_Flag = hud.RacingFlag;
-        starter.players = VehicleCatalog.PlayerTemplates();
+        starter.players = CarModels.PlayerTemplates();
         var level = LevelTable.Find(GameManager.level_no);
         UploadAhead(scene, starter.players, scene.Host.Prefs.GetInt(PrefKeys.weapon_sel_1));
         yield return "player cars";
 
-        starter.AI_Cars = VehicleCatalog.AiTemplates();
+        starter.AI_Cars = CarModels.AiTemplates();
         foreach (var model in level?.AiModels ?? Array.Empty<int>())
         {
             UploadAhead(scene, starter.AI_Cars, model);

@@ -2,6 +2,7 @@ using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Kit;
+using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens;
 using Tarnvale.Game.Screens.Menu;
 using Tarnvale.Game.Screens.Widgets;
@@ -17,7 +18,7 @@ namespace Tarnvale.Game.Scenes;
 /// </summary>
 internal static class MenuScene
 {
-    public const string Name = "main_menu";
+    public const string Name = SceneNames.main_menu;
     public const string CanvasName = "Menu Canvas";
 
     /// <summary>The type sizes of the menu's labels (the boot makes their glyphs ahead of time).</summary>

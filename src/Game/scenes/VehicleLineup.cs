@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Kit;
+using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens;
 using Tarnvale.Game.Screens.Menu;
 using Tarnvale.Game.Screens.Widgets;
+using Tarnvale.Game.Tables;
 using Tarnvale.Game.World.Cars;
 using Tarnvale.Game.World.Track;
 using Tarnvale.Platform;
@@ -19,7 +21,7 @@ namespace Tarnvale.Game.Scenes;
 /// </summary>
 public static class VehicleLineup
 {
-    public const string Name = "vehicle_lineup";
+    public const string Name = SceneNames.vehicle_lineup;
 
     /// <summary>Where the stage stands: the open meadow inside the track's loop, beside the showroom's spot, with no tree close behind.</summary>
     private static readonly Vector3 Place = new(66f, 0f, 52.6f);
@@ -78,7 +80,7 @@ public static class VehicleLineup
             stand.Transform.LocalPosition = new Vector3((k - ((order.Count - 1) / 2f)) * spacing, StageHeight, 0f);
             StagePieces.Piece(stand, "turntable", MeshBuilder.Cylinder(spacing * 0.46f, 0.12f, 40), StagePieces.Turntable, new Vector3(0f, 0.06f, 0f));
             StagePieces.Piece(stand, "turntable edge", MeshBuilder.Cylinder((spacing * 0.46f) + 0.05f, 0.04f, 40), StagePieces.Strip, new Vector3(0f, 0.08f, 0f), unlit: true);
-            var model = VehicleCatalog.Showpiece(stand, VehicleCatalog.Players[order[k]]);
+            var model = CarModels.Showpiece(stand, VehicleCatalog.Players[order[k]]);
             model.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
             // Every car turns the same way to the camera, so each shows its nose and its flank alike.
             var toEye = eye.Transform.LocalPosition - stand.Transform.LocalPosition;

@@ -1,4 +1,3 @@
-using Tarnvale.Game.World.Cars;
 using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Game.Tables;

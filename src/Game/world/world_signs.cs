@@ -1,5 +1,4 @@
 using Tarnvale.Game.Frontend;
-using Tarnvale.Game.Scenes;
 using Tarnvale.Game.World.Cars;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
@@ -20,7 +19,14 @@ internal sealed class world_signs : Component
         RankBadges.Follow(GameText.Language);
         foreach (var (board, race, fill) in boards)
         {
-            board.Texture = BlockFont.Sign("race board " + race, CareerMapBuilder.BoardText(race), fill, 256, 64);
+            board.Texture = BlockFont.Sign("race board " + race, BoardText(race), fill, 256, 64);
         }
     }
+
+    /// <summary>The words on a race board ("RACE 3") in the chosen language, as the block font draws them.</summary>
+    public static string BoardText(int race) =>
+        BlockFont.Drawn(GameText.Unshaped(RaceBoardKey, race.ToString(System.Globalization.CultureInfo.InvariantCulture)), GameText.RightToLeft);
+
+    /// <summary>The race boards' words (a key of the language files; "{0}" is the race's number).</summary>
+    public const string RaceBoardKey = "RACE {0}";
 }

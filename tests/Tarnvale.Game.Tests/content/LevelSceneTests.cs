@@ -127,7 +127,7 @@ public sealed class LevelSceneTests : GameTestBase
             Assert.Equal(group.Length, group.Select(v => (v.Mass, v.TopSpeed, v.Grip)).Distinct().Count());
         }
 
-        var ai = VehicleCatalog.AiTemplates();
+        var ai = CarModels.AiTemplates();
         Assert.Null(ai[0]);
         Assert.All(ai.Skip(1), t =>
         {

@@ -72,7 +72,7 @@ public sealed class LevelLanguageTests : GameTestBase
     [InlineData(5)]
     public void The_block_font_has_every_letter_of_the_race_boards_and_rank_badges_of_each_language(int language)
     {
-        var board = Files()[language].Texts[CareerMapBuilder.RaceBoardKey];
+        var board = Files()[language].Texts[world_signs.RaceBoardKey];
         for (var race = 1; race <= LevelTable.CareerRaces.Length; race++)
         {
             var text = BlockFont.Drawn(board.Replace("{0}", race.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), language == Language_Changer_Manager.ArabicLanguage);

@@ -1,6 +1,5 @@
-using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Race;
-using Tarnvale.Game.Scenes;
+using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Vehicles;
@@ -42,7 +41,7 @@ public sealed class audiopausecsharp : Component
         }
 
         GameManager1.sound_volume = value;
-        if (everyFrame && Host.Scenes.Active.Name == LevelScene.Name)
+        if (everyFrame && Host.Scenes.Active.Name == SceneNames.level)
         {
             MuteCarsAt(value);
         }

@@ -65,7 +65,7 @@ internal static class CarouselStage
     /// <summary>Vehicle <paramref name="number"/> parked: its looks without physics, sounds or cameras.</summary>
     private static SceneObject Showpiece(SceneObject parent, int number)
     {
-        var car = VehicleCatalog.Showpiece(parent, VehicleCatalog.Players[number - 1]);
+        var car = CarModels.Showpiece(parent, VehicleCatalog.Players[number - 1]);
         car.Name = "car " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         car.SetActive(false);
         return car;

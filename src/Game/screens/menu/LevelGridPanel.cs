@@ -5,7 +5,6 @@ using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Screens.Widgets;
 using Tarnvale.Game.Tables;
-using Tarnvale.Game.World.Cars;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.Rendering;

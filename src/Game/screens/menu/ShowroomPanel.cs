@@ -3,7 +3,7 @@ using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Screens.Widgets;
-using Tarnvale.Game.World.Cars;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Tables;
 using Tarnvale.Game.World.Cars;
 using Tarnvale.Game.World.Track;
 using Tarnvale.Platform;
@@ -45,7 +46,7 @@ internal static class ShowroomStage
         env.characters.Add(null);
         foreach (var spec in VehicleCatalog.Players)
         {
-            var model = VehicleCatalog.Showpiece(stand, spec);
+            var model = CarModels.Showpiece(stand, spec);
             model.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
             model.SetActive(false);
             env.characters.Add(model);

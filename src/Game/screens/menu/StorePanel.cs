@@ -6,7 +6,7 @@ using Tarnvale.Game.Ingame;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Screens.Widgets;
-using Tarnvale.Game.World.Cars;
+using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
 

@@ -41,7 +41,7 @@ internal static class EnvironmentBuilder
         SceneryBuilder.Build(env, track, theme);
         yield return env.Name + ": scenery";
 
-        MinimapBuilder.Road(env, track);
+        MinimapRoad.Build(env, track);
         DecorBuilder.Build(env, track, theme);
 
         var sun = env.CreateChild("sun");

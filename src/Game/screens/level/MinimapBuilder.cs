@@ -5,28 +5,23 @@ using Tarnvale.Game.Ingame;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens.Widgets;
+using Tarnvale.Game.World.Map;
 using Tarnvale.Game.World.Scenery;
-using Tarnvale.Game.World.Track;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale.Game.World.Map;
+namespace Tarnvale.Game.Screens.Level;
 
 /// <summary>
 /// The HUD's corner view: the minimap camera (which draws only the map layer: the map's road
 /// and the icons of cars and pick-ups), the parking top view, and their frame and caption.
-/// Also each environment's map road.
 /// </summary>
 internal static class MinimapBuilder
 {
     public const float FieldOfView = 50f;
     public const float TopViewHeight = 34f;
     public const int FrameWidth = 6;
-
-    public static readonly Color Ground = Color.FromBytes(26, 34, 46);
-    public static readonly Color RoadEdge = Color.FromBytes(245, 246, 250);
-    public static readonly Color RoadFill = Color.FromBytes(120, 132, 150);
 
     /// <summary>The cameras and frame, following <paramref name="hudPanel"/> (a race read-out) in and out of sight.</summary>
     public static corner_view Build(Scene scene, SceneObject? hudPanel)
@@ -39,7 +34,7 @@ internal static class MinimapBuilder
         mapCamera.FarClip = Minimap_Cam_Script.Height + 30f;
         mapCamera.Depth = 2f;
         mapCamera.ClearFlags = CameraClearFlags.SolidColor;
-        mapCamera.ClearColor = Ground;
+        mapCamera.ClearColor = MinimapRoad.Ground;
         mapCamera.CullingMask = MinimapLayer.Mask;
         map.AddComponent<Minimap_Cam_Script>();
 
@@ -50,7 +45,7 @@ internal static class MinimapBuilder
         topCamera.FarClip = TopViewHeight + 20f;
         topCamera.Depth = 2f;
         topCamera.ClearFlags = CameraClearFlags.SolidColor;
-        topCamera.ClearColor = Ground;
+        topCamera.ClearColor = MinimapRoad.Ground;
         // The real road, bay and cars, without the roadside scenery or the map's icons.
         topCamera.CullingMask = ~((1 << Layers.IgnoredA) | (1 << Layers.IgnoredB) | MinimapLayer.MapsMask);
         top.AddComponent<Parking_Top_Cam>();
@@ -75,35 +70,6 @@ internal static class MinimapBuilder
         view.hud_panel = hudPanel;
         Captions(frame, view);
         return view;
-    }
-
-    /// <summary>The environment's map road: a light road with white edges, and the start line across it.</summary>
-    public static void Road(SceneObject env, TrackLayout track)
-    {
-        var road = env.CreateChild("map road");
-        road.Layer = MinimapLayer.Number;
-        road.IsStatic = true;
-        Draw(road, "map road edge", MeshBuilder.Ribbon(track.Points, -TrackBuilder.BarrierOffset, TrackBuilder.BarrierOffset, MinimapLayer.EdgeHeight, true, 10f), RoadEdge);
-        Draw(road, "map road fill", MeshBuilder.Ribbon(track.Points, -TrackBuilder.RoadHalfWidth - 1.5f, TrackBuilder.RoadHalfWidth + 1.5f, MinimapLayer.RoadHeight, true, 10f), RoadFill);
-
-        var start = road.CreateChild("map start line");
-        start.Layer = MinimapLayer.Number;
-        start.Transform.LocalPosition = track.At(0f) + new Vector3(0, MinimapLayer.IconHeight, 0);
-        start.Transform.LocalRotation = track.Heading(0f);
-        var line = start.AddComponent<MeshRenderer>();
-        line.Mesh = MinimapIcons.Chequer(TrackBuilder.BarrierOffset * 2f, 3f);
-        line.SharedMaterial = MinimapIcons.Paint(Color.White);
-        line.CastShadows = false;
-    }
-
-    private static void Draw(SceneObject parent, string name, Mesh mesh, Color color)
-    {
-        var o = parent.CreateChild(name);
-        o.Layer = MinimapLayer.Number;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = MinimapIcons.Paint(color);
-        r.CastShadows = false;
     }
 
     public const float CaptionHeight = 24f;

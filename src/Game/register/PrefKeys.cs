@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform.Persistence;
 
-namespace Tarnvale.Game.Frontend;
+namespace Tarnvale.Game.Register;
 
 /// <summary>
 /// Every key the game keeps in Prefs, with the one kind it is used with. Defaults are written

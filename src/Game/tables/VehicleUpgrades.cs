@@ -1,6 +1,7 @@
+using Tarnvale.Game.Register;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Game.Frontend;
+namespace Tarnvale.Game.Tables;
 
 /// <summary>The four stats a car's upgrades raise.</summary>
 public enum VehicleStat

@@ -3,8 +3,8 @@ using Raylib_cs;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop.Rendering;
 using Tarnvale.Platform.Rendering;
-using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
 using Color = Raylib_cs.Color;
+using PlatformMaterial = Tarnvale.Platform.Rendering.Material;
 using PlatformMesh = Tarnvale.Platform.Rendering.Mesh;
 
 namespace Tarnvale.Bench;

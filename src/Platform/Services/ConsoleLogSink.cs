@@ -27,6 +27,8 @@ public sealed class ConsoleLogSink
             LogLevel.Debug => "[debug] " + entry.Message,
             _ => entry.Message,
         };
+        // The one place outside the program that writes to the console.
+#pragma warning disable RS0030
         if (entry.Level == LogLevel.Error)
         {
             Console.Error.WriteLine(text);
@@ -35,5 +37,6 @@ public sealed class ConsoleLogSink
         {
             Console.WriteLine(text);
         }
+#pragma warning restore RS0030
     }
 }

@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
-using Tarnvale.Platform.Services;
 using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Services;
 using static Tarnvale.Game.Tests.Frontend.MenuTestKit;
 using static Tarnvale.Game.Tests.KeyTaps;
 

@@ -1,7 +1,7 @@
 using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
-using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Input;
+using Tarnvale.Platform.UI;
 using static Tarnvale.Game.Tests.Ingame.ItemStoreTestKit;
 using static Tarnvale.Game.Tests.Ingame.LevelScreenTestKit;
 using static Tarnvale.Game.Tests.KeyTaps;

@@ -96,7 +96,7 @@ public sealed class OffCourseResetTests : GameTestBase
         // The player stands on the handbrake: the pads' own throttle does not drive the car back.
         host.Input.PressKey(Key.Space);
         Place(car, OffTheCourse(track, car.Transform.Position, where), MathUtil.Euler(0f, wayPoint.EulerAngles.Y + 70f, 0f));
-                host.RunSeconds(2.5f);
+        host.RunSeconds(2.5f);
         Assert.Equal(0, reset.resets);
         host.RunSeconds(1.5f);
         Assert.Equal(1, reset.resets);

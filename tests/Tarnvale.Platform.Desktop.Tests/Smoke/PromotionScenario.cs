@@ -1,6 +1,6 @@
+using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.Vehicles;
-using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 

@@ -14,7 +14,8 @@ namespace Tarnvale.Game.World.Cars;
 
 /// <summary>The cars as templates: the player's vehicles and the AI car models, built from their specs.</summary>
 internal static class CarModels
-{    private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+{
+    private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
 
     /// <summary>Player vehicle templates by vehicle number (entry 0 unused).</summary>
     public static List<Template?> PlayerTemplates()

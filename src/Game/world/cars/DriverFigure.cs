@@ -118,29 +118,29 @@ internal static class DriverFigure
         switch (showcase)
         {
             case DriverShowcase.Jump:
-            {
-                const float length = 1.1f;
-                var up = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, -0.08f), new Keyframe(0.5f, 0.55f), new Keyframe(0.8f, 0f), new Keyframe(0.95f, -0.05f), new Keyframe(length, 0f));
-                var armsUp = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 20f), new Keyframe(0.5f, 165f), new Keyframe(0.85f, 165f), new Keyframe(length, 0f));
-                var knees = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, -20f), new Keyframe(0.5f, 10f), new Keyframe(0.8f, -15f), new Keyframe(length, 0f));
-                return Pose(new AnimationClip(Showcase, length), raiseL: armsUp, raiseR: armsUp, legL: knees, legR: knees, lift: up);
-            }
+                {
+                    const float length = 1.1f;
+                    var up = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, -0.08f), new Keyframe(0.5f, 0.55f), new Keyframe(0.8f, 0f), new Keyframe(0.95f, -0.05f), new Keyframe(length, 0f));
+                    var armsUp = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, 20f), new Keyframe(0.5f, 165f), new Keyframe(0.85f, 165f), new Keyframe(length, 0f));
+                    var knees = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.2f, -20f), new Keyframe(0.5f, 10f), new Keyframe(0.8f, -15f), new Keyframe(length, 0f));
+                    return Pose(new AnimationClip(Showcase, length), raiseL: armsUp, raiseR: armsUp, legL: knees, legR: knees, lift: up);
+                }
 
             case DriverShowcase.Spin:
-            {
-                const float length = 1.2f;
-                var turn = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 0f), new Keyframe(0.95f, 360f), new Keyframe(length, 360f));
-                var armsOut = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 85f), new Keyframe(0.95f, 85f), new Keyframe(length, 0f));
-                var hop = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.55f, 0.12f), new Keyframe(length, 0f));
-                return Pose(new AnimationClip(Showcase, length), raiseL: armsOut, raiseR: armsOut, lift: hop, spin: turn);
-            }
+                {
+                    const float length = 1.2f;
+                    var turn = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 0f), new Keyframe(0.95f, 360f), new Keyframe(length, 360f));
+                    var armsOut = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 85f), new Keyframe(0.95f, 85f), new Keyframe(length, 0f));
+                    var hop = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.55f, 0.12f), new Keyframe(length, 0f));
+                    return Pose(new AnimationClip(Showcase, length), raiseL: armsOut, raiseR: armsOut, lift: hop, spin: turn);
+                }
 
             default:
-            {
-                const float length = 1.8f;
-                var raise = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 150f), new Keyframe(0.5f, 170f), new Keyframe(0.7f, 135f), new Keyframe(0.9f, 170f), new Keyframe(1.1f, 135f), new Keyframe(1.3f, 165f), new Keyframe(length, 0f));
-                return Pose(new AnimationClip(Showcase, length), raiseR: raise);
-            }
+                {
+                    const float length = 1.8f;
+                    var raise = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 150f), new Keyframe(0.5f, 170f), new Keyframe(0.7f, 135f), new Keyframe(0.9f, 170f), new Keyframe(1.1f, 135f), new Keyframe(1.3f, 165f), new Keyframe(length, 0f));
+                    return Pose(new AnimationClip(Showcase, length), raiseR: raise);
+                }
         }
     }
 

@@ -7,8 +7,8 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
-using Tarnvale.Platform.Testing;
 using Tarnvale.Platform.Vehicles;
+using Tarnvale.Testing;
 
 namespace Tarnvale.Bench;
 

@@ -38,9 +38,6 @@ public sealed class LaunchOptions
     /// <summary>Every log line on the console too, not only what the player needs (all of them are in the debug log).</summary>
     public bool Verbose { get; private set; }
 
-    /// <summary>Show the built-in sample scene instead of the game.</summary>
-    public bool Sample { get; private set; }
-
     /// <summary>Headless: game time each frame advances by 1/N s; in the window: the frame cap.</summary>
     public int? FrameRate { get; private set; }
 
@@ -72,7 +69,6 @@ public sealed class LaunchOptions
           --size WxH         window size (default 1280x720)
           --fullscreen       start in fullscreen
           --development      development build behaviour
-          --sample           show the renderer's sample scene
           --uncapped         vsync and the frame limiter off
           --timings          print frame times and allocations per frame at exit
           --frame-rate N     headless: each frame advances 1/N s of game time;
@@ -187,9 +183,6 @@ public sealed class LaunchOptions
                     break;
                 case "--development":
                     o.Development = true;
-                    break;
-                case "--sample":
-                    o.Sample = true;
                     break;
                 case "--uncapped":
                     o.Uncapped = true;

@@ -6,7 +6,6 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Desktop;
 using Tarnvale.Platform.Desktop.Window;
 using Tarnvale.Platform.Persistence;
-using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Services;
 
 var options = LaunchOptions.Parse(args, GameSetup.LevelCount);
@@ -142,23 +141,10 @@ else if (options.ScreenshotPath != null)
 }
 
 var timings = options.Timings ? new FrameTimings() : null;
-SampleScene.Register(host);
-if (!options.Sample)
-{
-    // One frame shows whether the game put anything on screen: a camera, a canvas or GUI drawing.
-    timings?.FrameStart();
-    host.Step(frameStep);
-}
 
-if (options.Sample || (RenderRegistry.For(host).Cameras.Count == 0 && host.Ui.Canvases.Count == 0 && host.Gui.Commands.Count == 0))
-{
-    if (!options.Sample)
-    {
-        host.Log.Info("The game has no scene to show yet: showing the sample scene");
-    }
-
-    host.Scenes.Load(SampleScene.Name);
-}
+// The first frame advances one fixed step, in the window too: the time the start took is not game time.
+timings?.FrameStart();
+host.Step(frameStep);
 
 var limited = options.Frames != null || options.Seconds != null;
 while (!Done())

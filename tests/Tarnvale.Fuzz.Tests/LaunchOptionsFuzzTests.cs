@@ -11,7 +11,7 @@ public class LaunchOptionsFuzzTests
     private static readonly string[] Options =
     [
         "--data", "--level", "--autoplay", "--frames", "--seconds", "--screenshot", "--headless", "--size",
-        "--fullscreen", "--development", "--sample", "--help", "-h", "--uncapped", "--timings", "--bogus", "-x", "--", "-",
+        "--fullscreen", "--development", "--help", "-h", "--uncapped", "--timings", "--bogus", "-x", "--", "-",
     ];
 
     private static readonly string[] Values =

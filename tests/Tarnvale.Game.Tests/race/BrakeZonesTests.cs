@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
-using Tarnvale.Platform.Testing;
 using Tarnvale.Platform.Vehicles;
+using Tarnvale.Testing;
 
 namespace Tarnvale.Game.Tests.Race;
 

@@ -1,5 +1,6 @@
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
+using Tarnvale.Samples;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarnvale.Platform.Desktop.Text;
+using Tarnvale.Samples;
 
 namespace Tarnvale.Platform.Desktop.Tests.Smoke;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Physics;
-using Tarnvale.Platform.Testing;
 using Tarnvale.Platform.Vehicles;
+using Tarnvale.Testing;
 
 namespace Tarnvale.Platform.Tests.Vehicles;
 

@@ -4,7 +4,7 @@ using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.TextShaping;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>The sample scene's overlay: a race panel with a nitro bar, an Arabic greeting, a button, a slider and a GUI caption.</summary>
 public static class SampleHud

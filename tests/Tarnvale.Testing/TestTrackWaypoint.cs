@@ -1,7 +1,8 @@
+using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Platform.Testing;
+namespace Tarnvale.Testing;
 
 /// <summary>A waypoint volume of the test track: reports every car entering it to the track's lap book.</summary>
 public sealed class TestTrackWaypoint : Component

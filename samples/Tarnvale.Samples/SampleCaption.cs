@@ -2,7 +2,7 @@ using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
 using Tarnvale.Platform.UI;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>The sample scene's GUI-pass caption in the bottom-left corner.</summary>
 public sealed class SampleCaption : Component

@@ -2,12 +2,12 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>
 /// A small scene that shows what the renderer does: a looping road through fogged hills with
-/// trees, houses and cars, a gradient sky, a sun and a slowly circling camera. Shown while the
-/// game has nothing of its own to show, with --sample, and by the desktop smoke test.
+/// trees, houses and cars, a gradient sky, a sun and a slowly circling camera. Shown by this
+/// project's program and by the desktop smoke test.
 /// </summary>
 public static class SampleScene
 {

@@ -1,6 +1,6 @@
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Platform.Testing;
+namespace Tarnvale.Testing;
 
 /// <summary>What the test track puts on the road.</summary>
 public sealed class TestTrackOptions

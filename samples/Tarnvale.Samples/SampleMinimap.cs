@@ -1,6 +1,6 @@
 using Tarnvale.Platform;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>The sample's overhead camera: keeps fog off for its own view only, through the render hooks.</summary>
 public sealed class SampleMinimap : Component

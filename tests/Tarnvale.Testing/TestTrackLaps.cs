@@ -1,6 +1,7 @@
+using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Platform.Testing;
+namespace Tarnvale.Testing;
 
 /// <summary>Lap times of the cars on the test track, from their waypoint entries.</summary>
 public sealed class TestTrackLaps

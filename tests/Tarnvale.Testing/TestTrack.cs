@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tarnvale.Platform;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;
 
-namespace Tarnvale.Platform.Testing;
+namespace Tarnvale.Testing;
 
 /// <summary>
 /// A small closed circuit for driving tests and tuning: a road loop with barriers on both

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>Scrolls its renderer's texture along U (the sample's start banner).</summary>
 public sealed class SampleScroller : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform;
 
-namespace Tarnvale;
+namespace Tarnvale.Samples;
 
 /// <summary>Circles the sample scene slowly, looking at its centre.</summary>
 public sealed class SampleOrbit : Component

@@ -12,7 +12,7 @@ namespace Tarnvale.Game;
 public static class GameSetup
 {
     /// <summary>The number of the last level (levels run from 1).</summary>
-    public static int LevelCount => LevelTable.Levels.Length;
+    public static int LevelCount => LevelTable.Count;
 
     /// <summary>
     /// Starts the work that needs no host on worker threads: compiling the game's code and making

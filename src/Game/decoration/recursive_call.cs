@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Decoration;
@@ -14,7 +13,7 @@ public sealed class recursive_call : Component
 
     public SceneObject?[] Object = Array.Empty<SceneObject?>();
 
-    public override void Start() => StartRoutine(TimedCalls.on_off);
+    public override void Start() => StartRoutine(nameof(on_off));
 
     // One wait serves every blink: a wait only says how long, so the loop allocates nothing.
     private static readonly WaitSeconds Blink = Wait.RealSeconds(BlinkSeconds);

@@ -17,7 +17,7 @@ public static class PrefsDefaults
         SetIfMissing(prefs, PrefKeys.consent, -1);
         SetIfMissing(prefs, PrefKeys.which_country, string.Empty);
         SetIfMissing(prefs, PrefKeys.fake_loading_time_factor, 6.0f);
-        SetIfMissing(prefs, PrefKeys.total_coins, defaultCoins);
+        CoinBalance.StartIfMissing(prefs, defaultCoins);
         SetIfMissing(prefs, PrefKeys.level_end_total_fps, 30.0f);
         SetIfMissing(prefs, PrefKeys.sen_value, 0.5f);
         SetIfMissing(prefs, PrefKeys.air_strike_count, 1);
@@ -57,7 +57,7 @@ public static class PrefsDefaults
         SetIfMissing(prefs, PrefKeys.levels_unlocked, 1);
         SetIfMissing(prefs, PrefKeys.sen_value, 0.5f);
         SetIfMissing(prefs, PrefKeys.Playing_first_time, 1);
-        SetIfMissing(prefs, PrefKeys.total_coins, 10);
+        CoinBalance.StartIfMissing(prefs, 10);
         SetIfMissing(prefs, PrefKeys.air_strike_count, 1);
         SetIfMissing(prefs, PrefKeys.medic_pack_count, 2);
         SetIfMissing(prefs, PrefKeys.grenade_count, 2);

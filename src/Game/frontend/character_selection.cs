@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
@@ -174,7 +175,7 @@ public sealed class character_selection : Component
             return;
         }
 
-        var unlocked = Math.Clamp(Prefs.GetInt(PrefKeys.levels_unlocked), 1, LevelTable.Levels.Length);
+        var unlocked = Math.Clamp(Prefs.GetInt(PrefKeys.levels_unlocked), 1, LevelTable.Count);
         GameManager.level_no = unlocked;
         SceneObject.SetActive(false);
         Time.TimeScale = 1f;
@@ -493,5 +494,5 @@ public sealed class character_selection : Component
         return n;
     }
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+    private void Click() => ClickSound.Play(this, SendOptions.Required);
 }

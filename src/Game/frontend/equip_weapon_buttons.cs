@@ -1,4 +1,4 @@
-using Tarnvale.Game.Register;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Frontend;
@@ -24,7 +24,7 @@ public sealed class equip_weapon_buttons : Component
     {
         if (FindObjectOfType<weapon_selection>() is { } screen)
         {
-            screen.SceneObject.SendMessage(Msgs.set_game_data_values, SendOptions.Required);
+            screen.SceneObject.SendMessage(nameof(weapon_selection.set_game_data_values), SendOptions.Required);
         }
         else
         {
@@ -32,7 +32,7 @@ public sealed class equip_weapon_buttons : Component
         }
 
         refresh();
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+        ClickSound.Play(this, SendOptions.Required);
     }
 
     private void refresh()

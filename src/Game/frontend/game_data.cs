@@ -88,7 +88,7 @@ public sealed class game_data : Component
     /// <summary>The vehicle numbers cheapest first (equal prices by number): the order the screens show the cars in.</summary>
     public static readonly int[] vehicles_by_price = Enumerable.Range(1, vehicle_count).OrderBy(vehicle_price).ToArray();
 
-    public int total_coins => Prefs.GetInt(PrefKeys.total_coins);
+    public int total_coins => CoinBalance.Of(Prefs);
 
     /// <summary>Buys vehicle n with coins and selects it.</summary>
     public PurchaseOutcome buy_vehicle(int n)
@@ -105,7 +105,7 @@ public sealed class game_data : Component
         if (outcome == PurchaseOutcome.Bought)
         {
             Prefs.SetInt(PrefKeys.weapons_unlocked(n), 1);
-            Prefs.SetInt(PrefKeys.total_coins, balance - price);
+            CoinBalance.Spend(Prefs, price);
             ist_weapon_no = n;
             Log.Info($"Bought vehicle {n} ({vehicle_name(n)}) for {price} coins");
         }
@@ -166,7 +166,7 @@ public sealed class game_data : Component
         if (outcome == UpgradeOutcome.Upgraded)
         {
             Prefs.SetInt(PrefKeys.weapon_stat(n, VehicleUpgrades.StatName(stat)), level + 1);
-            Prefs.SetInt(PrefKeys.total_coins, balance - price);
+            CoinBalance.Spend(Prefs, price);
             Log.Info($"Vehicle {n} {VehicleUpgrades.StatName(stat)} upgraded to level {level + 1} for {price} coins");
         }
 

@@ -1,3 +1,4 @@
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
@@ -84,7 +85,7 @@ public sealed class inventory : Component
             return;
         }
 
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+        ClickSound.Play(this, SendOptions.Optional);
         var outcome = game_data.Instance.upgrade(weapon_number, s);
         if (outcome == UpgradeOutcome.Upgraded)
         {

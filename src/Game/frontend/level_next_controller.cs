@@ -1,4 +1,5 @@
 using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
@@ -99,7 +100,7 @@ public sealed class level_next_controller : Component
     {
         ShowPage();
         scroll?.ScrollTo(Page(count));
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+        ClickSound.Play(this, SendOptions.Optional);
     }
 
     private void ShowPage()

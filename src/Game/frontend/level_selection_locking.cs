@@ -1,4 +1,5 @@
 using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
@@ -69,5 +70,5 @@ public sealed class level_selection_locking : Component
 
     private static SceneObject? At(List<SceneObject?> list, int i) => i < list.Count ? list[i] : null;
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+    private void Click() => ClickSound.Play(this, SendOptions.Optional);
 }

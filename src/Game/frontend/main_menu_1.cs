@@ -1,3 +1,4 @@
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
@@ -137,7 +138,7 @@ public sealed class main_menu_1 : Component
         Show(character_Selection, false);
         Show(main_menu_panel, true);
         ShowAnim(true);
-        FindWithTag(Tags.custom_banner)?.SendMessage(Msgs.screen_change, SendOptions.Optional);
+        FindWithTag(Tags.custom_banner)?.SendMessage(nameof(custom_banner.screen_change), SendOptions.Optional);
         Click();
     }
 
@@ -482,7 +483,7 @@ public sealed class main_menu_1 : Component
 
     private bool AtBlockedCountry() => string.Equals(Prefs.GetString(PrefKeys.which_country), AdGate.BlockedCountry, StringComparison.Ordinal);
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+    private void Click() => ClickSound.Play(this, SendOptions.Required);
 
     private static void Show(SceneObject? panel, bool shown) => panel?.SetActive(shown);
 }

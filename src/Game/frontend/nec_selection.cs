@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.UI;
@@ -74,7 +75,7 @@ public sealed class nec_selection : Component
 
     public void ok_pressed()
     {
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+        ClickSound.Play(this, SendOptions.Required);
         SceneObject.SetActive(false);
         prev_panel?.SetActive(true);
     }

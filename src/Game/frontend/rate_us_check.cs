@@ -1,3 +1,4 @@
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
@@ -58,6 +59,6 @@ public sealed class rate_us_check : Component
     {
         var likes = Prefs.GetInt(PrefKeys.yes_no_rate_us) != 0;
         Host.Services.Urls.Open(likes ? links.rate_us_link : links.more_games_link);
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+        ClickSound.Play(this, SendOptions.Optional);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
@@ -191,15 +192,13 @@ public sealed class store_selection : Component
             return;
         }
 
-        var balance = Prefs.GetInt(PrefKeys.total_coins);
-        if (balance < meta.price)
+        if (!CoinBalance.Spend(Prefs, meta.price))
         {
             NotEnoughCoins(meta.price);
             Click();
             return;
         }
 
-        Prefs.SetInt(PrefKeys.total_coins, balance - meta.price);
         var stock = (long)Math.Max(0, Prefs.GetInt(stockKey)) + meta.number_of_items;
         Prefs.SetInt(stockKey, (int)Math.Min(int.MaxValue, stock));
         get_count_of_items();
@@ -254,5 +253,5 @@ public sealed class store_selection : Component
 
     private static purchase_meta? Offer(SceneObject obj) => obj.GetComponent<purchase_meta>();
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+    private void Click() => ClickSound.Play(this, SendOptions.Required);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnvale.Game.Frontend.Focus;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
@@ -173,7 +174,7 @@ public sealed class weapon_selection : Component
 
     public void back_pressed()
     {
-        FindWithTag(Tags.custom_banner)?.SendMessage(Msgs.screen_change, SendOptions.Optional);
+        FindWithTag(Tags.custom_banner)?.SendMessage(nameof(custom_banner.screen_change), SendOptions.Optional);
         menu?.back_of_character_selection_pressed();
     }
 
@@ -274,7 +275,7 @@ public sealed class weapon_selection : Component
 
     private characer_selection_env? Showroom() => FindWithTag(Tags.selection_cars)?.GetComponent<characer_selection_env>();
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Required);
+    private void Click() => ClickSound.Play(this, SendOptions.Required);
 
     private static string[] CounterTexts()
     {

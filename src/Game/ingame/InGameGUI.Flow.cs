@@ -164,7 +164,10 @@ public sealed partial class InGameGUI
         isSoundMute = Prefs.GetFloat(PrefKeys.sound_value) <= 0f;
     }
 
-    /// <summary>Levels the scene can play: its level templates (entry 0 is never used).</summary>
+    /// <summary>
+    /// The last level this scene can load: the game's scene holds a template for every level of
+    /// the table, a test's scene may hold fewer (entry 0 is never used).
+    /// </summary>
     private int LevelCount()
     {
         var starter = FindObjectOfType<game_starter>();

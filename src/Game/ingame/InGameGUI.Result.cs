@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnvale.Game.Frontend;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
@@ -50,7 +51,7 @@ public sealed partial class InGameGUI
     public string rate_us_url = "https://store.example/tarnvale/rate";
     public string more_games_url = "https://store.example/tarnvale/more";
 
-    public void Mission_Success() => SceneObject.SendMessage(Msgs.player_won, SendOptions.Required);
+    public void Mission_Success() => SceneObject.SendMessage(nameof(GameManager.player_won), SendOptions.Required);
 
     /// <summary>The level's result, handed over by the level-end gate once: the result sequence runs at most once.</summary>
     public void game_is_ended(bool status)
@@ -65,7 +66,7 @@ public sealed partial class InGameGUI
         game_status = status;
         Log.Info("Level " + level_no.ToString(CultureInfo.InvariantCulture) + (status ? " won" : " lost"));
         calculate_scores();
-        Invoke(TimedCalls.make_game_end_mode, TimedCalls.make_game_end_mode_delay);
+        Invoke(nameof(make_game_end_mode), TimedCalls.make_game_end_mode_delay);
     }
 
     public void make_game_end_mode() => Mode = 2;
@@ -85,7 +86,7 @@ public sealed partial class InGameGUI
         if (game_status)
         {
             PayWin();
-            FindWithTag(Tags.ingame_music)?.SendMessage(Msgs.change_music, 2, SendOptions.Required);
+            FindWithTag(Tags.ingame_music)?.SendMessage(nameof(ingame_music.change_music), 2, SendOptions.Required);
             pause_panel?.SetActive(false);
             Time.TimeScale = 1f;
             ShowRows();
@@ -336,7 +337,7 @@ public sealed partial class InGameGUI
         }
     }
 
-    private void AddCoins(int coins) => Prefs.SetInt(PrefKeys.total_coins, Prefs.GetInt(PrefKeys.total_coins) + coins);
+    private void AddCoins(int coins) => CoinBalance.Earn(Prefs, coins);
 
     private void ShowCoins()
     {

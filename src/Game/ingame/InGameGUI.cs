@@ -1,3 +1,4 @@
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
@@ -125,5 +126,5 @@ public sealed partial class InGameGUI : Component
     }
 
     /// <summary>Sends the button click sound to the main camera, which plays it when it has a click player.</summary>
-    private void Click(SendOptions options = SendOptions.Optional) => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, options);
+    private void Click(SendOptions options = SendOptions.Optional) => ClickSound.Play(this, options);
 }

@@ -20,7 +20,7 @@ public sealed class MyCamera : Component
 
     public override void Start()
     {
-        InvokeRepeating(TimedCalls.check, TimedCalls.check_first_delay, RaysCaster.refreshrate);
+        InvokeRepeating(nameof(check), TimedCalls.check_first_delay, RaysCaster.refreshrate);
         Rotation.Start(Transform);
     }
 

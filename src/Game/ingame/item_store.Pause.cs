@@ -1,4 +1,3 @@
-using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
 namespace Tarnvale.Game.Ingame;
@@ -36,7 +35,7 @@ public abstract partial class item_store
         is_store_selected = false;
         called = false;
         HoldLevel(false);
-        SceneObject.SendMessage(Msgs.start_play, SendOptions.Required);
+        SceneObject.SendMessage(nameof(InGameGUI.start_play), SendOptions.Required);
     }
 
     private void Open()

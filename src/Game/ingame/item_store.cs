@@ -183,10 +183,7 @@ public abstract partial class item_store : Component
     /// <summary>The store's defaults, each written only when its key is missing.</summary>
     public void set_player_prefs()
     {
-        if (!Prefs.HasKey(PrefKeys.total_coins))
-        {
-            Prefs.SetInt(PrefKeys.total_coins, 0);
-        }
+        CoinBalance.StartIfMissing(Prefs, 0);
 
         if (!Prefs.HasKey(PrefKeys.air_strike_count))
         {
@@ -208,7 +205,7 @@ public abstract partial class item_store : Component
         ReadOtherCounts();
         if (is_game_play)
         {
-            SceneObject.SendMessage(Msgs.refresh_values, SendOptions.Required);
+            SceneObject.SendMessage(nameof(InGameGUI.refresh_values), SendOptions.Required);
         }
     }
 
@@ -247,15 +244,14 @@ public abstract partial class item_store : Component
         }
 
         // The balance as stored now: another store or a reward may have changed it since this page read it.
-        total_coins = Prefs.GetInt(PrefKeys.total_coins);
-        if (total_coins < price)
+        var paid = CoinBalance.Spend(Prefs, price);
+        total_coins = CoinBalance.Of(Prefs);
+        if (!paid)
         {
             ShowPrompt(price);
             return false;
         }
 
-        total_coins -= price;
-        Prefs.SetInt(PrefKeys.total_coins, total_coins);
         return true;
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarnvale.Game.Register;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.UI;
@@ -68,7 +68,7 @@ public sealed class reward_video_interface : Component
             coins_text.Value = amount.ToString(CultureInfo.InvariantCulture);
         }
 
-        Prefs.SetInt(PrefKeys.total_coins, Prefs.GetInt(PrefKeys.total_coins) + amount);
+        CoinBalance.Earn(Prefs, amount);
     }
 
     public void panel_close_button()

@@ -401,9 +401,9 @@ public sealed class CarStatus : Component
                 var controller = GetComponent<VehicleController>();
                 controller?.KillEngine();
                 controller?.SetKinematic(true);
-                if (!IsInvoking(TimedCalls.gui_park))
+                if (!IsInvoking(nameof(gui_park)))
                 {
-                    Invoke(TimedCalls.gui_park, TimedCalls.gui_park_delay);
+                    Invoke(nameof(gui_park), TimedCalls.gui_park_delay);
                 }
 
                 break;
@@ -458,7 +458,7 @@ public sealed class CarStatus : Component
             return;
         }
 
-        if (IsInvoking(TimedCalls.gui_park))
+        if (IsInvoking(nameof(gui_park)))
         {
             // Parked already: the win stands.
             return;

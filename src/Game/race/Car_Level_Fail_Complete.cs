@@ -52,7 +52,7 @@ public sealed class Car_Level_Fail_Complete : Component
 
             if (win)
             {
-                FindWithTag(Tags.env)?.SendMessage("start_Fireworks", SendOptions.Optional);
+                FindWithTag(Tags.env)?.SendMessage(nameof(Level_Start_Position.start_Fireworks), SendOptions.Optional);
             }
 
             game_manager.call_game_end();

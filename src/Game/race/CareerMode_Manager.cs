@@ -79,7 +79,7 @@ public sealed class CareerMode_Manager : Component
         }
 
         wayPoint_Manager?.SetActive(true);
-        Invoke(TimedCalls.Instantiate_Cars, TimedCalls.Instantiate_Cars_delay);
+        Invoke(nameof(Instantiate_Cars), TimedCalls.Instantiate_Cars_delay);
     }
 
     public void Instantiate_Cars()
@@ -92,7 +92,7 @@ public sealed class CareerMode_Manager : Component
             fade.is_fade_in = false;
         }
 
-        Invoke(TimedCalls.Wave_Flag, TimedCalls.Wave_Flag_delay);
+        Invoke(nameof(Wave_Flag), TimedCalls.Wave_Flag_delay);
     }
 
     public void Wave_Flag()

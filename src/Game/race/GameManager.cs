@@ -1,4 +1,5 @@
 using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
@@ -63,9 +64,9 @@ public sealed class GameManager : Component
         game_end_called = true;
         decided_status = is_game_status;
         decided_at = Time.Time;
-        Invoke(TimedCalls.send_msg_for_game_end, TimedCalls.send_msg_for_game_end_delay);
+        Invoke(nameof(send_msg_for_game_end), TimedCalls.send_msg_for_game_end_delay);
         FindWithTag(Tags.interactive_sound)?.SendMessage(
-            is_game_status ? Msgs.play_mission_accomplished : Msgs.play_generic_mission_fail,
+            is_game_status ? nameof(interactive_sound_player.play_mission_accomplished) : nameof(interactive_sound_player.play_generic_mission_fail),
             SendOptions.Required);
     }
 

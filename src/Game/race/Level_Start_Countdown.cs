@@ -71,7 +71,7 @@ public sealed class Level_Start_Countdown : Component
             return;
         }
 
-        starter.SendMessage(Msgs.start_Engine, SendOptions.Required);
+        starter.SendMessage(nameof(game_starter.start_Engine), SendOptions.Required);
     }
 
     /// <summary>Removes the countdown with its parent.</summary>

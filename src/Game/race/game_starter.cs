@@ -1,5 +1,6 @@
 using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
@@ -126,8 +127,8 @@ public sealed class game_starter : Component
             gui_script?.show_paced_interstitial(AdMoment.LevelStart);
         }
 
-        Invoke(TimedCalls.begin, TimedCalls.begin_delay);
-        Invoke(TimedCalls.start_the_game, TimedCalls.start_the_game_delay);
+        Invoke(nameof(begin), TimedCalls.begin_delay);
+        Invoke(nameof(start_the_game), TimedCalls.start_the_game_delay);
     }
 
     /// <summary>
@@ -139,7 +140,7 @@ public sealed class game_starter : Component
     public override void FixedUpdate()
     {
         if (cars_released || _is_Career_Game || !player_Spawned || Time.FixedTime - physicsStart + StepSlack < TimedCalls.start_the_game_delay
-            || !IsInvoking(TimedCalls.start_the_game))
+            || !IsInvoking(nameof(start_the_game)))
         {
             // Only the go of the start still to come: a start called off is not given here either.
             return;
@@ -346,7 +347,7 @@ public sealed class game_starter : Component
 
         start_panel?.SetActive(false);
         Enabled = !cars_released;
-        FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+        ClickSound.Play(this, SendOptions.Optional);
     }
 
     /// <summary>Frees the cars: the player's always, the AI cars' (with their drivers on) unless the level has none.</summary>

@@ -60,29 +60,20 @@ public static class ObjectNames
     public const string game_data = "game_data";
 }
 
-/// <summary>Names of the messages the game sends.</summary>
+/// <summary>
+/// Names of the messages the game sends to receivers of several kinds, or to a receiver the
+/// sender does not know; a message to one known receiver is named at the send with nameof.
+/// </summary>
 public static class Msgs
 {
-    public const string Click = "Click";
     public const string start_loading = "start_loading";
     public const string start_loading_loaded = "start_loading_loaded";
     public const string sprite_swap = "sprite_swap";
     public const string sprite_swap2 = "sprite_swap2";
     public const string set_prev_panel = "set_prev_panel";
     public const string show_total_coins = "show_total_coins";
-    public const string on_character = "on_character";
-    public const string set_game_data_values = "set_game_data_values";
-    public const string change_music = "change_music";
-    public const string play_mission_accomplished = "play_mission_accomplished";
-    public const string play_generic_mission_fail = "play_generic_mission_fail";
-    public const string player_won = "player_won";
-    public const string start_Engine = "start_Engine";
-    public const string RaceFinished = "RaceFinished";
-    public const string screen_change = "screen_change";
-    public const string start_play = "start_play";
-    public const string refresh_values = "refresh_values";
 
-    // Sent, but answered by no component of the game.
+    // Sent where the receiving object may carry no component that answers.
     public const string play_click_sound = "play_click_sound";
     public const string show_banner = "show_banner";
     public const string hide_banner = "hide_banner";
@@ -97,30 +88,20 @@ public static class Msgs
     public const string Reset_In_Middle = VehicleNames.FlipResetMessage;
 }
 
-/// <summary>Timed calls and routines started by name, with their delays.</summary>
+/// <summary>The delays of the timed calls (each call names its method with nameof), and routines started by name.</summary>
 public static class TimedCalls
 {
-    public const string begin = "begin";
     public const float begin_delay = 0.8f;
-    public const string start_the_game = "start_the_game";
     public const float start_the_game_delay = 1.8f;
-    public const string gui_park = "gui_park";
     public const float gui_park_delay = 0.5f;
-    public const string send_msg_for_game_end = "send_msg_for_game_end";
     public const float send_msg_for_game_end_delay = 0.1f;
-    public const string make_game_end_mode = "make_game_end_mode";
     public const float make_game_end_mode_delay = 1f;
-    public const string Instantiate_Cars = "Instantiate_Cars";
     public const float Instantiate_Cars_delay = 1f;
-    public const string Wave_Flag = "Wave_Flag";
     public const float Wave_Flag_delay = 2f;
-    public const string check = "check";
     public const float check_first_delay = 1f;
-    public const string upd = "upd";
 
     // Routines started by name.
     public const string ChangeGear = VehicleNames.ChangeGearRoutine;
-    public const string on_off = "on_off";
 }
 
 /// <summary>Physics layers: collisions between cars' and scenery's ignored layers are switched off whenever a car status is created.</summary>

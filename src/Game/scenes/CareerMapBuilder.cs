@@ -27,7 +27,7 @@ internal static class CareerMapBuilder
     public static bool IsCareer(int levelNo)
     {
         var number = levelNo <= 0 ? 1 : levelNo;
-        return number <= LevelTable.Levels.Length && LevelTable.Levels[number - 1].Type == LevelType.Career;
+        return number <= LevelTable.Count && LevelTable.Levels[number - 1].Type == LevelType.Career;
     }
 
     public static void Build(Scene scene, game_starter starter, HudBuilder.Hud hud, SceneObject wayPointManager, env_start_meta look)

@@ -137,7 +137,7 @@ internal static class LevelBuilder
     }
 
     /// <summary>The computer cars' pace on a level: they run harder level by level.</summary>
-    public static float AiPace(int number) => MinPace + ((MaxPace - MinPace) * Math.Clamp((number - 1) / (float)Math.Max(1, LevelTable.Levels.Length - 1), 0f, 1f));
+    public static float AiPace(int number) => MinPace + ((MaxPace - MinPace) * Math.Clamp((number - 1) / (float)Math.Max(1, LevelTable.Count - 1), 0f, 1f));
 
     public const float MinPace = 0.7f;
     public const float MaxPace = 0.8f;

@@ -87,6 +87,9 @@ internal static class LevelTable
         new(5, "Career Race 5", LevelType.Career, 1, 940f, new[] { 2, 1, 3 }, Props: Finish(720f)),
     };
 
+    /// <summary>How many levels the game has: the one answer every screen and rule asks (levels run from 1 to this).</summary>
+    public static int Count => Levels.Length;
+
     /// <summary>The level of that number (from 1), or null for a number outside the table.</summary>
     public static LevelDefinition? Find(int number) => number >= 1 && number <= Levels.Length ? Levels[number - 1] : null;
 

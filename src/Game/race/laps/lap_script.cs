@@ -107,7 +107,7 @@ public sealed class lap_script : Component
             return;
         }
 
-        CsObject?.BroadcastMessage(Msgs.RaceFinished, positionfinished);
+        CsObject?.BroadcastMessage(nameof(GeneralEndOfRaceCS.RaceFinished), positionfinished);
         hasSentCsInfo = true;
     }
 

@@ -61,7 +61,7 @@ internal static class LevelGridPanel
         pages.how_many_level_in_one_panel = PerPage;
         pages.navigator = navigator;
 
-        var count = LevelTable.Levels.Length;
+        var count = LevelTable.Count;
         var pageCount = (count + PerPage - 1) / PerPage;
         var cards = new List<Button>();
         for (var k = 1; k <= pageCount; k++)

@@ -4,6 +4,7 @@ namespace Tarnvale.Platform.Persistence;
 public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> data = new(StringComparer.Ordinal);
+    private readonly Dictionary<(int, int, string), RaceRecord> records = new();
 
     public MemoryPrefsStore(string? savingOffReason = null)
     {
@@ -24,6 +25,16 @@ public sealed class MemoryPrefsStore : IPrefsStore
         }
 
         Commits++;
+    }
+
+    public IReadOnlyList<RaceRecord> LoadRecords() => records.Values.ToList();
+
+    public void CommitRecords(IReadOnlyCollection<RaceRecord> changed)
+    {
+        foreach (var record in changed)
+        {
+            records[record.Key] = record;
+        }
     }
 
     public void Dispose()

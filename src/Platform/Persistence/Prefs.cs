@@ -11,6 +11,8 @@ public sealed class Prefs : IDisposable
 {
     private readonly Dictionary<string, PrefValue> values;
     private readonly Dictionary<string, PrefValue> changed = new(StringComparer.Ordinal);
+    private readonly Dictionary<(int Level, int Car, string Mode), RaceRecord> records = new();
+    private readonly Dictionary<(int Level, int Car, string Mode), RaceRecord> changedRecords = new();
     private readonly HashSet<(string Key, PrefKind Asked)> wrongKindLogged = new();
     private readonly IPrefsStore store;
     private readonly ILog log;
@@ -29,9 +31,24 @@ public sealed class Prefs : IDisposable
             log.Error("Loading saved progress failed, starting from defaults: " + e.Message);
             values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         }
+
+        try
+        {
+            foreach (var record in store.LoadRecords())
+            {
+                records[record.Key] = record;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error("Loading the records failed, starting without records: " + e.Message);
+        }
     }
 
-    public bool HasUnsavedChanges => changed.Count > 0;
+    public bool HasUnsavedChanges => changed.Count > 0 || changedRecords.Count > 0;
+
+    /// <summary>Every record kept, race and time trial alike.</summary>
+    public IEnumerable<RaceRecord> Records => records.Values;
 
     /// <summary>Why this run's changes are not saved (the player has been told once), or null while saving works.</summary>
     public string? SavingOffReason => store.SavingOffReason;
@@ -76,18 +93,38 @@ public sealed class Prefs : IDisposable
 
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? string.Empty));
 
+    /// <summary>The record of a level with a car in a mode, or null when none is kept.</summary>
+    public RaceRecord? GetRecord(int level, int car, string mode) => records.GetValueOrDefault((level, car, mode));
+
+    /// <summary>Keeps a record in place of the one of its level, car and mode; committed with the frame's prefs.</summary>
+    public void SetRecord(RaceRecord record)
+    {
+        records[record.Key] = record;
+        changedRecords[record.Key] = record;
+    }
+
     /// <summary>Commits the changes of this frame; called by the host at the end of every frame.</summary>
     public void Commit()
     {
-        if (changed.Count == 0)
+        if (changed.Count == 0 && changedRecords.Count == 0)
         {
             return;
         }
 
         try
         {
-            store.Commit(changed);
-            changed.Clear();
+            if (changed.Count > 0)
+            {
+                store.Commit(changed);
+                changed.Clear();
+            }
+
+            if (changedRecords.Count > 0)
+            {
+                store.CommitRecords(changedRecords.Values);
+                changedRecords.Clear();
+            }
+
             if (failing)
             {
                 failing = false;
@@ -109,9 +146,9 @@ public sealed class Prefs : IDisposable
     public void Dispose()
     {
         Commit();
-        if (changed.Count > 0)
+        if (changed.Count + changedRecords.Count > 0)
         {
-            log.Error($"{changed.Count} changed prefs could not be saved at exit");
+            log.Error($"{changed.Count + changedRecords.Count} changed prefs and records could not be saved at exit");
         }
 
         try

@@ -4,8 +4,9 @@ using Tarnvale.Platform.Services;
 namespace Tarnvale.Platform.Persistence;
 
 /// <summary>
-/// The game's one table, "prefs" (key, kind, value): its exact layout, and reading its rows.
-/// A database is trusted only when its schema is exactly this table and its key index: a
+/// The game's prefs table, "prefs" (key, kind, value): its exact layout, and reading its rows.
+/// A database is trusted only when its schema is exactly this table and its key index, beside
+/// the records table (<see cref="RecordsTable"/>) and the old records tables kept aside: a
 /// trigger, view or extra index would run foreign SQL on every commit, and a prefs table
 /// declared any other way may refuse or reshape what the game writes.
 /// </summary>
@@ -26,18 +27,19 @@ internal static class PrefsTable
         var foreign = new List<string>();
         using (var list = source.CreateCommand())
         {
-            list.CommandText = "SELECT type, name, sql FROM sqlite_schema ORDER BY type, name";
+            list.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_schema ORDER BY type, name";
             using var rows = list.ExecuteReader();
             while (rows.Read())
             {
                 var type = rows.IsDBNull(0) ? "?" : Convert.ToString(rows.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "?";
                 var name = rows.IsDBNull(1) ? "?" : Convert.ToString(rows.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) ?? "?";
-                var sql = rows.IsDBNull(2) ? null : rows.GetValue(2) as string;
+                var table = rows.IsDBNull(2) ? "?" : Convert.ToString(rows.GetValue(2), System.Globalization.CultureInfo.InvariantCulture) ?? "?";
+                var sql = rows.IsDBNull(3) ? null : rows.GetValue(3) as string;
                 if (type == "table" && name == "prefs" && sql == StoredSql)
                 {
                     ourTable = true;
                 }
-                else if (!(type == "index" && name == KeyIndexName && sql == null))
+                else if (!(type == "index" && name == KeyIndexName && sql == null) && !RecordsTable.IsOurs(type, name, table, sql))
                 {
                     foreign.Add(type == "table" && name == "prefs" ? "a prefs table declared differently" : $"{type} \"{Shorten(name)}\"");
                 }

@@ -5,7 +5,7 @@ namespace Tarnvale.Platform.Persistence;
 
 /// <summary>
 /// The save database: one SQLite file, "prefs.db" in the data folder, with one row per key
-/// (key, kind, value). WAL journal with synchronous FULL, and every commit is one transaction,
+/// (key, kind, value) and the records table beside it (<see cref="RecordsTable"/>). WAL journal with synchronous FULL, and every commit is one transaction,
 /// so a crash or power cut keeps the last committed frame whole.
 /// Opening never stops the game: a damaged or foreign file is moved aside (its rows carried
 /// over when its table is the game's own) and the game starts from what could be kept; saves
@@ -27,16 +27,19 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private const int SqliteNotADatabase = 26;
 
     private readonly Dictionary<string, PrefValue> loaded;
+    private readonly List<RaceRecord> loadedRecords;
     private readonly ILog log;
     private readonly string? readOnlyReason;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
+    private SqliteCommand? recordUpsert;
     private PrefsFileLock? fileLock;
 
-    private SqlitePrefsStore(string path, Dictionary<string, PrefValue> loaded, ILog log, SqliteConnection? connection, PrefsFileLock? fileLock, string? readOnlyReason)
+    private SqlitePrefsStore(string path, Dictionary<string, PrefValue> loaded, List<RaceRecord> records, ILog log, SqliteConnection? connection, PrefsFileLock? fileLock, string? readOnlyReason)
     {
         DatabasePath = path;
         this.loaded = loaded;
+        loadedRecords = records;
         this.log = log;
         this.connection = connection;
         this.fileLock = fileLock;
@@ -90,8 +93,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             try
             {
-                var (opened, values) = OpenWritable(path, log);
-                var store = new SqlitePrefsStore(path, values, log, opened, fileLock, null);
+                var (opened, values, records) = OpenWritable(path, log, utcNow);
+                var store = new SqlitePrefsStore(path, values, records, log, opened, fileLock, null);
                 if (carried != null)
                 {
                     store.CarryOver(carried);
@@ -165,10 +168,40 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    public IReadOnlyList<RaceRecord> LoadRecords() => loadedRecords.ToList();
+
+    public void CommitRecords(IReadOnlyCollection<RaceRecord> changed)
+    {
+        if (changed.Count == 0 || connection == null)
+        {
+            return;
+        }
+
+        try
+        {
+            recordUpsert ??= RecordsTable.CreateUpsert(connection);
+            using var transaction = connection.BeginTransaction();
+            recordUpsert.Transaction = transaction;
+            foreach (var record in changed)
+            {
+                RecordsTable.Bind(recordUpsert, record);
+                recordUpsert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+        }
+        catch (SqliteException e) when (SaveFailureCause.Describe(e, Path.GetDirectoryName(DatabasePath)!) is var cause && cause != e.Message)
+        {
+            throw new IOException(cause, e);
+        }
+    }
+
     public void Dispose()
     {
         upsert?.Dispose();
         upsert = null;
+        recordUpsert?.Dispose();
+        recordUpsert = null;
         connection?.Dispose();
         connection = null;
         fileLock?.Dispose();
@@ -234,7 +267,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    private static (SqliteConnection Connection, Dictionary<string, PrefValue> Values) OpenWritable(string path, ILog log)
+    private static (SqliteConnection Connection, Dictionary<string, PrefValue> Values, List<RaceRecord> Records) OpenWritable(string path, ILog log, Func<DateTime> utcNow)
     {
         if (!File.Exists(path))
         {
@@ -287,10 +320,20 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 create.Transaction = transaction;
                 create.CommandText = PrefsTable.CreateSql;
                 create.ExecuteNonQuery();
+
+                // A file from before records gains the table; a records table not declared as
+                // ours is kept aside under a dated name in the same file, never dropped.
+                if (RecordsTable.MoveAsideIfDamaged(opened, transaction, utcNow()) is { } aside)
+                {
+                    log.Error($"Prefs database \"{path}\": its records table is not the game's; kept it as \"{aside}\" and starting the records afresh");
+                }
+
+                create.CommandText = RecordsTable.CreateSql;
+                create.ExecuteNonQuery();
                 transaction.Commit();
             }
 
-            return (opened, PrefsTable.ReadRows(opened, log));
+            return (opened, PrefsTable.ReadRows(opened, log), RecordsTable.ReadRows(opened, log));
         }
         catch
         {
@@ -315,6 +358,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 fresh.Open();
                 Execute(fresh, "PRAGMA journal_mode = WAL");
                 Execute(fresh, PrefsTable.CreateSql);
+                Execute(fresh, RecordsTable.CreateSql);
             }
 
             File.Move(building, path);
@@ -340,7 +384,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private static SqlitePrefsStore OpenReadOnly(string path, ILog log, string reason)
     {
         log.Warning($"Saving is off this run: prefs database \"{path}\" cannot be written, {reason}; the saved progress is shown and changes this run are kept in memory only");
-        return new SqlitePrefsStore(path, ReadOnlyPrefsReader.Read(path, log), log, null, null, reason);
+        return new SqlitePrefsStore(path, ReadOnlyPrefsReader.Read(path, log), [], log, null, null, reason);
     }
 
     /// <summary>Writes rows kept from a file that was moved aside into the fresh database, and shows them.</summary>

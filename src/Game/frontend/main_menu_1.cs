@@ -27,6 +27,7 @@ public sealed class main_menu_1 : Component
     public List<SceneObject?> control_Ticks = new();
     public SceneObject? level_selection_panel;
     public SceneObject? setting_menu_panel;
+    public SceneObject? records_panel;
     public SceneObject? main_menu_panel;
     public SceneObject? character_Selection;
     public SceneObject? rate_us_panel;
@@ -162,6 +163,20 @@ public sealed class main_menu_1 : Component
     {
         Show(level_selection_panel, false);
         Show(character_Selection, true);
+        Click();
+    }
+
+    public void open_records()
+    {
+        Show(level_selection_panel, false);
+        Show(records_panel, true);
+        Click();
+    }
+
+    public void back_of_records()
+    {
+        Show(records_panel, false);
+        Show(level_selection_panel, true);
         Click();
     }
 

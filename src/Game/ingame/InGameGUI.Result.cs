@@ -51,6 +51,13 @@ public sealed partial class InGameGUI
     public string rate_us_url = "https://store.example/tarnvale/rate";
     public string more_games_url = "https://store.example/tarnvale/more";
 
+    /// <summary>
+    /// The level's time: from the go to the moment the level was decided (on the physics clock
+    /// when a contact decided it). The result panel, the records and the result line all give
+    /// this one number.
+    /// </summary>
+    public float finish_time => GetComponent<GameManager>() is { } manager && !float.IsNaN(manager.decided_at) ? manager.decided_at - start_time : Time.Time - start_time;
+
     public void Mission_Success() => SceneObject.SendMessage(nameof(GameManager.player_won), SendOptions.Required);
 
     /// <summary>The level's result, handed over by the level-end gate once: the result sequence runs at most once.</summary>
@@ -92,7 +99,10 @@ public sealed partial class InGameGUI
             ShowRows();
             level_success_panel?.SetActive(true);
             ShowCoins();
-            update_time();
+            if (timeTaken != null)
+            {
+                timeTaken.Value = RecordClock.Text(finish_time);
+            }
         }
         else
         {
@@ -137,7 +147,7 @@ public sealed partial class InGameGUI
         }
 
         AddCoins(total_coins);
-        stars_earned = LevelStars.ForWin(Time.Time - start_time, LevelPars.Of(level_no));
+        stars_earned = LevelStars.ForWin(finish_time, LevelPars.Of(level_no));
         LevelStars.Record(Prefs, level_no, stars_earned);
         for (var i = 0; i < result_stars.Count; i++)
         {

@@ -65,7 +65,7 @@ public sealed class run_recorder : Component
             decided = true;
             decidedLevel = gui!.level_no;
             decidedWon = manager.is_game_status;
-            decidedTime = manager.decided_at - gui.start_time;
+            decidedTime = gui.finish_time;
             decidedPlace = status != null ? status.car_Position + 1 : 1;
             field = Math.Max(1, ranking?.total_Cars ?? 1);
         }

@@ -166,6 +166,7 @@ public static class LevelScene
         starter.levels = LevelBuilder.Templates();
         var ranking = scene.CreateObject("WayPointManager");
         ranking.AddComponent<WayPointManager>();
+        scene.CreateObject("record_keeper").AddComponent<record_keeper>();
         scene.CreateObject("time_controller").AddComponent<time_controller>();
         yield return "levels";
 

@@ -50,6 +50,7 @@ internal static class MenuScene
         yield return "main panel";
 
         SelectionPanels.Build(root, menu, navigator, showroom);
+        RecordsPanel.Build(root, menu, navigator);
         yield return "selection panels";
 
         CarouselPanel.Build(root, menu, navigator);

@@ -51,6 +51,14 @@ internal static class MenuTexts
     public const string KindCareer = "CAREER";
     public const string StarTip = "Beat the par time for three stars";
 
+    // Records.
+    public const string Records = "RECORDS";
+    public const string Level = "LEVEL";
+    public const string BestTime = "BEST TIME";
+    public const string BestLap = "BEST LAP";
+    public const string Date = "DATE";
+    public const string NoRecords = "No records yet: win a level to set one";
+
     // The showroom.
     public const string Buy = "BUY";
     public const string Select = "SELECT";

@@ -48,7 +48,7 @@ public sealed class Prefs : IDisposable
     public bool HasUnsavedChanges => changed.Count > 0 || changedRecords.Count > 0;
 
     /// <summary>Every record kept, race and time trial alike.</summary>
-    public IEnumerable<RaceRecord> Records => records.Values;
+    public Dictionary<(int Level, int Car, string Mode), RaceRecord>.ValueCollection Records => records.Values;
 
     /// <summary>Why this run's changes are not saved (the player has been told once), or null while saving works.</summary>
     public string? SavingOffReason => store.SavingOffReason;

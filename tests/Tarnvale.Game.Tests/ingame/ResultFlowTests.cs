@@ -38,7 +38,7 @@ public sealed class ResultFlowTests : GameTestBase
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Playing_first_time));
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.Empty(host.Find.AllWithTag(Tags.car));
-        Assert.Matches("^[0-9]+:[0-5][0-9]$", TextAt(host, Success + "time row/time value"));
+        Assert.Matches(@"^[0-9]+:[0-5][0-9]\.[0-9]{3}$", TextAt(host, Success + "time row/time value"));
 
         host.RunSeconds(1.2f);
         Assert.Equal(2, gui.Mode);

@@ -83,6 +83,7 @@ internal static class ResultPanels
         gui.victory_fit = Fit(window, gui.victory_position_row);
         Stars(window, gui, 188);
         (_, gui.timeTaken) = Row(window, "time", "TIME", 104);
+        RecordNoteBuilder.OnTimeRow(window);
         var (coinsRow, coins) = Row(window, "coins", "COINS", 58);
         coins.Color = UiTheme.Coin;
         gui.game_end_total_coins = coins;

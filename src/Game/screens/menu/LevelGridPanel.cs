@@ -88,11 +88,13 @@ internal static class LevelGridPanel
 
         CarPlate(window);
 
-        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(ViewAt.X, (-Size.Y / 2f) + 50f), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.back_of_level_selection_pressed);
+        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(ViewAt.X - 150f, (-Size.Y / 2f) + 50f), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.back_of_level_selection_pressed);
+        var records = UiKitForms.Button(window, "records", MenuTexts.Records, new Vector2(ViewAt.X + 150f, (-Size.Y / 2f) + 50f), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.open_records);
         var order = new List<Button> { prev };
         order.AddRange(cards);
         order.Add(next);
         order.Add(back);
+        order.Add(records);
         var group = UiKitPanels.Group(layer, navigator, cards[0], back, order);
         grid.group = group;
         pages.group = group;
@@ -128,11 +130,12 @@ internal static class LevelGridPanel
         var button = UiKit.Button(page, "level " + number, number, at, Card, ButtonStyle.Secondary, () => menu.level_btn_pressed(level));
         var caption = UiKit.CaptionOf(button)!;
         caption.FontSize = UiTheme.TitleSize;
-        caption.SceneObject.GetComponent<RectTransform>()!.Place(UiKit.Center, new Vector2(0, 26), new Vector2(Card.X - 10f, 60));
+        caption.SceneObject.GetComponent<RectTransform>()!.Place(UiKit.Center, new Vector2(0, 22), new Vector2(Card.X - 10f, 50));
         UiKitForms.Translated(button.SceneObject, "kind", KindText(def.Type), UiTheme.SmallSize - 2, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, -16), new Vector2(Card.X - 8f, 26));
 
         var card = button.SceneObject.AddComponent<level_card>();
         card.level = level;
+        card.best = UiKit.Label(button.SceneObject, "best time", string.Empty, UiTheme.SmallSize - 3, TextAnchor.MiddleCenter, UiTheme.Coin, new Vector2(0, 59), new Vector2(Card.X - 12f, 20));
         for (var s = 0; s < LevelStars.Max; s++)
         {
             var star = button.SceneObject.CreateChild("star " + (s + 1).ToString(CultureInfo.InvariantCulture));

@@ -25,9 +25,10 @@ public static class Program
             return;
         }
 
-        if (args.Length == 1 && args[0] == SceneCpuProbe.Argument)
+        // --scene-cpu [game|bare|unculled]: the game's scene draw, the fair bare loop or the old one.
+        if (args.Length is 1 or 2 && args[0] == SceneCpuProbe.Argument)
         {
-            SceneCpuProbe.Run(600);
+            SceneCpuProbe.Run(600, args.Length == 2 ? args[1] : "game");
             return;
         }
 
@@ -40,6 +41,12 @@ public static class Program
         if (args.Length == 2 && args[0] == RendererSwitchProbe.Argument)
         {
             RendererSwitchProbe.Run(args[1], 300);
+            return;
+        }
+
+        if (args.Length >= 2 && args[0] == WindowAllocationProbe.Argument && int.TryParse(args[1], out var allocLevel))
+        {
+            WindowAllocationProbe.Run(allocLevel, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10f, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3600);
             return;
         }
 

@@ -8,7 +8,10 @@ namespace Tarnvale.Bench;
 /// The busiest level (20: six cars on three laps, with the minimap camera) at 1280x720, after 5 s of racing: the game's whole frame
 /// (logic, physics, scene, HUD, present), the game renderer's scene draw alone, and the fair
 /// reference, a bare Raylib-cs loop drawing the same posed meshes with the same shader,
-/// instanced; and the floor under every frame, a bare window that only clears and presents.
+/// instanced, culled per camera in the game's 128 m cells and fog distance, solids near to far
+/// without blending (see <see cref="RenderLevelBare"/>); beside it, for the record, the old bare
+/// loop that culls nothing and blends everything; and the floor under every frame, a bare
+/// window that only clears and presents.
 /// Each iteration is one frame, so Mean and P95 are per-frame times. Needs a display.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,15 +22,25 @@ public class RenderLevelBenchmarks
     public const int Level = 20;
     public const float WarmUpSeconds = 5f;
     private RenderLevelBare? bare;
+    private RenderLevelBare? unculled;
     private RenderLevelGame? game;
     private bool floor;
 
-    [GlobalSetup(Target = nameof(Busiest_level_scene_bare_raylib_instanced))]
+    [GlobalSetup(Target = nameof(Busiest_level_scene_bare_raylib_culled))]
     public void SetupBare()
     {
         FrameColumns.NeedDisplay();
         bare = new RenderLevelBare(Level, WarmUpSeconds);
-        Console.WriteLine($"// bare loop: {bare.DrawCalls} draw calls, {bare.Triangles} triangles");
+        bare.Frame();
+        Console.WriteLine($"// fair bare loop: {bare.DrawCalls} draw calls, {bare.Triangles} triangles");
+    }
+
+    [GlobalSetup(Target = nameof(Busiest_level_scene_bare_raylib_unculled_old))]
+    public void SetupUnculled()
+    {
+        FrameColumns.NeedDisplay();
+        unculled = new RenderLevelBare(Level, WarmUpSeconds, culled: false);
+        Console.WriteLine($"// old bare loop: {unculled.DrawCalls} draw calls, {unculled.Triangles} triangles");
     }
 
     [GlobalSetup(Targets = [nameof(Busiest_level_scene_through_the_game_renderer), nameof(Busiest_level_whole_game_frame)])]
@@ -53,6 +66,7 @@ public class RenderLevelBenchmarks
     public void Cleanup()
     {
         bare?.Dispose();
+        unculled?.Dispose();
         game?.Dispose();
         if (floor)
         {
@@ -61,7 +75,10 @@ public class RenderLevelBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void Busiest_level_scene_bare_raylib_instanced() => bare!.Frame();
+    public void Busiest_level_scene_bare_raylib_culled() => bare!.Frame();
+
+    [Benchmark]
+    public void Busiest_level_scene_bare_raylib_unculled_old() => unculled!.Frame();
 
     [Benchmark]
     public void Busiest_level_scene_through_the_game_renderer() => game!.SceneOnly();

@@ -14,29 +14,41 @@ internal static class SceneCpuProbe
     public const string Argument = "--scene-cpu";
     private const int ClockThreadCpuTime = 3;
 
-    public static void Run(int frames)
+    public static void Run(int frames, string which = "game")
     {
-        using var game = new RenderLevelGame(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
-        for (var i = 0; i < 120; i++)
+        if (which != "game")
         {
-            game.SceneOnly();
+            using var bare = new RenderLevelBare(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds, culled: which == "bare");
+            Measure(frames, which == "bare" ? "fair bare loop" : "old bare loop", bare.Frame, () => (bare.DrawCalls, bare.Triangles));
+            return;
         }
 
-        var (draws, triangles) = game.LastSceneCounts;
+        using var game = new RenderLevelGame(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
+        Measure(frames, "scene draw", game.SceneOnly, () => game.LastSceneCounts);
+    }
+
+    private static void Measure(int frames, string what, Action frame, Func<(int, long)> counts)
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            frame();
+        }
+
+        var (draws, triangles) = counts();
         var process = Process.GetCurrentProcess();
         var processBefore = process.TotalProcessorTime;
         var threadBefore = ThreadCpuSeconds();
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
-            game.SceneOnly();
+            frame();
         }
 
         var wallMs = wall.Elapsed.TotalMilliseconds / frames;
         var threadMs = (ThreadCpuSeconds() - threadBefore) * 1000 / frames;
         process.Refresh();
         var processMs = (process.TotalProcessorTime - processBefore).TotalMilliseconds / frames;
-        Console.WriteLine($"scene draw, level {RenderLevelBenchmarks.Level}: {draws} draw calls, {triangles} triangles; per frame: wall {wallMs:0.00} ms, main thread CPU {threadMs:0.00} ms, process CPU {processMs:0.00} ms");
+        Console.WriteLine($"{what}, level {RenderLevelBenchmarks.Level}: {draws} draw calls, {triangles} triangles; per frame: wall {wallMs:0.00} ms, main thread CPU {threadMs:0.00} ms, process CPU {processMs:0.00} ms");
     }
 
     private static double ThreadCpuSeconds()

@@ -32,6 +32,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     private FontLibrary? fonts;
     private OverlayRenderer? overlay;
     private string? pendingScreenshot;
+    private Scene? drawnScene;
     private bool disposed;
 
     private DesktopBackend(DesktopWindow window, WindowSettings settings)
@@ -188,7 +189,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
     {
         if (scene != null)
         {
-            scene.Textures.Get(texture);
+            scene.Textures.Prepare(texture);
         }
         else
         {
@@ -206,7 +207,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
 
         foreach (var texture in picturesAhead)
         {
-            scene!.Textures.Get(texture);
+            scene!.Textures.Prepare(texture);
         }
 
         textsAhead.Clear();
@@ -247,6 +248,13 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         }
 
         UpdateScreen(host);
+        if (host.Scenes.Active != drawnScene)
+        {
+            drawnScene = host.Scenes.Active;
+            scene.NextScene();
+            overlay.NextScene();
+        }
+
         var w = window.Width;
         var h = window.Height;
         Raylib.BeginDrawing();
@@ -329,6 +337,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         depthOfField?.Dispose();
         scene?.Dispose();
         (audio, overlay, fonts, depthOfField, scene) = (null, null, null, null, null);
+        drawnScene = null;
     }
 
     private void DrawCamera(GameHost host, Camera camera, int w, int h)

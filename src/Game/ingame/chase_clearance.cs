@@ -60,7 +60,15 @@ public sealed class chase_clearance : Component
         for (var i = 0; i < inTheWay.Count; i++)
         {
             var fade = FadeOf(inTheWay[i]);
-            if (fade != null && !fading.Contains(fade))
+
+            // By reference: List.Contains would make the type's default comparer at the first fade, in the race.
+            var listed = false;
+            for (var k = 0; k < fading.Count && !listed; k++)
+            {
+                listed = ReferenceEquals(fading[k], fade);
+            }
+
+            if (fade != null && !listed)
             {
                 fading.Add(fade);
             }

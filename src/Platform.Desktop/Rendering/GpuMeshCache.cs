@@ -35,6 +35,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return cache.Get(mesh);
     }
 
+    /// <summary>Uploads a mesh ahead of the scene that comes next, which keeps it up (see <see cref="GpuUploadCache{TSource, TGpu}"/>).</summary>
+    public void Prepare(PlatformMesh mesh)
+    {
+        if (mesh.Indices.Length >= 3)
+        {
+            cache.GetAhead(mesh);
+        }
+    }
+
+    /// <summary>A new scene is active.</summary>
+    public void NextScene() => cache.NextScene();
+
     /// <summary>Cuts the mesh into its chunks on a worker thread for its upload to take, unless it is up already.</summary>
     public void SplitAside(PlatformMesh mesh)
     {

@@ -13,7 +13,8 @@ internal sealed class MeshCutsAside
     public const int KeptFrames = 600;
 
     private readonly Dictionary<PlatformMesh, Cut> cuts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PlatformMesh> stale = new();
+    // With room for a level's worth, so that dropping cuts in a race allocates nothing.
+    private readonly List<PlatformMesh> stale = new(256);
     private int frame;
 
     public int Count => cuts.Count;

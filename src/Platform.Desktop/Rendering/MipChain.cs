@@ -23,7 +23,8 @@ internal static class MipChain
         return levels;
     }
 
-    public static byte[] Build(byte[] rgba, int width, int height)
+    /// <summary>Bytes of the whole chain of a picture, its own pixels included.</summary>
+    public static int Size(int width, int height)
     {
         var total = 0;
         for (int w = width, h = height, i = 0; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -31,7 +32,19 @@ internal static class MipChain
             total += w * h * 4;
         }
 
-        var chain = new byte[total];
+        return total;
+    }
+
+    public static byte[] Build(byte[] rgba, int width, int height)
+    {
+        var chain = new byte[Size(width, height)];
+        Build(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>Writes the chain into <paramref name="chain"/>, which holds at least <see cref="Size"/> bytes.</summary>
+    public static void Build(byte[] rgba, int width, int height, Span<byte> chain)
+    {
         rgba.AsSpan(0, width * height * 4).CopyTo(chain);
         var from = 0;
         var to = width * height * 4;
@@ -64,7 +77,5 @@ internal static class MipChain
             to += dw * dh * 4;
             (sw, sh) = (dw, dh);
         }
-
-        return chain;
     }
 }

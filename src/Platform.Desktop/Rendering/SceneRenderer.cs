@@ -18,6 +18,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames a draw list is kept without being drawn (five minutes at 60 frames a second).</summary>
     private const int UnusedBatchFrames = 18_000;
 
+    /// <summary>
+    /// Draw lists made ahead at each scene's start, taken when a mesh and material first meet in
+    /// it (a rival's own copy of its paint drawn solid again after a fade, a tree's first fade),
+    /// so that the race makes none.
+    /// </summary>
+    private const int SpareBatches = 64;
+
+    /// <summary>Room for the transparent meshes of a frame (the skid marks and smoke of six cars), so the list does not grow in a race.</summary>
+    private const int TransparentRoom = 2048;
+
     /// <summary>The model matrix of meshes already in world space (the merged scenery).</summary>
     private static readonly Matrix4x4 WorldSpace = Handedness.ToGpu(Handedness.Model(Matrix4x4.Identity));
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
@@ -29,7 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticScenery statics = new();
     private readonly Dictionary<(GpuMeshPart, PlatformMaterial), Batch> batches = new();
     private readonly List<Batch> active = new();
-    private readonly List<TransparentItem> transparent = new();
+    private readonly List<TransparentItem> transparent = new(TransparentRoom);
+    private readonly Stack<Batch> spareBatches = new(SpareBatches);
     private int batchedUploads;
 
     // Sorting through a comparer object makes a delegate on every call; these are made once.
@@ -99,6 +110,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (frame - b.LastUsed > UnusedBatchFrames)
                 {
                     batches.Remove(key);
+                    if (spareBatches.Count < SpareBatches)
+                    {
+                        (b.Count, b.Part, b.Material) = (0, null!, null!);
+                        spareBatches.Push(b);
+                    }
                 }
             }
         }
@@ -157,17 +173,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Handedness.CullBack);
     }
 
-    /// <summary>Uploads a renderer's mesh and its material's texture now instead of at their first draw.</summary>
+    /// <summary>Uploads a renderer's mesh and its material's texture now instead of at their first draw; they stay up through the scene that comes next.</summary>
     public void Prepare(MeshRenderer renderer)
     {
         if (renderer.Mesh is { } mesh)
         {
-            meshes.Get(mesh);
+            meshes.Prepare(mesh);
         }
 
         if (renderer.SharedMaterial?.Texture is { } texture)
         {
-            textures.Get(texture);
+            textures.Prepare(texture);
+        }
+    }
+
+    /// <summary>
+    /// A new scene is active: what it draws, and what was uploaded ahead for it, stays up while
+    /// it is; what only the scenes before used is freed once unused for a while.
+    /// </summary>
+    public void NextScene()
+    {
+        meshes.NextScene();
+        textures.NextScene();
+        FillSpareBatches();
+    }
+
+    private void FillSpareBatches()
+    {
+        batches.EnsureCapacity(batches.Count + SpareBatches);
+        while (spareBatches.Count < SpareBatches)
+        {
+            spareBatches.Push(new Batch());
         }
     }
 
@@ -253,6 +289,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     BatchOf(part, groups[g].Material);
                 }
             }
+
+            FillSpareBatches();
         }
 
         for (var g = 0; g < groups.Count; g++)
@@ -279,7 +317,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var key = (part, mat);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(part, mat) { LastUsed = frame };
+            batch = spareBatches.TryPop(out var spare) ? spare : new Batch();
+            batch.Part = part;
+            batch.Material = mat;
+            batch.LastUsed = frame;
             batches[key] = batch;
         }
 
@@ -412,15 +453,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private sealed class Batch
     {
-        public Batch(GpuMeshPart part, PlatformMaterial material)
-        {
-            Part = part;
-            Material = material;
-        }
+        public GpuMeshPart Part { get; set; } = null!;
 
-        public GpuMeshPart Part { get; }
-
-        public PlatformMaterial Material { get; }
+        public PlatformMaterial Material { get; set; } = null!;
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 

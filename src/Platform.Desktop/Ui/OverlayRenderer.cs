@@ -21,7 +21,10 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly Dictionary<PlatformText, TextLayout> labelLayouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLayout> guiLayouts = new();
     private readonly List<Vector2> fan = new();
-    private readonly List<PlatformText> stale = new();
+    private readonly List<PlatformText> stale = new(SpareLayouts);
+
+    /// <summary>Layouts made ahead at each scene's start for labels first drawn later in it (a result panel's), so a race's end makes none.</summary>
+    private readonly Stack<TextLayout> spareLayouts = new(SpareLayouts);
     private int frame;
 
     public OverlayRenderer(FontLibrary fonts, GpuTextureCache textures)
@@ -30,12 +33,24 @@ internal sealed class OverlayRenderer : IDisposable
         Textures = textures;
     }
 
+    private const int SpareLayouts = 96;
+
     public TextDrawer Text { get; }
 
     public GpuTextureCache Textures { get; }
 
     /// <summary>The cached layout of a label (tests and benchmarks read how often it was formatted).</summary>
     public TextLayout? LayoutOf(PlatformText label) => labelLayouts.GetValueOrDefault(label);
+
+    /// <summary>A new scene is active: layouts are made ahead for the labels it shows later.</summary>
+    public void NextScene()
+    {
+        labelLayouts.EnsureCapacity(labelLayouts.Count + SpareLayouts);
+        while (spareLayouts.Count < SpareLayouts)
+        {
+            spareLayouts.Push(new TextLayout());
+        }
+    }
 
     public void DrawUi(GameHost host, int width, int height)
     {
@@ -238,7 +253,7 @@ internal sealed class OverlayRenderer : IDisposable
     {
         if (!labelLayouts.TryGetValue(label, out var layout))
         {
-            layout = new TextLayout();
+            layout = spareLayouts.TryPop(out var spare) ? spare : new TextLayout();
             labelLayouts[label] = layout;
         }
 
@@ -250,7 +265,8 @@ internal sealed class OverlayRenderer : IDisposable
 
     private void PruneLabels()
     {
-        foreach (var label in labelLayouts.Keys)
+        // The pairs, not the keys: the key collection is an object of its own.
+        foreach (var (label, _) in labelLayouts)
         {
             if (label.IsDestroyed)
             {
@@ -260,7 +276,11 @@ internal sealed class OverlayRenderer : IDisposable
 
         foreach (var label in stale)
         {
-            labelLayouts.Remove(label);
+            if (labelLayouts.Remove(label, out var layout) && spareLayouts.Count < SpareLayouts)
+            {
+                layout.Reset();
+                spareLayouts.Push(layout);
+            }
         }
 
         stale.Clear();

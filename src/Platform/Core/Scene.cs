@@ -87,8 +87,11 @@ public sealed class Scene
     {
         obj.Scene = this;
         objects.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        // By index: a foreach over the read-only list boxes its enumerator.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             AdoptObjects(child.SceneObject);
         }
     }
@@ -96,8 +99,11 @@ public sealed class Scene
     private void ReleaseObjects(SceneObject obj)
     {
         objects.Remove(obj);
-        foreach (var child in obj.Transform.Children)
+        // By index: a foreach over the read-only list boxes its enumerator.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             ReleaseObjects(child.SceneObject);
         }
     }

@@ -6,10 +6,14 @@ namespace Tarnvale;
 /// <summary>
 /// Measures the frame loop for <c>--timings</c>: frame times from the start of one frame to the
 /// start of the next, and managed bytes allocated on the main thread, over the frames after the
-/// first second. Times go into a histogram of 10 µs buckets, so recording allocates nothing.
+/// first second: how many took longer than <see cref="HitchMs"/>, and the most one frame
+/// allocated. Times go into a histogram of 10 µs buckets, so recording allocates nothing.
 /// </summary>
 public sealed class FrameTimings
 {
+    /// <summary>A frame longer than this is a hitch a player sees.</summary>
+    public const double HitchMs = 20.0;
+
     private const double WarmUpSeconds = 1.0;
     private const double BucketMs = 0.01;
     private const int Buckets = 200_000; // up to 2 s; longer frames land in the last bucket
@@ -22,6 +26,8 @@ public sealed class FrameTimings
     private int frames;
     private double totalMs;
     private double maxMs;
+    private int hitches;
+    private long largestAlloc;
 
     public FrameTimings()
         : this(Stopwatch.GetTimestamp())
@@ -56,8 +62,14 @@ public sealed class FrameTimings
             return;
         }
 
+        largestAlloc = Math.Max(largestAlloc, allocated - allocatedAtLast);
         allocatedAtLast = allocated;
         var ms = Stopwatch.GetElapsedTime(lastStart, now).TotalMilliseconds;
+        if (ms > HitchMs)
+        {
+            hitches++;
+        }
+
         lastStart = now;
         frames++;
         totalMs += ms;
@@ -92,6 +104,6 @@ public sealed class FrameTimings
     {
         var mean = frames > 0 ? totalMs / frames : 0;
         var alloc = frames > 0 ? (allocatedAtLast - allocatedAtWarm) / frames : 0;
-        return string.Create(CultureInfo.InvariantCulture, $"timings: frames {frames}, mean {mean:0.00} ms, p95 {P95Ms():0.00} ms, max {maxMs:0.00} ms, alloc {alloc} bytes/frame");
+        return string.Create(CultureInfo.InvariantCulture, $"timings: frames {frames}, mean {mean:0.00} ms, p95 {P95Ms():0.00} ms, max {maxMs:0.00} ms, over {HitchMs:0} ms {hitches}, alloc {alloc} bytes/frame, most in a frame {largestAlloc} bytes");
     }
 }

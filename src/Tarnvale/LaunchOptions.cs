@@ -19,6 +19,13 @@ public sealed class LaunchOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>The smallest window the game lays itself out in.</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 200;
+
+    public const int MaxSide = 16384;
+
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
@@ -49,6 +56,8 @@ public sealed class LaunchOptions
 
     /// <summary>One server for the promotions and the country look-up (https, or http to a loopback address).</summary>
     public string? PromoServer { get; private set; }
+
+    private bool sizeGiven;
 
     /// <summary>What was wrong with the arguments, each naming its option and what happens instead.</summary>
     public List<string> Problems { get; } = new();
@@ -83,7 +92,8 @@ public sealed class LaunchOptions
         A value may also be given as --option=VALUE (needed for a value that starts with "--").
         A missing or bad value keeps the option's earlier value when it has one; otherwise it,
         an unknown option or a level past the last one stops the program before it starts,
-        with exit code 2. A bad --size keeps the window size it had.
+        with exit code 2. --size takes 320x200 to 16384x16384; a size outside that is a bad value
+        too.
         """;
 
     /// <summary>
@@ -168,13 +178,10 @@ public sealed class LaunchOptions
                     o.Headless = true;
                     break;
                 case "--size":
-                    if (Size(Next(), ref problem) is { } size)
+                    if (Keep(SizeText(Next(), ref problem), o.sizeGiven ? $"{o.Width}x{o.Height}" : null) is { } size && ParseSize(size, ref problem) is { } wh)
                     {
-                        (o.Width, o.Height) = size;
-                    }
-                    else
-                    {
-                        o.Problems.Add($"{problem}; the window opens at {o.Width}x{o.Height}");
+                        (o.Width, o.Height) = wh;
+                        o.sizeGiven = true;
                     }
 
                     break;
@@ -311,20 +318,43 @@ public sealed class LaunchOptions
         return null;
     }
 
-    private static (int Width, int Height)? Size(string? text, ref string? problem)
+    /// <summary>The size as given ("WxH"), or null with the problem named: not a size, or one smaller than the smallest window or larger than the largest.</summary>
+    private static string? SizeText(string? text, ref string? problem)
     {
         if (text == null)
         {
             return null;
         }
 
-        var parts = text.Split('x', 'X');
-        if (parts is { Length: 2 } && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+        if (ParseSize(text, ref problem) is null)
         {
-            return (w, h);
+            return null;
         }
 
-        problem = $"--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"{text}\"";
-        return null;
+        return text;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text, ref string? problem)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            problem = $"--size wants WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not \"{text}\"";
+            return null;
+        }
+
+        if (w < MinWidth || h < MinHeight)
+        {
+            problem = $"--size {w}x{h} is smaller than the smallest window, {MinWidth}x{MinHeight}";
+            return null;
+        }
+
+        if (w > MaxSide || h > MaxSide)
+        {
+            problem = $"--size {w}x{h} is larger than the largest window, {MaxSide}x{MaxSide}";
+            return null;
+        }
+
+        return (w, h);
     }
 }

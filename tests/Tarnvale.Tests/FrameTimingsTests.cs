@@ -2,14 +2,14 @@ using System.Diagnostics;
 
 namespace Tarnvale.Tests;
 
-/// <summary>The <c>--timings</c> line: frame times start to start after the first second, and bytes per frame.</summary>
+/// <summary>The <c>--timings</c> line: frame times start to start after the first second, the frames over 20 ms, bytes per frame and the most in one.</summary>
 public class FrameTimingsTests
 {
     public static TheoryData<string, double[], long, string> Runs => new()
     {
-        { "steady", Repeat(16.0, 100), 0, "timings: frames 100, mean 16.00 ms, p95 16.00 ms, max 16.00 ms, alloc 0 bytes/frame" },
-        { "one slow frame in twenty", [.. Repeat(10.0, 95), .. Repeat(30.0, 5)], 40, "timings: frames 100, mean 11.00 ms, p95 10.00 ms, max 30.00 ms, alloc 40 bytes/frame" },
-        { "nothing after the first second", [], 0, "timings: frames 0, mean 0.00 ms, p95 0.00 ms, max 0.00 ms, alloc 0 bytes/frame" },
+        { "steady", Repeat(16.0, 100), 0, "timings: frames 100, mean 16.00 ms, p95 16.00 ms, max 16.00 ms, over 20 ms 0, alloc 0 bytes/frame, most in a frame 0 bytes" },
+        { "one slow frame in twenty", [.. Repeat(10.0, 95), .. Repeat(30.0, 5)], 40, "timings: frames 100, mean 11.00 ms, p95 10.00 ms, max 30.00 ms, over 20 ms 5, alloc 40 bytes/frame, most in a frame 40 bytes" },
+        { "nothing after the first second", [], 0, "timings: frames 0, mean 0.00 ms, p95 0.00 ms, max 0.00 ms, over 20 ms 0, alloc 0 bytes/frame, most in a frame 0 bytes" },
     };
 
     [Theory]

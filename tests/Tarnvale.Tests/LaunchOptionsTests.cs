@@ -40,6 +40,12 @@ public class LaunchOptionsTests
     [InlineData("--headless=yes", "--headless takes no value, not \"yes\"")]
     [InlineData("--data --frames 3", "--data needs a value, but the next argument is the option --frames")]
     [InlineData("--screenshot --headless", "--screenshot needs a value, but the next argument is the option --headless")]
+    [InlineData("--size 320x180", "--size 320x180 is smaller than the smallest window, 320x200")]
+    [InlineData("--size 10x10", "--size 10x10 is smaller than the smallest window, 320x200")]
+    [InlineData("--size 20000x600", "--size 20000x600 is larger than the largest window, 16384x16384")]
+    [InlineData("--size big", "--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"big\"")]
+    [InlineData("--size -800x600", "--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"-800x600\"")]
+    [InlineData("--size", "--size needs a value")]
     public void A_bad_option_is_reported_by_name_and_the_run_is_refused(string line, string problem)
     {
         var o = LaunchOptions.Parse(line.Split(' '), Levels);
@@ -55,7 +61,7 @@ public class LaunchOptionsTests
     [InlineData("--frames 3 --frames", "--frames needs a value; keeping --frames 3")]
     [InlineData("--frames 3 --frames x", "--frames wants a positive whole number, not \"x\"; keeping --frames 3")]
     [InlineData("--frames 3 --frames --headless", "--frames needs a value, but the next argument is the option --headless; keeping --frames 3")]
-    [InlineData("--frames 3 --size 10x10", "--size wants WIDTHxHEIGHT from 320x200 to 16384x16384, not \"10x10\"; the window opens at 1280x720")]
+    [InlineData("--frames 3 --size 1280x720 --size 320x180", "--size 320x180 is smaller than the smallest window, 320x200; keeping --size 1280x720")]
     public void A_bad_value_with_a_good_one_to_fall_back_on_says_what_it_keeps_and_runs(string line, string problem)
     {
         var o = LaunchOptions.Parse(line.Split(' '), Levels);

@@ -16,6 +16,7 @@ public sealed class ProgramRunTests : IDisposable
     [InlineData("--level 99 --frames 3", "--level 99 is past the last level, {last}")]
     [InlineData("--data --frames 3", "--data needs a value, but the next argument is the option --frames")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--size 320x180 --frames 3", "--size 320x180 is smaller than the smallest window, 320x200")]
     public void A_run_that_would_not_be_the_one_asked_for_exits_with_code_2_before_starting(string line, string problem)
     {
         using var run = Start(line.Split(' '));

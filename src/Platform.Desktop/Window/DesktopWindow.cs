@@ -307,25 +307,41 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>Keeps the frame limiter in step with the game's target frame rate (-1 or 0: no limit beyond vsync).</summary>
+    /// <summary>The frame rate a scene is held to when it asks for none (the boot scene): the menus' own.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Keeps the frame limiter in step with the game's target frame rate (see <see cref="FrameRateFor"/>).</summary>
     public void ApplyFrameRate(int target)
     {
-        if (frameCap is { } cap)
-        {
-            target = cap;
-        }
-        else if (!frameLimit)
-        {
-            target = 0;
-        }
-
+        target = FrameRateFor(target, frameCap, frameLimit);
         if (target == appliedFrameRate)
         {
             return;
         }
 
         appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        Raylib.SetTargetFPS(target);
+    }
+
+    /// <summary>
+    /// The frames a second the window is held to: a fixed cap where one is given (measuring and
+    /// scripted runs), none (0) with the limiter off, else the scene's target frame rate, and
+    /// <see cref="DefaultFrameRate"/> for a scene that sets none (-1 or 0), so that no scene
+    /// draws hundreds of frames a second where vsync does not hold it.
+    /// </summary>
+    public static int FrameRateFor(int target, int? fixedCap, bool limit)
+    {
+        if (fixedCap is { } cap)
+        {
+            return cap;
+        }
+
+        if (!limit)
+        {
+            return 0;
+        }
+
+        return target > 0 ? target : DefaultFrameRate;
     }
 
     public void Dispose()

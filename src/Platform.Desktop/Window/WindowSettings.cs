@@ -18,7 +18,7 @@ public sealed class WindowSettings
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Follow the game's target frame rate; off draws frames as fast as the machine allows.</summary>
+    /// <summary>Follow the game's target frame rate (60 where a scene sets none); off draws frames as fast as the machine allows.</summary>
     public bool FrameLimit { get; init; } = true;
 
     /// <summary>A fixed frame cap that stands over the game's target frame rate (measuring and scripted runs); none when null.</summary>

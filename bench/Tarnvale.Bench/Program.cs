@@ -13,15 +13,27 @@ public static class Program
             return;
         }
 
-        // The memory reference of docs/performance.md: the bare loop drawing the busiest level for 300 frames.
-        if (args.Length == 1 && args[0] == RenderLevelBare.Argument)
+        // The memory reference of docs/performance.md: the fair bare loop drawing the busiest level for 300 frames;
+        // with a frame rate ("--bare-level 60"), 1,800 frames held to it (the CPU a second of play costs at the cap).
+        if (args.Length is 1 or 2 && args[0] == RenderLevelBare.Argument)
         {
             using var bare = new RenderLevelBare(RenderLevelBenchmarks.Level, RenderLevelBenchmarks.WarmUpSeconds);
-            for (var i = 0; i < 300; i++)
+            var capped = args.Length == 2 && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var fps) && fps > 0;
+            if (capped)
+            {
+                Raylib_cs.Raylib.SetTargetFPS(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var frames = capped ? 1800 : 300;
+            for (var i = 0; i < frames; i++)
             {
                 bare.Frame();
             }
 
+            var used = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            Console.WriteLine(System.FormattableString.Invariant($"fair bare loop, level {RenderLevelBenchmarks.Level}: {frames} frames in {clock.Elapsed.TotalSeconds:0.00} s, CPU {used.TotalSeconds:0.00} s ({used.TotalSeconds / clock.Elapsed.TotalSeconds:0.00} CPU-seconds a second)"));
             return;
         }
 

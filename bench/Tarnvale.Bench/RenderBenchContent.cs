@@ -3,14 +3,15 @@ using System.Numerics;
 namespace Tarnvale.Bench;
 
 /// <summary>
-/// What both render benchmarks draw at 1280x720: a ground plane and 300 lit, fogged models
+/// What both render benchmarks draw at 1280x720 (or the size in TARNVALE_BENCH_SIZE, say
+/// 1920x1080, for the window benchmarks and probes): a ground plane and 300 lit, fogged models
 /// (boxes, cylinders and cones in five colours) in front of the camera, 40 text labels and 20
 /// rectangles on top.
 /// </summary>
 internal static class RenderBenchContent
 {
-    public const int Width = 1280;
-    public const int Height = 720;
+    public static readonly int Width = SizeFromEnvironment().Width;
+    public static readonly int Height = SizeFromEnvironment().Height;
     public const int Models = 300;
     public const int Labels = 40;
     public const int Rectangles = 20;
@@ -42,4 +43,12 @@ internal static class RenderBenchContent
 
     /// <summary>Rectangle i in window pixels (top-left origin): x, y, width, height.</summary>
     public static Vector4 RectangleBounds(int i) => new(20f + ((i % 10) * 124f), 600f + ((i / 10) * 50f), 110f, 40f);
+
+    private static (int Width, int Height) SizeFromEnvironment()
+    {
+        var parts = (Environment.GetEnvironmentVariable("TARNVALE_BENCH_SIZE") ?? string.Empty).Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200
+            ? (w, h)
+            : (1280, 720);
+    }
 }

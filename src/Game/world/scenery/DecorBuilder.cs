@@ -163,6 +163,12 @@ internal static class DecorBuilder
         var face = Face(sign, "arrow sign face", 5.4f, 1.8f, 3.4f, 1f, frames[0]);
         var flip = face.AddComponent<Texture_changer>();
         flip.textures.AddRange(frames);
+
+        // Every frame goes up with the level, not only the first: the sign shows the others in the race.
+        foreach (var frame in frames)
+        {
+            sign.Scene?.UploadAhead(frame);
+        }
         flip.changeInterval = 0.3f;
     }
 

@@ -51,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>A CSV of the player's car, one row per 0.1 s of game time.</summary>
     public string? TracePath { get; private set; }
 
+    /// <summary>A ghost file whose inputs are driven again, headless, in a fresh run of its level and car.</summary>
+    public string? ReplayPath { get; private set; }
+
     /// <summary>The highest frame rate <c>--frame-rate</c> takes.</summary>
     public const int MaxFrameRate = 1000;
 
@@ -84,6 +87,8 @@ public sealed class LaunchOptions
                              in the window: at most N frames a second
           --trace FILE       write the player's car every 0.1 s of game time as CSV
                              (time_s,x,y,z,speed_kmh,lap,place)
+          --replay FILE      headless: drive a ghost's inputs again in a fresh run of
+                             its level and car, print the result line and exit
           --verbose          print every log line, not only what the player needs
                              (all of them go to debug.log in the data folder)
           --promo-server URL promotions and country look-up from this server
@@ -205,6 +210,14 @@ public sealed class LaunchOptions
                     break;
                 case "--trace":
                     o.TracePath = Keep(PathValue(a, Next(), ref problem), o.TracePath);
+                    break;
+                case "--replay":
+                    o.ReplayPath = Keep(PathValue(a, Next(), ref problem), o.ReplayPath);
+                    if (o.ReplayPath != null)
+                    {
+                        o.Headless = true;
+                    }
+
                     break;
                 case "--promo-server":
                     o.PromoServer = Keep(ServerAddress(Next(), ref problem), o.PromoServer);

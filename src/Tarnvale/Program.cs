@@ -26,8 +26,28 @@ if (options.Refused)
     return 2;
 }
 
+// A replay's ghost is read before anything starts: a file that is not a ghost, or a ghost of
+// another physics build, is said in one line and nothing runs.
+Ghost? replay = null;
+if (options.ReplayPath is { } replayPath)
+{
+    var bytes = SmallFile.TryRead(Path.GetFullPath(replayPath), GhostFile.MaxBytes, out var unreadable);
+    replay = bytes != null ? GhostFile.Read(bytes, 0, out unreadable) : null;
+    if (replay == null)
+    {
+        Console.Error.WriteLine($"tarnvale: --replay: {replayPath} is refused ({unreadable ?? "nothing is there"})");
+        return 2;
+    }
+
+    if (replay.PhysicsHash != PhysicsBuild.Hash)
+    {
+        Console.WriteLine($"replay: {replayPath} was recorded on another physics build; it is not replayed");
+        return 3;
+    }
+}
+
 using var stop = new StopSignals();
-var startOptions = new GameStartOptions { Level = options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer };
+var startOptions = new GameStartOptions { Level = replay?.Level ?? options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer };
 
 // Compiling code and making the level's content begin on workers while the window opens.
 GameSetup.WarmUp(startOptions);
@@ -73,6 +93,9 @@ var hostOptions = new HostOptions
     Backend = backend,
     Screen = new ScreenState(options.Width, options.Height),
     TrimMemoryAfterLoads = true,
+
+    // A replay wins or loses nothing: the player's saves are left alone.
+    PrefsStore = replay != null ? new MemoryPrefsStore() : null,
 };
 
 // The desktop has no share sheet: sharing copies the text to the window's clipboard and says so;
@@ -98,6 +121,11 @@ if (clipboardNotice != null)
 }
 
 desktop?.BeginOpening();
+if (replay != null)
+{
+    ghost_replay.Prepare(host, replay);
+}
+
 GameSetup.Configure(host, startOptions);
 
 // Measuring and scripted runs: the player's car every 0.1 s, and the decided level's result line.
@@ -126,7 +154,8 @@ bool Done() =>
     || stop.Received != null
     || backend.CloseRequested
     || (options.Frames is { } n && host.Time.FrameCount >= n)
-    || (options.Seconds is { } s && host.Time.Time >= s);
+    || (options.Seconds is { } s && host.Time.Time >= s)
+    || (replay != null && (recorder.ResultLine != null || host.Time.Time > replay.FinishTime + 60f));
 
 // Set up before the first frame, so that --frames 1 --screenshot writes that frame.
 if (desktop != null)
@@ -150,7 +179,7 @@ var limited = options.Frames != null || options.Seconds != null;
 while (!Done())
 {
     timings?.FrameStart();
-    if (options.Headless && (limited || options.FrameRate != null))
+    if (options.Headless && (limited || options.FrameRate != null || replay != null))
     {
         host.Step(frameStep);
     }
@@ -195,4 +224,5 @@ if (timings != null)
 {
     Console.WriteLine(timings.Summary());
 }
-return 0;
+// A replay that never came to a result exits with 1.
+return replay != null && recorder.ResultLine == null ? 1 : 0;

@@ -58,6 +58,9 @@ public static class PrefKeys
     public const string sound_volume = "sound_volume";
     public const string language_selected = "language_selected";
 
+    /// <summary>0 hides the ghost of the best run; missing or 1 shows it.</summary>
+    public const string ghost_shown = "ghost_shown";
+
     // Prompts and consent.
     public const string yes_no_rate_us = "yes_no_rate_us";
     public const string rate_us_pressed = "rate_us_pressed";
@@ -103,6 +106,7 @@ public static class PrefKeys
         [sound_value] = PrefKind.Float,
         [sound_volume] = PrefKind.Float,
         [language_selected] = PrefKind.Int,
+        [ghost_shown] = PrefKind.Int,
         [yes_no_rate_us] = PrefKind.Int,
         [rate_us_pressed] = PrefKind.Int,
         [share_us_propmt] = PrefKind.Int,

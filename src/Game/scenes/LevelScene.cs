@@ -167,6 +167,7 @@ public static class LevelScene
         var ranking = scene.CreateObject("WayPointManager");
         ranking.AddComponent<WayPointManager>();
         scene.CreateObject("record_keeper").AddComponent<record_keeper>();
+        scene.CreateObject("ghost_keeper").AddComponent<ghost_keeper>().build_model = GhostCarBuilder.Build;
         scene.CreateObject("time_controller").AddComponent<time_controller>();
         yield return "levels";
 

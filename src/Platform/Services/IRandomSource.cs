@@ -11,4 +11,9 @@ public interface IRandomSource
 
     /// <summary>A float from 0 to 1, both included.</summary>
     float Value { get; }
+
+    /// <summary>Starts the numbers again from <paramref name="seed"/>: what follows is the same for the same seed.</summary>
+    void Reseed(int seed)
+    {
+    }
 }

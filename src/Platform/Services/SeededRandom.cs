@@ -3,12 +3,14 @@ namespace Tarnvale.Platform.Services;
 /// <summary>The random source of the game: System.Random, seeded for tests or from the clock.</summary>
 public sealed class SeededRandom : IRandomSource
 {
-    private readonly Random random;
+    private Random random;
 
     public SeededRandom(int? seed = null)
     {
         random = seed is { } s ? new Random(s) : new Random();
     }
+
+    public void Reseed(int seed) => random = new Random(seed);
 
     public float Value => Math.Min(1f, (float)(random.NextDouble() * 1.0000001));
 

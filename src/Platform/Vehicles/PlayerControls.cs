@@ -10,7 +10,7 @@ internal sealed class PlayerControls : IDeepCopy
     private bool wrote;
 
     /// <summary>The player's handbrake button (0 or 1), kept apart from the game's handbrake input.</summary>
-    public float Handbrake { get; private set; }
+    public float Handbrake { get; set; }
 
     public void Apply(VehicleController car, GameHost host)
     {

@@ -136,6 +136,16 @@ public sealed class VehicleController : Component
         }
     }
 
+    /// <summary>Records or replays the inputs at each physics step (see <see cref="IDriveTape"/>); null for none.</summary>
+    public IDriveTape? Tape { get; set; }
+
+    /// <summary>The player's handbrake button (0 or 1), kept apart from <see cref="HandbrakeInput"/>, the game's.</summary>
+    public float PlayerHandbrake
+    {
+        get => player.Handbrake;
+        set => player.Handbrake = value;
+    }
+
     /// <summary>The same driver on the player's car (tests, demo mode).</summary>
     public bool Autopilot
     {
@@ -281,6 +291,8 @@ public sealed class VehicleController : Component
         {
             Ai.Drive(dt);
         }
+
+        Tape?.Step(this);
 
         var boosting = IsBoosting;
         nitro.Step(this, boosting, t.NitroDrainPerSecond, dt);

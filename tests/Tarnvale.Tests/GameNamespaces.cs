@@ -9,6 +9,7 @@ global using Tarnvale.Game.Ingame.Effects;
 global using Tarnvale.Game.Kit;
 global using Tarnvale.Game.Monetisation;
 global using Tarnvale.Game.Race;
+global using Tarnvale.Game.Race.Items;
 global using Tarnvale.Game.Race.Laps;
 global using Tarnvale.Game.Register;
 global using Tarnvale.Game.Scenes;

@@ -1,3 +1,4 @@
+using Tarnvale.Game.Race.Items;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 
@@ -72,5 +73,5 @@ public sealed partial class InGameGUI
     /// <summary>Keeps the carried missiles within what the level leaves.</summary>
     public void check_for_rockets() => Prefs.SetInt(PrefKeys.saved_missiles, Math.Min(Prefs.GetInt(PrefKeys.saved_missiles), rocket_remaining));
 
-    private void CrossHairOff() => FindWithTag(Tags.Player)?.SendMessage(Msgs.CrossHairOff, SendOptions.Optional);
+    private void CrossHairOff() => FindWithTag(Tags.Player)?.SendMessage(nameof(player_items.CrossHairOff), SendOptions.Optional);
 }

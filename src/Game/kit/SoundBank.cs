@@ -45,7 +45,24 @@ internal static class SoundBank
             Synth.Tone(Waveform.Square, 988f, 0.07f, 0.2f, Envelope.Pluck, Rate),
             Synth.Tone(Waveform.Square, 1319f, 0.22f, 0.2f, Envelope.Pluck, Rate))));
 
+    // A falling hum with a crackle: the blast's pulse going out.
+    private static readonly Lazy<AudioClip> EmpBlastClip = new(() => Make("emp_blast",
+        Synth.Mix(
+            Synth.Sweep(Waveform.Saw, 880f, 70f, 0.7f, 0.35f, new Envelope(0.005f, 0.2f, 0.6f, 0.3f), Rate),
+            Synth.Sweep(Waveform.Square, 440f, 35f, 0.7f, 0.2f, new Envelope(0.005f, 0.2f, 0.5f, 0.3f), Rate, 2),
+            Synth.Noise(0.35f, 0.25f, new Envelope(0.001f, 0.1f, 0.3f, 0.2f), 5, Rate))));
+
+    // A rising ratchet and a chime: the car set right.
+    private static readonly Lazy<AudioClip> RepairClip = new(() => Make("repair",
+        Synth.Join(
+            Synth.Sweep(Waveform.Square, 220f, 660f, 0.25f, 0.2f, new Envelope(0.002f, 0.05f, 0.7f, 0.05f), Rate),
+            Synth.Tone(Waveform.Triangle, 1319f, 0.3f, 0.3f, Envelope.Pluck, Rate))));
+
     public static AudioClip Click => ClickClip.Value;
+
+    public static AudioClip EmpBlast => EmpBlastClip.Value;
+
+    public static AudioClip Repair => RepairClip.Value;
 
     public static AudioClip BeepLow => BeepLowClip.Value;
 

@@ -49,6 +49,34 @@ public sealed class course_bounds : Component
         return lateral > barrier_offset - OnBarrierReach && local.Y > roadY + OnBarrierHeight && speed < StuckSpeed;
     }
 
+    /// <summary>
+    /// The spot on the road nearest to <paramref name="world"/>, at most <paramref name="mostLateral"/>
+    /// out from the centre line, and the driving direction there (both in world space, the
+    /// spot at the centre line's height).
+    /// </summary>
+    public (Vector3 At, Vector3 Forward) RoadSpot(Vector3 world, float mostLateral, ref int hint)
+    {
+        if (centre_line.Count < 2)
+        {
+            return (world, Transform.Forward);
+        }
+
+        var local = Transform.InverseTransformPoint(world);
+        Nearest(local, ref hint);
+        var count = centre_line.Count;
+        var a = centre_line[hint];
+        var b = centre_line[(hint + 1) % count];
+        var along = b - a;
+        along.Y = 0f;
+        along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
+        var t = Math.Clamp(Vector3.Dot(local - a, along) / MathF.Max(1e-3f, Vector3.Distance(a with { Y = 0f }, b with { Y = 0f })), 0f, 1f);
+        var centre = Vector3.Lerp(a, b, t);
+        var side = new Vector3(along.Z, 0f, -along.X);
+        var lateral = Math.Clamp(Vector3.Dot(local - centre, side), -mostLateral, mostLateral);
+        var spot = centre + (side * lateral);
+        return (Transform.TransformPoint(spot), Transform.TransformDirection(along));
+    }
+
     /// <summary>Distance on the ground from the centre line and the road's height there.</summary>
     private (float Lateral, float RoadY) Nearest(Vector3 p, ref int hint)
     {

@@ -20,6 +20,7 @@ public static class PrefKeys
     public const string saved_missiles = "saved_missiles";
     public const string armour_selected = "armour_selected";
     public const string armour_equipped = "armour_equipped";
+    public const string items_hint_shown = "items_hint_shown";
 
     // Progress and release state.
     public const string levels_unlocked = "levels_unlocked";
@@ -89,6 +90,7 @@ public static class PrefKeys
         [saved_missiles] = PrefKind.Int,
         [armour_selected] = PrefKind.Int,
         [armour_equipped] = PrefKind.Int,
+        [items_hint_shown] = PrefKind.Int,
         [levels_unlocked] = PrefKind.Int,
         [Playing_first_time] = PrefKind.Int,
         [level_start_count] = PrefKind.Int,

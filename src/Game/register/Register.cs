@@ -77,11 +77,8 @@ public static class Msgs
     public const string play_click_sound = "play_click_sound";
     public const string show_banner = "show_banner";
     public const string hide_banner = "hide_banner";
-    public const string CrossHairOff = "CrossHairOff";
     public const string mini_map = "mini_map";
-    public const string Grenade = "Grenade";
     public const string change_tex = "change_tex";
-    public const string use_medic_kit = "use_medic_kit";
 
     // Sent by the vehicle controller into the game.
     public const string Make_NOS_Interactable_False = VehicleNames.NitroSpentMessage;

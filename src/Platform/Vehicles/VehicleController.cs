@@ -28,6 +28,7 @@ public sealed class VehicleController : Component
     private readonly NitroTank nitro = new();
     private readonly RollOverTimer rollOver = new();
     private readonly PlayerControls player = new();
+    private readonly ContactCost contactCost = new();
     private RayCastWheels? wheels;
     private Rigidbody? body;
     private SceneObject? audioContainer;
@@ -82,7 +83,22 @@ public sealed class VehicleController : Component
         set => nitro.Reserve = value;
     }
 
-    public bool IsBoosting => NitroTank.Boosts(BoostInput, ThrottleInput, NitroReserve);
+    public bool IsBoosting => NitroTank.Boosts(BoostInput, Throttle, NitroReserve);
+
+    /// <summary>The most throttle the car takes, whoever drives it (0..1; 0 cuts the drive and the nitro).</summary>
+    public float ThrottleLimit { get; set; } = 1f;
+
+    /// <summary>
+    /// Share of the speed a contact with a wall or another car costs that this car loses
+    /// (0..1; 1 is the physics' own, armour takes less).
+    /// </summary>
+    public float ContactLossShare
+    {
+        get => contactCost.Share;
+        set => contactCost.Share = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float Throttle => MathF.Min(ThrottleInput, Math.Clamp(ThrottleLimit, 0f, 1f));
 
     /// <summary>Seconds the car has been upside down and slow.</summary>
     public float FlipTimer
@@ -277,6 +293,7 @@ public sealed class VehicleController : Component
 
         var t = Tuning;
         var dt = Time.FixedDeltaTime;
+        contactCost.BeginStep(body, dt);
         if (AutomaticReset && rollOver.Step(Speed, Transform, dt))
         {
             SceneObject.SendMessage(VehicleNames.FlipResetMessage, SendOptions.Optional);
@@ -299,12 +316,13 @@ public sealed class VehicleController : Component
         var sensitivity = aiEnabled ? 1f : steerSensitivity;
         steerAngle = Steering.Follow(steerAngle, SteerInput, SteerLimit(sensitivity), t.SteerSpeed * sensitivity, dt);
         var handbrake = MathF.Max(HandbrakeInput, player.Handbrake);
-        var drive = drivetrain.Step(t, ThrottleInput, BrakeInput, handbrake, ForwardSpeed, boosting, out var brake);
+        var throttle = Throttle;
+        var drive = drivetrain.Step(t, throttle, BrakeInput, handbrake, ForwardSpeed, boosting, out var brake);
         var holding = RayCastWheels.Holds(handbrake, HandbrakeInput, ForwardSpeed);
         wheels.Apply(body, Transform, Host.Physics, t, new WheelDrive(drive, brake, handbrake, holding, steerAngle), up, dt);
         wheels.ApplyAntiRoll(body, Transform, t.AntiRoll, up);
         ApplyAero(velocity, up);
-        drivetrain.AutoShift(t, ForwardSpeed, ThrottleInput, Time.FixedTime);
+        drivetrain.AutoShift(t, ForwardSpeed, throttle, Time.FixedTime);
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -329,6 +347,11 @@ public sealed class VehicleController : Component
         if (impact > CrashImpact)
         {
             sounds?.Crash(MathF.Min(1f, impact / LoudCrash));
+        }
+
+        if (body != null)
+        {
+            contactCost.Touched(body, collision);
         }
     }
 

@@ -16,7 +16,6 @@ public sealed class MessageReceiverTests
     {
         Msgs.play_click_sound,
         Msgs.mini_map,
-        Msgs.Grenade,
         Msgs.change_tex,
     };
 

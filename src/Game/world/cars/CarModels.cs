@@ -77,6 +77,7 @@ internal static class CarModels
             }
         }
 
+        ItemParts.Build(root, marker, ai);
         var minimap = root.CreateChild("minimap marker");
         minimap.Layer = Layers.IgnoredB;
         minimap.SetActive(false);

@@ -17,10 +17,15 @@ internal static class RankBadges
 
     private static readonly Lazy<(List<Material> Ranks, Material Hidden, Mesh Quad)> Shared = new(Build);
     private static readonly Dictionary<int, Texture[]> Pictures = new();
+    private static readonly Lazy<Material> EmpMaterial = new(() =>
+        new Material("emp badge", new Color(1f, 1f, 1f, 0.98f)) { Unlit = true, Texture = Badge(BlockFont.Drawn("EMP", rightToLeft: false), Color.FromBytes(120, 60, 200)) });
     private static int shownLanguage = Language_Changer_Manager.EnglishLanguage;
 
     /// <summary>Materials by rank (0 = first).</summary>
     public static List<Material> Materials => Shared.Value.Ranks;
+
+    /// <summary>The badge of a car an EMP blast has struck: the same in every language.</summary>
+    public static Material Emp => EmpMaterial.Value;
 
     /// <summary>The material that hides the badge.</summary>
     public static Material Hidden => Shared.Value.Hidden;

@@ -182,14 +182,19 @@ public sealed class Get_Data_From_Server : Component
             yield break;
         }
 
-        var country = CountryReply.Read(request.Text, out var problem);
-        if (country == null)
+        switch (CountryReply.Read(request.Text, out var country, out var problem))
         {
-            Log.Info("Country look-up unusable: " + problem + "; the stored country stays as it was");
-            yield break;
+            case CountryAnswer.Named:
+                Prefs.SetString(PrefKeys.which_country, country!);
+                break;
+            case CountryAnswer.Failed:
+                Log.Info("Country look-up failed: " + problem + "; the country counts as " + AdGate.BlockedCountry);
+                Prefs.SetString(PrefKeys.which_country, AdGate.BlockedCountry);
+                break;
+            default:
+                Log.Info("Country look-up unusable: " + problem + "; the stored country stays as it was");
+                break;
         }
-
-        Prefs.SetString(PrefKeys.which_country, country);
     }
 
     private IEnumerator InterstitialLinksDownload()

@@ -34,19 +34,28 @@ public static class RaceRanking
     public static bool Ahead(int a, int b, ReadOnlySpan<int> progress, ReadOnlySpan<long> reachedAt) =>
         progress[a] > progress[b] || (progress[a] == progress[b] && reachedAt[a] < reachedAt[b]);
 
+    /// <summary>A car may miss this many waypoints in a row and still cover its lap (a car put back on the road past one).</summary>
+    public const int MostMissed = 1;
+
+    /// <summary>
+    /// The furthest waypoint of its lap a car has covered in order, after it enters
+    /// <paramref name="enteredId"/> with <paramref name="covered"/> covered so far: it goes on
+    /// only to the next waypoint or one just after it, so driving back and forth gains nothing.
+    /// </summary>
+    public static int Covered(int covered, int enteredId) =>
+        enteredId > covered && enteredId <= covered + 1 + MostMissed ? enteredId : covered;
+
     /// <summary>
     /// Whether entering waypoint <paramref name="enteredId"/> completes a lap for a car whose
-    /// last waypoint was <paramref name="lastInLap"/> of its current lap, on a track of
+    /// last waypoint was <paramref name="lastInLap"/> of its current lap and which has covered
+    /// the lap's waypoints in order up to <paramref name="covered"/>, on a track of
     /// <paramref name="waypoints"/> numbered waypoints (the start line is 0). A lap counts only
-    /// when the car goes on from the last waypoint to the start of the track, having driven
-    /// through the middle of the lap: reversing over the line and back counts nothing.
+    /// when the car goes on from the last waypoint to the start of the track having covered
+    /// every waypoint of the lap in order since its last lap: reversing over the line and
+    /// back, or turning back and crossing the line twice, counts nothing.
     /// </summary>
-    public static bool CompletesLap(int lastInLap, int enteredId, int waypoints, bool passedHalfway) =>
-        waypoints > 0 && lastInLap == waypoints && passedHalfway && enteredId < waypoints && enteredId <= FirstStretch(waypoints);
-
-    /// <summary>Whether a waypoint lies in the middle of the lap, which a car must pass for its lap to count.</summary>
-    public static bool IsHalfway(int id, int waypoints) =>
-        waypoints > 0 && id > 0 && Math.Abs((2 * id) - waypoints) <= Math.Max(1, waypoints / 2);
+    public static bool CompletesLap(int lastInLap, int enteredId, int waypoints, int covered) =>
+        waypoints > 0 && lastInLap == waypoints && covered == waypoints && enteredId < waypoints && enteredId <= FirstStretch(waypoints);
 
     /// <summary>The waypoints just after the start line through which a car may begin its next lap.</summary>
     private static int FirstStretch(int waypoints) => Math.Max(1, waypoints / 4);

@@ -29,7 +29,8 @@ public sealed class WayPointManager : Component
     public int iii;
 
     private long[] reachedAt = Array.Empty<long>();
-    private bool[] passedHalfway = Array.Empty<bool>();
+    /// <summary>By car id: the furthest waypoint of its lap covered in order (see <see cref="RaceRanking.Covered"/>).</summary>
+    private int[] covered = Array.Empty<int>();
     private int[] order = Array.Empty<int>();
     private CarStatus?[] statusById = Array.Empty<CarStatus?>();
     private VehicleController?[] controllerById = Array.Empty<VehicleController?>();
@@ -86,10 +87,10 @@ public sealed class WayPointManager : Component
         var n = total_WayPoints;
         iii = n + (laps[id] * n);
         var lastInLap = carPositions[id] - (laps[id] * n);
-        if (RaceRanking.CompletesLap(lastInLap, wayPoint_Id, n, passedHalfway[id]))
+        if (RaceRanking.CompletesLap(lastInLap, wayPoint_Id, n, covered[id]))
         {
             laps[id]++;
-            passedHalfway[id] = false;
+            covered[id] = 0;
             gui?.Update_Laps(laps[0]);
             if (id != 0 && laps[id] >= level_Script!.how_Many_Laps && level_Script.Level_Type == LevelType.Lap)
             {
@@ -102,10 +103,7 @@ public sealed class WayPointManager : Component
             }
         }
 
-        if (RaceRanking.IsHalfway(wayPoint_Id, n))
-        {
-            passedHalfway[id] = true;
-        }
+        covered[id] = RaceRanking.Covered(covered[id], wayPoint_Id);
 
         var now = wayPoint_Id + (laps[id] * n);
         if (now != carPositions[id])
@@ -208,7 +206,7 @@ public sealed class WayPointManager : Component
         carPositions = new List<int>(new int[total_Cars]);
         sorted_CarPosition = new List<int>(new int[total_Cars]);
         reachedAt = new long[total_Cars];
-        passedHalfway = new bool[total_Cars];
+        covered = new int[total_Cars];
         order = new int[total_Cars];
         statusById = new CarStatus?[total_Cars];
         controllerById = new VehicleController?[total_Cars];

@@ -119,6 +119,46 @@ public sealed class RaceFlowTests : GameTestBase
         Assert.Equal("2ND", gui.victory_Position?.Value ?? InGameGUI.PositionText(Car(host, 0).GetComponent<CarStatus>()!.car_Position));
     }
 
+    /// <summary>A route of waypoint ids: "a..b" runs up or down, "n" is the last waypoint, "n-3" a few before it.</summary>
+    private static int[] Route(string route, int n)
+    {
+        int Id(string token) => token.StartsWith('n') ? n - (token.Length > 1 ? int.Parse(token[2..], System.Globalization.CultureInfo.InvariantCulture) : 0) : int.Parse(token, System.Globalization.CultureInfo.InvariantCulture);
+        var ids = new List<int>();
+        foreach (var token in route.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var range = token.Split("..");
+            var (from, to) = (Id(range[0]), Id(range[^1]));
+            for (var w = from; ; w += from <= to ? 1 : -1)
+            {
+                ids.Add(w);
+                if (w == to)
+                {
+                    break;
+                }
+            }
+        }
+
+        return ids.ToArray();
+    }
+
+    [Theory]
+    [InlineData("1..n 1", 1)]
+    [InlineData("1..n-3 n-4..1 n 1", 0)] // most of a lap, back past the middle, over the line backwards and forwards
+    [InlineData("1..n-3 n-4..1 n 1 2..n 1", 1)] // and then the lap driven after all
+    [InlineData("1 n n-1 n 1 2", 0)] // reversing over the line and driving on
+    [InlineData("1..n 1 n 1", 1)] // over the line, back and over again
+    [InlineData("1..n 1 n 1 2..n 1", 2)]
+    [InlineData("1..n 1..n 1", 2)]
+    [InlineData("1..4 6..n 1", 1)] // one waypoint missed: put back on the road past it
+    [InlineData("1..4 7..n 1", 0)] // a stretch of the lap cut out
+    public void A_lap_counts_only_when_the_car_covered_its_waypoints_in_order_since_its_last_lap(string route, int laps)
+    {
+        using var host = Start(2);
+        var manager = Manager(host);
+        Pass(host, 0, Route(route, manager.total_WayPoints));
+        Assert.Equal(laps, manager.laps[0]);
+    }
+
     [Fact]
     public void Computer_cars_are_capped_by_their_distance_to_the_player()
     {

@@ -19,17 +19,32 @@ public sealed class RaceRankingTests
     }
 
     [Theory]
-    // last waypoint in this lap, waypoint entered, waypoints on the track, passed the middle, lap counted
-    [InlineData(10, 1, 10, true, true)]
-    [InlineData(10, 0, 10, true, true)]
-    [InlineData(10, 1, 10, false, false)] // reversed over the line and drove on: no lap
-    [InlineData(10, 10, 10, true, false)] // the last waypoint twice in a row
-    [InlineData(9, 1, 10, true, false)] // skipped the last waypoint
-    [InlineData(10, 6, 10, true, false)] // jumped back into the middle of the track
-    [InlineData(0, 1, 0, true, false)] // no waypoints
-    public void A_lap_counts_only_when_driven_through_the_middle_and_over_the_line(int lastInLap, int entered, int waypoints, bool halfway, bool counts)
+    // last waypoint in this lap, waypoint entered, waypoints on the track, covered in order, lap counted
+    [InlineData(10, 1, 10, 10, true)]
+    [InlineData(10, 0, 10, 10, true)]
+    [InlineData(10, 1, 10, 0, false)] // reversed over the line and drove on: no lap
+    [InlineData(10, 1, 10, 7, false)] // turned back after most of the lap: no lap
+    [InlineData(10, 10, 10, 10, false)] // the last waypoint twice in a row
+    [InlineData(9, 1, 10, 9, false)] // skipped the last waypoint
+    [InlineData(10, 6, 10, 10, false)] // jumped back into the middle of the track
+    [InlineData(0, 1, 0, 0, false)] // no waypoints
+    public void A_lap_counts_only_when_its_waypoints_were_covered_in_order_and_the_car_goes_over_the_line(int lastInLap, int entered, int waypoints, int covered, bool counts)
     {
-        Assert.Equal(counts, RaceRanking.CompletesLap(lastInLap, entered, waypoints, halfway));
+        Assert.Equal(counts, RaceRanking.CompletesLap(lastInLap, entered, waypoints, covered));
+    }
+
+    [Theory]
+    // covered so far, waypoint entered, covered after
+    [InlineData(0, 1, 1)]
+    [InlineData(4, 5, 5)]
+    [InlineData(4, 6, 6)] // one missed: a car put back on the road past a waypoint
+    [InlineData(4, 7, 4)] // further ahead: not covered in order
+    [InlineData(4, 3, 4)] // backwards gains nothing
+    [InlineData(4, 4, 4)]
+    [InlineData(0, 10, 0)] // the last waypoint straight from the start: over the line backwards
+    public void A_car_covers_its_lap_only_waypoint_by_waypoint(int covered, int entered, int after)
+    {
+        Assert.Equal(after, RaceRanking.Covered(covered, entered));
     }
 
     [Theory]

@@ -110,6 +110,9 @@ public static class WindowChild
             case ItemStoreScenario.Name:
                 ItemStoreScenario.Run(host, shots, result);
                 return true;
+            case ItemsScenario.Name:
+                ItemsScenario.Run(host, backend, shots, result);
+                return true;
             case WindowSizesScenario.Name:
                 WindowSizesScenario.Run(host, backend, shots, result);
                 return true;

@@ -7,7 +7,7 @@ namespace Tarnvale.Game.Race.Items;
 /// <summary>The ring of an EMP blast: it grows from the car out to the blast's reach and fades as it goes.</summary>
 public sealed class emp_ring : Component
 {
-    public const float GrowSeconds = 0.6f;
+    public const float GrowSeconds = 1f;
 
     /// <summary>The ring's own radius at scale 1 (metres).</summary>
     public float unit_radius = 1f;

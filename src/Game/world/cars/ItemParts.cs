@@ -16,11 +16,11 @@ namespace Tarnvale.Game.World.Cars;
 internal static class ItemParts
 {
     /// <summary>Pieces round the ring: enough that a ring 80 m across still reads as round.</summary>
-    private const int RingPieces = 64;
+    private const int RingPieces = 96;
 
     /// <summary>The ring's thickness as a share of its radius, and its height (not scaled as it grows).</summary>
-    private const float RingThickness = 0.025f;
-    private const float RingHeight = 0.7f;
+    private const float RingThickness = 0.04f;
+    private const float RingHeight = 2.4f;
 
     private static readonly Color RingColour = new(0.45f, 0.8f, 1f, 0.85f);
 
@@ -69,7 +69,7 @@ internal static class ItemParts
 
     private static void FillRing(MeshBatch b)
     {
-        var piece = MeshBuilder.Box(new Vector3(RingThickness, RingHeight, (2f * MathF.PI / RingPieces) * 1.08f));
+        var piece = MeshBuilder.Box(new Vector3((2f * MathF.PI / RingPieces) * 1.08f, RingHeight, RingThickness));
         for (var i = 0; i < RingPieces; i++)
         {
             var angle = 2f * MathF.PI * i / RingPieces;

@@ -83,6 +83,8 @@ public sealed class LevelLanguageTests : GameTestBase
         {
             Assert.True(BlockFont.Covers(RankBadges.Text(rank, language)), $"the badge \"{RankBadges.Text(rank, language)}\" has a letter without a glyph");
         }
+
+        Assert.True(BlockFont.Covers(RankBadges.EmpText), "the EMP badge has a letter without a glyph");
     }
 
     [Fact]

@@ -18,7 +18,10 @@ internal static class RankBadges
     private static readonly Lazy<(List<Material> Ranks, Material Hidden, Mesh Quad)> Shared = new(Build);
     private static readonly Dictionary<int, Texture[]> Pictures = new();
     private static readonly Lazy<Material> EmpMaterial = new(() =>
-        new Material("emp badge", new Color(1f, 1f, 1f, 0.98f)) { Unlit = true, Texture = Badge(BlockFont.Drawn("EMP", rightToLeft: false), Color.FromBytes(120, 60, 200)) });
+        new Material("emp badge", new Color(1f, 1f, 1f, 0.98f)) { Unlit = true, Texture = Badge(EmpText, Color.FromBytes(120, 60, 200)) });
+
+    /// <summary>The text on the badge of a car an EMP blast has struck.</summary>
+    public const string EmpText = "EMP";
     private static int shownLanguage = Language_Changer_Manager.EnglishLanguage;
 
     /// <summary>Materials by rank (0 = first).</summary>

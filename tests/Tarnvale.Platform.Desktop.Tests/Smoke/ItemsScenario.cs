@@ -28,10 +28,12 @@ internal static class ItemsScenario
         host.Prefs.SetInt(PrefKeys.medic_pack_count, 2);
         host.Prefs.SetInt(PrefKeys.air_strike_count, 3);
         host.Prefs.SetInt(PrefKeys.armour_equipped, 1);
+        host.Prefs.SetInt(PrefKeys.items_hint_shown, 1);
         var keys = new ScriptedInput();
         backend.InputSource = keys;
         GameSetup.Configure(host, new GameStartOptions { Level = 1, Autoplay = true });
-        host.RunSeconds(8f);
+        // Just after the go, with the rivals still ahead of the player's car.
+        host.RunSeconds(5.5f);
         var car = host.Find.ObjectOfType<game_starter>()!.car!.GetComponent<VehicleController>()!;
 
         shots.Shoot("before");

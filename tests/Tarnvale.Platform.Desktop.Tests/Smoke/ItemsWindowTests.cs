@@ -13,6 +13,7 @@ public class ItemsWindowTests
     private static readonly (int R, int G, int B) KitPlate = (96, 214, 120);
     private static readonly (int R, int G, int B) BlastPlate = (40, 190, 255);
     private static readonly (int R, int G, int B) Ring = (115, 204, 255);
+    private static readonly (int R, int G, int B) EmpBadge = (120, 60, 200);
 
     [DisplayFact]
     public void Keys_1_and_2_a_click_and_the_d_pad_spend_items_and_the_hud_shows_the_stock_and_the_keys()
@@ -34,8 +35,10 @@ public class ItemsWindowTests
         Assert.Equal(result.Numbers["rivals struck"], result.Numbers["emp badges shown"]);
         var blast = new ScreenshotImage(result.Shots["blast"]);
         var (x, y) = ((float)result.Numbers["car x"], (float)result.Numbers["car y"]);
-        var around = new Rect(x - 400f, y - 150f, 800f, 300f);
+        var around = new Rect(x - 400f, y - 150f, 800f, 500f);
         Assert.True(blast.CountNear(around, Ring, 45) > before.CountNear(around, Ring, 45) + 400, "no ring drawn round the car");
+        var sky = new Rect(0f, blast.Height / 3f, blast.Width, blast.Height * 2f / 3f);
+        Assert.True(blast.CountNear(sky, EmpBadge, 40) > before.CountNear(sky, EmpBadge, 40) + 300, "no EMP badge over a struck rival ahead");
 
         Assert.Equal(1.0, result.Numbers["kits after key 1"]);
         Assert.Equal(100.0, result.Numbers["nitro after key 1"]);

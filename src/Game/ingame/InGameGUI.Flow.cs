@@ -48,6 +48,18 @@ public sealed partial class InGameGUI
         Click();
     }
 
+    /// <summary>
+    /// R or the pad's d-pad up in a race: straight back to the countdown. The level is built
+    /// again in one go in this frame, without the loading panel.
+    /// </summary>
+    public void instant_restart()
+    {
+        Time.TimeScale = 1f;
+        game_data.is_game_end = false;
+        Log.Info("Level " + level_no.ToString(System.Globalization.CultureInfo.InvariantCulture) + " restarted");
+        Host.Scenes.ReloadActive();
+    }
+
     public void home_btn_pressed()
     {
         if (AskToRateBeforeLeaving(home_btn_pressed))

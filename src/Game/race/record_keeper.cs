@@ -47,6 +47,15 @@ public sealed class record_keeper : Component
 
     public int car;
 
+    /// <summary>The level the records are kept for.</summary>
+    public int level_number => gui?.level_no ?? GameManager.level_no;
+
+    /// <summary>Checkpoints or waypoints first reached so far in this run.</summary>
+    public int split_count => splitCount;
+
+    /// <summary>The clock at the <paramref name="i"/>-th split of this run.</summary>
+    public float split_at(int i) => splits[i];
+
     public override void Start()
     {
         gui = FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();

@@ -61,6 +61,26 @@ public sealed class RecordKeeperTests : GameTestBase
         Assert.True(record.Splits[^1] <= record.Time);
     }
 
+    [Fact]
+    public void The_next_run_shows_its_split_against_the_record_at_each_new_point_with_a_sign_in_green_when_level()
+    {
+        var store = new MemoryPrefsStore();
+        Win(store, 3);
+
+        GameStatics.ResetForNewRun();
+        using var host = NewHost(store);
+        GameSetup.Configure(host, new GameStartOptions { Level = 3, Autoplay = true });
+        host.RunSeconds(2.5f);
+        var split = host.Find.ObjectOfType<split_readout>()!.label!;
+        Assert.True(host.RunUntil(() => split.Value.Length > 0, 60f), "no split was shown");
+
+        // The same autopilot run again: level with the record, which counts as not behind it.
+        Assert.Equal("+0.000", split.Value);
+        Assert.Equal(UiTheme.Win, split.Color);
+        host.RunSeconds(split_readout.ShownFor + 0.5f);
+        Assert.True(split.Value.Length == 0 || split.Value == "+0.000");
+    }
+
     [Theory]
     [InlineData(83.1416f, "1:23.142")]
     [InlineData(59.9996f, "1:00.000")]

@@ -41,6 +41,7 @@ internal static class HudBuilder
         root.AddComponent<full_screen_ad_hold>().gui = gui;
 
         RaceWidgets(root, gui);
+        SplitReadoutBuilder.Build(root);
         var startPanel = UiKit.Chip(root, "start panel", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(480, 110));
         UiKit.Label(startPanel, "start text", "GET READY", 56);
         // The countdown shows the start itself; the flag the starter takes down at the start has nothing to draw.

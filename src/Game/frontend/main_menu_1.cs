@@ -180,8 +180,22 @@ public sealed class main_menu_1 : Component
         Click();
     }
 
+    /// <summary>The grid's time-trial switch: the next level chosen is driven alone against its ghost where it can be.</summary>
+    public bool trial_mode;
+    public SceneObject? trial_tick;
+
+    public void time_trial_pressed()
+    {
+        trial_mode = !trial_mode;
+        trial_tick?.SetActive(trial_mode);
+        Click();
+    }
+
     public void level_btn_pressed(int level_no_pressed)
     {
+        var def = Tables.LevelTable.Find(level_no_pressed);
+        var won = level_no_pressed < Prefs.GetInt(PrefKeys.levels_unlocked) || Race.RecordRules.Fastest(Prefs.Records, level_no_pressed, Platform.Persistence.RaceRecord.RaceMode) != null;
+        GameManager.time_trial = trial_mode && def != null && Race.RecordRules.CanTrial(def.Type, won);
         level_no = level_no_pressed;
         GameManager.level_no = level_no_pressed;
         Show(level_selection_panel, false);

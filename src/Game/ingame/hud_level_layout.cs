@@ -55,7 +55,7 @@ public sealed class hud_level_layout : Component
             Leave(knocks_panel);
         }
 
-        if (level.IsSoloType)
+        if (level.IsAlone)
         {
             Leave(position_panel);
             Leave(standings_panel);

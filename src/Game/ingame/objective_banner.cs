@@ -50,7 +50,7 @@ public sealed class objective_banner : Component
             return;
         }
 
-        var (t, d) = ObjectiveText.For(level.Level_Type, level.how_Many_Laps, level.IsSoloType ? 0 : level.How_Many_AICars.Count);
+        var (t, d) = ObjectiveText.For(level.Level_Type, level.how_Many_Laps, level.IsAlone ? 0 : level.How_Many_AICars.Count);
         Show(t, d);
     }
 

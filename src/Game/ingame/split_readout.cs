@@ -34,7 +34,7 @@ public sealed class split_readout : Component
         {
             looked = true;
             keeper = FindObjectOfType<record_keeper>();
-            record = keeper != null ? Prefs.GetRecord(keeper.level_number, keeper.car, RaceRecord.RaceMode) : null;
+            record = keeper != null ? Prefs.GetRecord(keeper.level_number, keeper.car, keeper.mode) : null;
             label.Value = string.Empty;
         }
 

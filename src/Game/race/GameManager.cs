@@ -13,6 +13,9 @@ public sealed class GameManager : Component
 {
     public static int weapon_upgrade_no;
     public static int level_no;
+
+    /// <summary>This run of the level is a time trial: the player alone against the ghost, its records kept apart.</summary>
+    public static bool time_trial;
     public static int car_control_type;
     public static int humvee_destroyed;
     public static int heli_destroyed;

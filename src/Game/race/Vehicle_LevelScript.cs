@@ -26,4 +26,7 @@ public sealed class Vehicle_LevelScript : Component, IRouteStartProvider
 
     /// <summary>True for the level types that have no AI cars and no numbered waypoints.</summary>
     public bool IsSoloType => Level_Type is LevelType.Stunt or LevelType.Parking;
+
+    /// <summary>The player drives without rivals: a solo kind of level, or any level as a time trial.</summary>
+    public bool IsAlone => IsSoloType || GameManager.time_trial;
 }

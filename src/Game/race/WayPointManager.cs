@@ -201,7 +201,7 @@ public sealed class WayPointManager : Component
         }
 
         gui = FindWithTag(Tags.ingamegui)?.GetComponent<InGameGUI>();
-        total_Cars = (level_Script.IsSoloType ? 0 : level_Script.How_Many_AICars.Count) + 1;
+        total_Cars = (level_Script.IsAlone ? 0 : level_Script.How_Many_AICars.Count) + 1;
         laps = new List<int>(new int[total_Cars]);
         carPositions = new List<int>(new int[total_Cars]);
         sorted_CarPosition = new List<int>(new int[total_Cars]);

@@ -248,7 +248,7 @@ public sealed class game_starter : Component
             Log.Error("The player car could not be placed: " + (playerTemplate == null ? "no vehicle template" : "no start position"));
         }
 
-        if (script.IsSoloType)
+        if (script.IsAlone)
         {
             return;
         }
@@ -370,7 +370,7 @@ public sealed class game_starter : Component
         gui_script?.enable_para_objs();
         gui_script?.Start_Race_Clock();
         SetHandbrake(car, 0f);
-        if (LevelScript is { IsSoloType: true })
+        if (LevelScript is { IsAlone: true })
         {
             return;
         }

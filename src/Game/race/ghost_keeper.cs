@@ -45,8 +45,8 @@ public sealed class ghost_keeper : Component
     /// <summary>The ghost asked to drive this run was recorded on another build: it is drawn, not replayed.</summary>
     public bool replay_refused;
 
-    public static string PathOf(string dataFolder, int level) =>
-        Path.Combine(dataFolder, Folder, "level-" + level.ToString(CultureInfo.InvariantCulture) + ".ghost");
+    public static string PathOf(string dataFolder, int level, bool trial = false) =>
+        Path.Combine(dataFolder, Folder, "level-" + level.ToString(CultureInfo.InvariantCulture) + (trial ? ".trial" : string.Empty) + ".ghost");
 
     public override void Start()
     {
@@ -70,7 +70,8 @@ public sealed class ghost_keeper : Component
 
         Attach();
         var level = starter?.level_no ?? GameManager.level_no;
-        shown = replay ?? (Host.Options.DataFolder is { } folder ? Load(PathOf(folder, level), level) : null);
+        // A time trial races the trial ghost, or the race's best run until it has one.
+        shown = replay ?? (Host.Options.DataFolder is { } folder ? (GameManager.time_trial ? Load(PathOf(folder, level, trial: true), level) : null) ?? Load(PathOf(folder, level), level) : null);
         if (shown != null && Prefs.GetInt(PrefKeys.ghost_shown, 1) != 0 && build_model != null)
         {
             var model = build_model(SceneObject, shown.Car);
@@ -146,7 +147,7 @@ public sealed class ghost_keeper : Component
             ghost.Upgrades[i] = (byte)data.upgrade_level(record.Car, VehicleUpgrades.Stats[i]);
         }
 
-        var path = PathOf(folder, record.Level);
+        var path = PathOf(folder, record.Level, record.Mode == RaceRecord.TrialMode);
         try
         {
             var dir = Path.GetDirectoryName(path)!;

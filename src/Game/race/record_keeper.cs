@@ -47,6 +47,9 @@ public sealed class record_keeper : Component
 
     public int car;
 
+    /// <summary>The records this run is measured against: a time trial's are kept apart from the races'.</summary>
+    public string mode => GameManager.time_trial ? RaceRecord.TrialMode : RaceRecord.RaceMode;
+
     /// <summary>The level the records are kept for.</summary>
     public int level_number => gui?.level_no ?? GameManager.level_no;
 
@@ -117,7 +120,7 @@ public sealed class record_keeper : Component
 
         finish_time = gui!.finish_time;
         var number = gui.level_no;
-        var old = Prefs.GetRecord(number, car, RaceRecord.RaceMode);
+        var old = Prefs.GetRecord(number, car, mode);
         record_before = old?.Time ?? float.NaN;
         new_record = RecordRules.Beats(finish_time, old);
         if (!new_record)
@@ -126,7 +129,7 @@ public sealed class record_keeper : Component
         }
 
         var lap = level.Level_Type == LevelType.Lap ? bestLap : float.NaN;
-        var record = new RaceRecord(number, car, RaceRecord.RaceMode, finish_time, lap, splits[..splitCount], Host.Services.Date.UtcNow, Assists: false);
+        var record = new RaceRecord(number, car, mode, finish_time, lap, splits[..splitCount], Host.Services.Date.UtcNow, Assists: false);
         Prefs.SetRecord(record);
         Log.Info($"Level {number}: new record {RecordClock.Text(finish_time)} with car {car}");
         RecordSet?.Invoke(record);

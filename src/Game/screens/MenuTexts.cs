@@ -53,6 +53,7 @@ internal static class MenuTexts
 
     // Records.
     public const string Records = "RECORDS";
+    public const string TimeTrial = "TIME TRIAL";
     public const string Level = "LEVEL";
     public const string BestTime = "BEST TIME";
     public const string BestLap = "BEST LAP";

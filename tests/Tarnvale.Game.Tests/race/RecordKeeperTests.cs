@@ -9,11 +9,12 @@ public sealed class RecordKeeperTests : GameTestBase
 {
     private const string TimeRow = "level_success_panel/window/time row/";
 
-    private sealed record Run(RaceRecord? Record, string PanelTime, string Note, string ResultLine, float FinishTime);
+    private sealed record Run(RaceRecord? Record, string PanelTime, string Note, string ResultLine, float FinishTime, int Rivals);
 
-    private static Run Win(IPrefsStore store, int level)
+    private static Run Win(IPrefsStore store, int level, bool trial = false)
     {
         GameStatics.ResetForNewRun();
+        GameManager.time_trial = trial;
         using var host = NewHost(store);
         var recorderObject = host.CreateObject("run recorder");
         host.Scenes.DontDestroyOnLoad(recorderObject);
@@ -23,7 +24,7 @@ public sealed class RecordKeeperTests : GameTestBase
         Assert.True(host.RunUntil(() => recorder.ResultLine != null, 300f), $"level {level} was not decided");
         Assert.True(gui.game_status, $"the autopilot lost level {level}");
         host.Prefs.Commit();
-        return new Run(host.Prefs.GetRecord(level, 1, RaceRecord.RaceMode), TextAt(host, TimeRow + "time value"), TextAt(host, TimeRow + "record note"), recorder.ResultLine!, gui.finish_time);
+        return new Run(host.Prefs.GetRecord(level, 1, trial ? RaceRecord.TrialMode : RaceRecord.RaceMode), TextAt(host, TimeRow + "time value"), TextAt(host, TimeRow + "record note"), recorder.ResultLine!, gui.finish_time, host.Find.ObjectOfType<game_starter>()!.AI_Car_Objs.Count);
     }
 
     [Fact]
@@ -79,6 +80,24 @@ public sealed class RecordKeeperTests : GameTestBase
         Assert.Equal(UiTheme.Win, split.Color);
         host.RunSeconds(split_readout.ShownFor + 0.5f);
         Assert.True(split.Value.Length == 0 || split.Value == "+0.000");
+    }
+
+    [Fact]
+    public void A_time_trial_is_driven_alone_and_its_record_is_kept_apart_from_the_race_s()
+    {
+        var store = new MemoryPrefsStore();
+        var raceRun = Win(store, 3);
+        var race = raceRun.Record!;
+        var trial = Win(store, 3, trial: true);
+
+        Assert.True(raceRun.Rivals > 0);
+        Assert.Equal(0, trial.Rivals);
+        Assert.Contains("place 1/1", trial.ResultLine);
+        Assert.Equal(RaceRecord.TrialMode, trial.Record!.Mode);
+        Assert.Equal("NEW RECORD", trial.Note);
+        using var host = NewHost(store);
+        Assert.Equal(race, host.Prefs.GetRecord(3, 1, RaceRecord.RaceMode));
+        Assert.Equal(2, host.Prefs.Records.Count);
     }
 
     [Theory]

@@ -90,11 +90,15 @@ internal static class LevelGridPanel
 
         var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(ViewAt.X - 150f, (-Size.Y / 2f) + 50f), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.back_of_level_selection_pressed);
         var records = UiKitForms.Button(window, "records", MenuTexts.Records, new Vector2(ViewAt.X + 150f, (-Size.Y / 2f) + 50f), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.open_records);
+        var trial = UiKitForms.Button(window, "time trial", MenuTexts.TimeTrial, new Vector2(420f, (-Size.Y / 2f) + 50f), new Vector2(310, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.time_trial_pressed);
+        menu.trial_tick = UiKitForms.Tick(trial);
+        menu.trial_tick.SetActive(false);
         var order = new List<Button> { prev };
         order.AddRange(cards);
         order.Add(next);
         order.Add(back);
         order.Add(records);
+        order.Add(trial);
         var group = UiKitPanels.Group(layer, navigator, cards[0], back, order);
         grid.group = group;
         pages.group = group;

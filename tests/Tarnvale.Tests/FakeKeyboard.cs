@@ -70,10 +70,15 @@ internal sealed partial class FakeKeyboard : IDisposable
         server.Dispose();
     }
 
-    /// <summary>Presses and releases one key (an X keysym).</summary>
-    public void Press(uint keysym)
+    /// <summary>Presses and releases one key (an X keysym); false when the display turned the connection away (it does while it resets, after its last client left).</summary>
+    public bool Press(uint keysym)
     {
         var display = XOpenDisplay(Display);
+        if (display == IntPtr.Zero)
+        {
+            return false;
+        }
+
         try
         {
             var code = XKeysymToKeycode(display, keysym);
@@ -82,6 +87,7 @@ internal sealed partial class FakeKeyboard : IDisposable
             Thread.Sleep(120);
             _ = XTestFakeKeyEvent(display, code, 0, 0);
             _ = XFlush(display);
+            return true;
         }
         finally
         {

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-
 namespace Tarnvale.Tests;
 
 /// <summary>The real program in its window, started in a folder of its own, with F12 pressed on the keyboard.</summary>
@@ -43,51 +40,16 @@ public sealed class ScreenshotKeyTests : IDisposable
     private (int ExitCode, int Answers, List<string> Output) RunPressingF12(string answer)
     {
         using var keyboard = FakeKeyboard.Start();
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = work,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            Environment = { ["DISPLAY"] = keyboard.Display },
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnvale.dll"), "--data", Saves, "--seconds", "60" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var run = Process.Start(info)!;
-        var started = new ManualResetEventSlim();
-        var answers = 0;
-        var output = new List<string>();
-        DataReceivedEventHandler read = (_, e) =>
-        {
-            lock (output)
-            {
-                output.Add(e.Data ?? string.Empty);
-            }
-
-            if (e.Data?.StartsWith("Tarnvale starting", StringComparison.Ordinal) == true)
-            {
-                started.Set();
-            }
-            else if (e.Data?.Contains(answer, StringComparison.Ordinal) == true)
-            {
-                Interlocked.Increment(ref answers);
-            }
-        };
-        run.OutputDataReceived += read;
-        run.ErrorDataReceived += read;
-        run.BeginOutputReadLine();
-        run.BeginErrorReadLine();
+        using var game = WindowedProgram.Start(keyboard.Display, work, ["--data", Saves, "--seconds", "60"], answer);
+        (int ExitCode, List<string> Output) stopped;
         try
         {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game never started");
+            Assert.True(game.WaitForStart(TimeSpan.FromSeconds(60)), "the game never started");
 
             // Until the window has the keyboard a press reaches nobody, the library included: press again.
-            for (var press = 0; press < 20 && Volatile.Read(ref answers) == 0; press++)
+            for (var press = 0; press < 20 && game.WatchedLines == 0; press++)
             {
-                keyboard.Press(FakeKeyboard.F12);
+                _ = keyboard.Press(FakeKeyboard.F12);
                 Thread.Sleep(1000);
             }
 
@@ -95,18 +57,9 @@ public sealed class ScreenshotKeyTests : IDisposable
         }
         finally
         {
-            using var stop = Process.Start("kill", ["-s", "TERM", run.Id.ToString(CultureInfo.InvariantCulture)]);
-            stop.WaitForExit();
-            if (!run.WaitForExit(20_000))
-            {
-                run.Kill();
-            }
+            stopped = game.Stop();
         }
 
-        run.WaitForExit();
-        lock (output)
-        {
-            return (run.ExitCode, answers, output.ToList());
-        }
+        return (stopped.ExitCode, game.WatchedLines, stopped.Output);
     }
 }

@@ -191,6 +191,12 @@ internal sealed class DesktopWindow : IDisposable
     private void OpenHere()
     {
         KeepOpenGlLoaded();
+        using var hold = DisplayHold.Take(out var turnedAway);
+        if (turnedAway != null)
+        {
+            throw new WindowOpenException(turnedAway);
+        }
+
         try
         {
             NativeChatter.Install();

@@ -167,7 +167,30 @@ public sealed partial class InGameGUI
         sound_btnClicked?.SendMessage(Msgs.sprite_swap2, SendOptions.Required);
     }
 
-    public void open_more_games() => Host.Services.Urls.Open(more_games_url);
+    public void open_more_games() => Host.Services.Urls.Open(links.more_games_link1);
+
+    /// <summary>The pause panel's privacy button.</summary>
+    public void open_privacy_link() => Host.Services.Urls.Open(links.privacy_link);
+
+    /// <summary>The pause panel's share button: a share without the result's bonus.</summary>
+    public void simple_share()
+    {
+        Click();
+        ShareThroughScene();
+    }
+
+    /// <summary>The first share component of the scene shares the game; false when none is there or the share was not made.</summary>
+    private bool ShareThroughScene()
+    {
+        var share = FindObjectOfType<Share>();
+        if (share == null)
+        {
+            Log.Warning("No share component in the level; nothing shared");
+            return false;
+        }
+
+        return share.share_game();
+    }
 
     /// <summary>The toggles start from what is stored: a stored 0 is muted.</summary>
     private void ReadToggleStates()

@@ -48,9 +48,6 @@ public sealed partial class InGameGUI
     /// <summary>The success panel's stars, lit for the stars earned.</summary>
     public List<Image> result_stars = new();
 
-    public string rate_us_url = "https://store.example/tarnvale/rate";
-    public string more_games_url = "https://store.example/tarnvale/more";
-
     /// <summary>
     /// The level's time: from the go to the moment the level was decided (on the physics clock
     /// when a contact decided it). The result panel, the records and the result line all give
@@ -195,15 +192,14 @@ public sealed partial class InGameGUI
     }
 
     /// <summary>
-    /// Hands the game to the platform's share sheet; the bonus is paid only when the share
-    /// service reports the share made.
+    /// Shares the game through the scene's share component, as the menu does; the bonus is paid
+    /// only when the share service reports the share made.
     /// </summary>
     public void share_game()
     {
         Prefs.SetInt(PrefKeys.share_us_propmt, 1);
         Click();
-        var shared = Host.Services.Share.Share("Tarnvale", "Race me in Tarnvale", "I just won a level in Tarnvale. Can you beat my time? " + more_games_url);
-        if (!shared)
+        if (!ShareThroughScene())
         {
             Log.Info("Share not made; no share bonus");
             share_us_panel?.SetActive(false);
@@ -308,7 +304,7 @@ public sealed partial class InGameGUI
     public void rate_us_pressed()
     {
         Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
-        Host.Services.Urls.Open(rate_us_url);
+        Host.Services.Urls.Open(links.rate_us_link);
         rate_us_panel?.SetActive(false);
         Click();
         GoOnLeaving();

@@ -18,7 +18,7 @@ public class LevelScreenWindowTests
 
         var pause = new ScreenshotImage(result.Shots["pause"]);
         var pauseWindow = result.RectOf("pause");
-        Assert.Equal((520.0, 450.0), (pauseWindow.Width, pauseWindow.Height));
+        Assert.Equal((520.0, 530.0), (pauseWindow.Width, pauseWindow.Height));
         var pauseBody = pause.Dominant(LeftMargin(pauseWindow));
         Assert.True(pauseBody.R < 40 && pauseBody.G < 50 && pauseBody.B < 70, $"pause window shows {pauseBody}");
         Assert.True(pause.CountNear(Band(pauseWindow), (255, 176, 36)) > 8000, "no amber title band on the pause window");

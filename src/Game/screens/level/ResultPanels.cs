@@ -4,6 +4,7 @@ using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Ingame;
 using Tarnvale.Game.Ingame.Effects;
 using Tarnvale.Game.Kit;
+using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Screens.Widgets;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Animation;
@@ -27,6 +28,8 @@ internal static class ResultPanels
         gui.pause_panel = Pause(root, gui, navigator);
         gui.level_success_panel = Success(root, gui, navigator);
         gui.level_fail_panel = Failure(root, gui, navigator);
+
+        root.CreateChild("share").AddComponent<Share>();
 
         // The own banner, at the foot clear of the windows, over their dim so it reads as the promotion it is.
         (gui.banner_script, _) = MenuPromotions.OwnBanner(root, new Vector2(0, 38), new Vector2(510, 68));
@@ -59,18 +62,21 @@ internal static class ResultPanels
 
     private static SceneObject Pause(SceneObject root, InGameGUI gui, focus_navigator navigator)
     {
-        var size = new Vector2(520, 450);
+        var size = new Vector2(520, 530);
         var (layer, window) = Panel(root, "pause_panel", size, "PAUSED", UiTheme.Accent);
-        var resume = UiKit.Button(window, "resume", "RESUME", new Vector2(0, 100), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.resume_pressed);
-        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, 20), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
-        var home = UiKit.Button(window, "home", "HOME", new Vector2(-77, -60), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
-        var shop = UiKit.Button(window, "store", "STORE", new Vector2(77, -60), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store>(root));
-        var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -155), true);
-        var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -155), false);
+        var resume = UiKit.Button(window, "resume", "RESUME", new Vector2(0, 140), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Primary, gui.resume_pressed);
+        var restart = UiKit.Button(window, "restart", "RESTART", new Vector2(0, 60), new Vector2(ButtonWidth, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.restart_btn_pressed);
+        var home = UiKit.Button(window, "home", "HOME", new Vector2(-77, -20), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, gui.home_btn_pressed);
+        var shop = UiKit.Button(window, "store", "STORE", new Vector2(77, -20), new Vector2(146, UiTheme.ButtonHeight), ButtonStyle.Secondary, () => ItemStoreBuilder.Open<store>(root));
+        var music = Toggle(window, "music", "MUSIC", new Vector2(-112, -115), true);
+        var sound = Toggle(window, "sound", "SOUND", new Vector2(112, -115), false);
         UiKitForms.SameSize(UiKit.CaptionOf(music)!, UiKit.CaptionOf(sound)!);
         music.OnClick.AddListener(() => gui.music_clicked(music.SceneObject));
         sound.OnClick.AddListener(() => gui.sound_clicked(sound.SceneObject));
-        Group(layer, navigator, resume, resume, resume, restart, home, shop, music, sound);
+        var small = new Vector2(208, 48);
+        var share = UiKit.Button(window, "share", "SHARE", new Vector2(-112, -200), small, ButtonStyle.Secondary, gui.simple_share);
+        var privacy = UiKit.Button(window, "privacy", "PRIVACY", new Vector2(112, -200), small, ButtonStyle.Secondary, gui.open_privacy_link);
+        Group(layer, navigator, resume, resume, resume, restart, home, shop, music, sound, share, privacy);
         return layer;
     }
 

@@ -90,6 +90,7 @@ public sealed partial class InGameGUI
         if (game_status)
         {
             PayWin();
+            FindWithTag(Tags.env)?.SendMessage(nameof(Level_Start_Position.start_Fireworks), SendOptions.Optional);
             FindWithTag(Tags.ingame_music)?.SendMessage(nameof(ingame_music.change_music), 2, SendOptions.Required);
             pause_panel?.SetActive(false);
             Time.TimeScale = 1f;

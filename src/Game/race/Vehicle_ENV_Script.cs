@@ -17,6 +17,9 @@ public sealed class Vehicle_ENV_Script : Component
     public Template? NOS_Obj;
     public int game_EndPoint_Num;
     public Template? End_Point;
+
+    /// <summary>A parking level's finish marker, over the bay (a finish gate there would end the level before the car stands in it).</summary>
+    public Template? End_Point_Parking;
     public Vehicle_LevelScript? Level_Script;
 
     public override void Start()
@@ -49,7 +52,13 @@ public sealed class Vehicle_ENV_Script : Component
         }
         else
         {
-            SpawnAt(End_Point, Level_Script.Level_Win_Position, "End_Point");
+            var marker = Level_Script.Level_Type == LevelType.Parking ? End_Point_Parking : End_Point;
+            if (Level_Script.Level_Win_Position == null)
+            {
+                Log.Warning($"Environment {Name}: the level has no Level_Win_Position for its finish marker");
+            }
+
+            SpawnAt(marker, Level_Script.Level_Win_Position, "End_Point");
         }
     }
 

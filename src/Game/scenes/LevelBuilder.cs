@@ -91,15 +91,12 @@ internal static class LevelBuilder
 
         script.AI_Start_Position = TrackBuilder.RouteIndexAhead(track, def.StartDistance + ((rows - 1) * GridRowSpacing));
 
-        // Parking is won in the bay itself, by standing in it: no finish gate for those levels.
-        if (def.Type != LevelType.Parking)
-        {
-            var win = root.CreateChild("win position");
-            var winAt = def.StartDistance + (def.WinDistance ?? 0f);
-            win.Transform.LocalPosition = track.At(winAt);
-            win.Transform.LocalRotation = track.Heading(winAt);
-            script.Level_Win_Position = win.Transform;
-        }
+        // Parking is won in the bay itself, by standing in it: its finish is the bay's marker, at the bay.
+        var win = root.CreateChild("win position");
+        var winAt = def.StartDistance + (def.Type == LevelType.Parking ? BayDistance(def) : def.WinDistance ?? 0f);
+        win.Transform.LocalPosition = track.At(winAt);
+        win.Transform.LocalRotation = track.Heading(winAt);
+        script.Level_Win_Position = win.Transform;
 
         foreach (var prop in def.Props ?? Array.Empty<LevelPlacement>())
         {
@@ -113,6 +110,19 @@ internal static class LevelBuilder
         }
 
         return t;
+    }
+
+    private static float BayDistance(LevelDefinition def)
+    {
+        foreach (var prop in def.Props ?? Array.Empty<LevelPlacement>())
+        {
+            if (prop.Prop == LevelProp.ParkingBay)
+            {
+                return prop.Distance;
+            }
+        }
+
+        return def.WinDistance ?? 0f;
     }
 
     private static readonly string[] Drivers = { "Marlowe", "Vex", "Juno", "Rook", "Sable", "Tamsin", "Corvin", "Ivo", "Perrin", "Wren" };

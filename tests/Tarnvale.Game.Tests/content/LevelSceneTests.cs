@@ -58,6 +58,24 @@ public sealed class LevelSceneTests : GameTestBase
         Assert.All(levels.SelectMany(l => l.AiModels), m => Assert.InRange(m, 1, VehicleCatalog.AiModels.Length));
     }
 
+    [Fact]
+    public void A_parking_levels_finish_marker_stands_over_its_bay_at_the_levels_win_position()
+    {
+        foreach (var def in LevelTable.Levels.Where(l => l.Type == LevelType.Parking))
+        {
+            GameStatics.ResetForNewRun();
+            using var host = Start(def.Number);
+            host.Step();
+
+            var bay = host.Find.ObjectOfType<parking_bay>()!.Transform.Position;
+            var win = host.Find.WithTag(Tags.Car_Level)!.GetComponent<Vehicle_LevelScript>()!.Level_Win_Position!.Position;
+            var marker = host.Find.ObjectsOfType<rotate>().Select(r => r.Transform.Position).Where(p => Vector2.Distance(new(p.X, p.Z), new(bay.X, bay.Z)) < 0.5f);
+            Assert.True(Vector2.Distance(new(win.X, win.Z), new(bay.X, bay.Z)) < 0.5f, $"level {def.Number}: the win position lies off the bay");
+            Assert.NotEmpty(marker);
+            Assert.False(host.Log.Contains("End_Point"), $"level {def.Number}: a finish marker went unplaced");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void Every_level_puts_its_cars_on_the_road_of_its_environment_behind_the_ai_start_point(int number)

@@ -94,6 +94,11 @@ public sealed class LevelOutcomeTests : GameTestBase
             Assert.Equal(def.Props!.Count(p => p.Prop == LevelProp.Checkpoint), run.passed);
         }
 
+        // The win lights the environment's fireworks, and their shells burst in the next second.
+        var fireworks = host.Find.WithTag(Tags.env)!.GetComponent<Level_Start_Position>()!.Fireworks!;
+        Assert.True(fireworks.ActiveSelf, $"level {number} ({def.Type}) was won without fireworks");
+        host.RunSeconds(1f);
+        Assert.Contains(fireworks.GetComponent<fireworks_show>()!.shells, s => s.Enabled && s.Transform.LocalScale.X > 1f);
         Assert.Empty(host.Log.Errors);
     }
 }

@@ -29,8 +29,10 @@ internal static class EnvironmentBuilder
         script.End_Point = finish;
         script.End_Point_Laps = lapBanner;
         script.NOS_Obj = nitro;
+        script.End_Point_Parking = Markers.BayMarker();
         built(env);
         var track = EnvironmentThemes.Track(theme.Number);
+        FireworksBuilder.Build(env, track.At(0f), track.Heading(0f));
         yield return env.Name + ": layout";
 
         foreach (var step in TrackBuilder.Build(env, script, track, theme))

@@ -11,7 +11,7 @@ using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Game.World.Track;
 
-/// <summary>Finish gates, the lap banner and the nitro pick-up, as templates the environments spawn.</summary>
+/// <summary>Finish gates, the lap banner, the parking bay's marker and the nitro pick-up, as templates the environments spawn.</summary>
 internal static class Markers
 {
     public const float GateWidth = (TrackBuilder.BarrierOffset * 2) + 1f;
@@ -27,6 +27,29 @@ internal static class Markers
 
     /// <summary>The banner over the lap line: it marks the line, laps are counted by the waypoints.</summary>
     public static Template LapBanner() => Gate("lap banner", Color.FromBytes(40, 110, 230), null);
+
+    /// <summary>How high over a parking bay its marker hovers.</summary>
+    public const float BayMarkerHeight = 3.6f;
+
+    /// <summary>
+    /// The marker of a parking level's finish, spawned over the bay: a turning blue arrow that
+    /// points down into it. It has no trigger; the bay itself decides the level.
+    /// </summary>
+    public static Template BayMarker()
+    {
+        var t = new Template("bay marker");
+        var b = new MeshBatch("bay marker");
+        var blue = Color.FromBytes(70, 140, 240);
+        b.Add(MeshBuilder.Cone(0.05f, 0.75f, 1.1f, 4), blue, new Vector3(0, BayMarkerHeight, 0));
+        b.Add(MeshBuilder.Box(new Vector3(0.5f, 1.1f, 0.5f)), blue, new Vector3(0, BayMarkerHeight + 1.6f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        b.Add(MeshBuilder.Box(new Vector3(0.3f, 0.08f, 0.3f)), Palette.LineWhite, new Vector3(0, BayMarkerHeight + 2.19f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        var spinner = t.Root.CreateChild("spinner");
+        b.BuildInto(spinner);
+        var spin = spinner.AddComponent<rotate>();
+        spin.rotate_along = "y";
+        spin.speed = NitroSpinSpeed / 2f;
+        return t;
+    }
 
     public static Template NitroPickup()
     {

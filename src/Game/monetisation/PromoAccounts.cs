@@ -13,6 +13,9 @@ public static class PromoAccounts
     /// <summary>Rows 0 to 10 live on the local server, the rest on the global one.</summary>
     public const int LastLocalRow = 10;
 
+    /// <summary>The global more-games fetcher's own accounts: the rows after the local ones, from its account 0.</summary>
+    public const int GlobalAccounts = 24;
+
     public static readonly IReadOnlyList<string> Codes =
     [
         "tarnvale", "hollowmere", "frostpine", "emberline", "gulchworks", "kestrel", "marrowby", "quillon", "redfern", "saltmarsh", "thornby",

@@ -12,7 +12,7 @@ namespace Tarnvale.Game.Screens.Level;
 
 /// <summary>
 /// The promotion-data object "ads_obj", kept across scene loads: the download of the game's own
-/// promotions and, over every scene, the own full-screen interstitial with its bundled promotion.
+/// promotions, the two more-games links and, over every scene, the own full-screen interstitial with its bundled promotion.
 /// The interstitial has the keys while it is up: its focus starts on the close button, so a
 /// reflexive Enter (or A) only closes it, as do Esc and B; the arrows move the focus to its
 /// play and privacy buttons.
@@ -26,6 +26,8 @@ internal static class PromotionsBuilder
     public static SceneObject Build(SceneObject root)
     {
         root.AddComponent<Get_Data_From_Server>();
+        root.AddComponent<remote_more_games>();
+        root.AddComponent<remote_more_games_global>();
         Interstitial(root);
         return root;
     }

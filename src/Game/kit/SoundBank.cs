@@ -58,7 +58,15 @@ internal static class SoundBank
             Synth.Sweep(Waveform.Square, 220f, 660f, 0.25f, 0.2f, new Envelope(0.002f, 0.05f, 0.7f, 0.05f), Rate),
             Synth.Tone(Waveform.Triangle, 1319f, 0.3f, 0.3f, Envelope.Pluck, Rate))));
 
+    // Rushing water with a low thump: a car going into a pool.
+    private static readonly Lazy<AudioClip> SplashClip = new(() => Make("splash",
+        Synth.Mix(
+            Synth.Noise(0.7f, 0.45f, new Envelope(0.005f, 0.18f, 0.35f, 0.4f), 17, Rate),
+            Synth.Sweep(Waveform.Sine, 180f, 60f, 0.35f, 0.35f, new Envelope(0.002f, 0.1f, 0.3f, 0.2f), Rate))));
+
     public static AudioClip Click => ClickClip.Value;
+
+    public static AudioClip Splash => SplashClip.Value;
 
     public static AudioClip EmpBlast => EmpBlastClip.Value;
 

@@ -12,6 +12,9 @@ internal sealed class Autopilot : Component
     /// <summary>Distance before the bay's centre (m) from which the car slows for it.</summary>
     public const float ApproachDistance = 90f;
 
+    /// <summary>How far (m) to the side of the bay's line, or past it, the car may be for the bay to count as ahead.</summary>
+    public const float ApproachWidth = 12f;
+
     private game_starter? starter;
     private parking_bay? bay;
     private bool parked;
@@ -54,13 +57,15 @@ internal sealed class Autopilot : Component
 
     private void Park(VehicleController controller)
     {
-        var ahead = -bay!.Transform.InverseTransformPoint(controller.Transform.Position).Z;
+        var local = bay!.Transform.InverseTransformPoint(controller.Transform.Position);
+        var ahead = -local.Z;
         if (parked)
         {
             return;
         }
 
-        if (ahead > ApproachDistance)
+        // Only on the bay's own stretch of road: a road that winds back may pass beside or behind the bay first.
+        if (ahead > ApproachDistance || MathF.Abs(local.X) > ApproachWidth || ahead < -ApproachWidth)
         {
             return;
         }

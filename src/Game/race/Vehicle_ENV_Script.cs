@@ -52,7 +52,7 @@ public sealed class Vehicle_ENV_Script : Component
         }
         else
         {
-            var marker = Level_Script.Level_Type == LevelType.Parking ? End_Point_Parking : End_Point;
+            var marker = Level_Script.Level_Type == LevelType.Parking && End_Point_Parking != null ? End_Point_Parking : End_Point;
             if (Level_Script.Level_Win_Position == null)
             {
                 Log.Warning($"Environment {Name}: the level has no Level_Win_Position for its finish marker");

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarnvale.Game.Ingame.Effects;
+using Tarnvale.Game.Kit;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Screens.Level;
@@ -7,6 +9,7 @@ using Tarnvale.Game.World;
 using Tarnvale.Game.World.Scenery;
 using Tarnvale.Game.World.Track;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 
@@ -165,6 +168,9 @@ internal static class LevelBuilder
             case LevelProp.ParkingBay:
                 ParkingBayBuilder.Build(root, track, d, def.BayWidth, def.HoldSeconds);
                 break;
+            case LevelProp.Narrows:
+                ParkingBayBuilder.Narrows(root, track, d);
+                break;
             case LevelProp.WaterPool:
                 WaterPool(root, track, d + RampLength / 2f);
                 break;
@@ -222,27 +228,53 @@ internal static class LevelBuilder
         }
     }
 
+    /// <summary>How long a pool runs along the road, from just past its ramp's lip.</summary>
+    public const float PoolLength = 11f;
+
     /// <summary>
-    /// A pool just past a ramp: a car too slow to clear it drops in and the level is lost (a
-    /// "lose" trigger a little above the road, which a car in the air passes over).
+    /// A pool just past a ramp, across the whole road and its verges, behind a stone kerb: a car
+    /// too slow to clear it, or one that goes round the ramp, drops in with a splash and the
+    /// level is lost (a "lose" trigger a little above the water, which a car in the air passes over).
     /// </summary>
     private static void WaterPool(SceneObject root, TrackLayout track, float d)
     {
-        const float length = 7f;
-        var at = d + 0.5f + (length / 2f);
+        var at = d + 0.5f + (PoolLength / 2f);
+        var width = (TrackBuilder.BarrierOffset * 2f) - 0.6f;
         var pool = root.CreateChild("water pool");
         pool.Tag = Tags.lose;
         pool.Transform.LocalPosition = track.At(at) + new Vector3(0, 0.02f, 0);
         pool.Transform.LocalRotation = track.Heading(at);
         var b = new MeshBatch("pool");
-        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.4f, 0.05f, length)), Color.FromBytes(40, 120, 190), new Vector3(0, 0.06f, 0));
-        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.8f, 0.12f, 0.4f)), Palette.LineWhite, new Vector3(0, 0.06f, -length / 2f));
-        b.Add(MeshBuilder.Box(new Vector3(TrackBuilder.RoadHalfWidth * 2f + 0.8f, 0.12f, 0.4f)), Palette.LineWhite, new Vector3(0, 0.06f, length / 2f));
+        var stone = Color.FromBytes(150, 146, 138);
+        b.Add(MeshBuilder.Box(new Vector3(width, 0.1f, PoolLength)), Color.FromBytes(28, 126, 214), new Vector3(0, 0.08f, 0));
+        for (var i = 0; i < 5; i++)
+        {
+            // Ripples across the water, lighter bands that read as a surface from the driver's seat.
+            b.Add(MeshBuilder.Box(new Vector3(width - 1f, 0.02f, 0.35f)), Color.FromBytes(120, 200, 245), new Vector3(((i % 2) - 0.5f) * 0.8f, 0.14f, -PoolLength / 2f + 1.4f + (i * 2.05f)));
+        }
+
+        foreach (var end in new[] { -1f, 1f })
+        {
+            b.Add(MeshBuilder.Box(new Vector3(width + 0.8f, 0.22f, 0.45f)), stone, new Vector3(0, 0.11f, end * PoolLength / 2f));
+        }
+
         b.BuildInto(pool);
         var trigger = pool.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(TrackBuilder.BarrierOffset * 2f, 0.5f, length);
-        trigger.Center = new Vector3(0, 0.25f, 0);
+        trigger.Size = new Vector3(width, 0.6f, PoolLength);
+        trigger.Center = new Vector3(0, 0.3f, 0);
+
+        var splash = pool.AddComponent<water_splash>();
+        var droplets = pool.CreateChild("splash");
+        var renderer = droplets.AddComponent<MeshRenderer>();
+        renderer.Mesh = SparkMesh.Dome("splash droplets", 60, 0.09f);
+        var look = new Material("splash", Color.FromBytes(215, 240, 255)) { Unlit = true };
+        look.SetFloat(Material.Transparency, 1f);
+        renderer.Material = look;
+        renderer.CastShadows = false;
+        splash.droplets = renderer;
+        splash.source = pool.AddComponent<AudioSource>();
+        splash.clip = SoundBank.Splash;
     }
 
     private static SceneObject Arch(SceneObject root, TrackLayout track, float d, string name, Color color, string? tag)

@@ -9,6 +9,7 @@ internal enum LevelProp
     Checkpoint,
     FinishLine,
     WaterPool,
+    Narrows,
 }
 
 internal sealed record LevelPlacement(LevelProp Prop, float Distance, float Lateral = 0f);
@@ -44,20 +45,20 @@ internal static class LevelTable
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
         new(4, "Frostpine Checkpoints", LevelType.CheckPoints, 4, 12f, new[] { 1, 3 },
             Props: Checkpoints(160f, 330f, 500f, finish: 640f), TimeLimit: 25f, CheckpointBonus: 10f),
-        new(5, "Hollowmere Jumps", LevelType.Stunt, 1, 10f, Array.Empty<int>(), WinDistance: 165f,
-            Props: new[] { new LevelPlacement(LevelProp.Ramp, 55f), new LevelPlacement(LevelProp.Ramp, 115f) }),
-        new(6, "Redrock Parking", LevelType.Parking, 2, 10f, Array.Empty<int>(), WinDistance: 112f,
-            Props: new[] { new LevelPlacement(LevelProp.Cones, 40f), new LevelPlacement(LevelProp.ParkingBay, 112f) },
+        new(5, "Hollowmere Jumps", LevelType.Stunt, 1, 10f, Array.Empty<int>(), WinDistance: 880f,
+            Props: Jumps(45f, 115f, 185f, 270f, 350f, 480f)),
+        new(6, "Redrock Parking", LevelType.Parking, 2, 10f, Array.Empty<int>(),
+            Props: new[] { new LevelPlacement(LevelProp.Cones, 20f), new LevelPlacement(LevelProp.Narrows, 100f), new LevelPlacement(LevelProp.Narrows, 150f), new LevelPlacement(LevelProp.Cones, 320f), new LevelPlacement(LevelProp.ParkingBay, 500f) },
             BayWidth: 3.8f, HoldSeconds: 2f),
         new(7, "Rosewater Grand Prix", LevelType.Race, 3, 12f, new[] { 3, 1, 2, 1, 3 }),
         new(8, "Frostpine Endurance", LevelType.Lap, 4, 12f, new[] { 1, 2, 3 }, Laps: 2),
         new(9, "Boulevard Quarter Mile", LevelType.Drag, 3, 40f, new[] { 3, 1 },
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 400f) }),
         new(10, "Hollowmere Career", LevelType.Career, 1, 0f, Array.Empty<int>()),
-        new(11, "Gulch Leap", LevelType.Stunt, 2, 10f, Array.Empty<int>(), WinDistance: 175f,
-            Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 120f) }),
-        new(12, "Frostpine Parking", LevelType.Parking, 4, 10f, Array.Empty<int>(), WinDistance: 110f,
-            Props: new[] { new LevelPlacement(LevelProp.Cones, 30f), new LevelPlacement(LevelProp.ParkingBay, 110f) },
+        new(11, "Gulch Leap", LevelType.Stunt, 2, 10f, Array.Empty<int>(), WinDistance: 885f,
+            Props: Jumps(50f, 120f, 200f, 310f, 410f)),
+        new(12, "Frostpine Parking", LevelType.Parking, 4, 10f, Array.Empty<int>(),
+            Props: new[] { new LevelPlacement(LevelProp.Cones, 20f), new LevelPlacement(LevelProp.Narrows, 85f), new LevelPlacement(LevelProp.Narrows, 120f), new LevelPlacement(LevelProp.Cones, 160f), new LevelPlacement(LevelProp.ParkingBay, 375f) },
             BayWidth: 3.5f, HoldSeconds: 2.5f),
         new(13, "Redrock Rally", LevelType.Race, 2, 12f, new[] { 1, 3, 2, 1 }),
         new(14, "Meadow Marathon", LevelType.Lap, 1, 12f, new[] { 2, 1, 3 }, Laps: 3),
@@ -65,10 +66,10 @@ internal static class LevelTable
             Props: new[] { new LevelPlacement(LevelProp.FinishLine, 420f) }),
         new(16, "Gulch Checkpoints", LevelType.CheckPoints, 2, 12f, new[] { 3, 1, 3, 1 },
             Props: Checkpoints(180f, 380f, 580f, finish: 780f), TimeLimit: 18f, CheckpointBonus: 7f),
-        new(17, "Frostpine Air", LevelType.Stunt, 4, 10f, Array.Empty<int>(), WinDistance: 185f,
-            Props: new[] { new LevelPlacement(LevelProp.Ramp, 50f), new LevelPlacement(LevelProp.WaterPool, 50f), new LevelPlacement(LevelProp.Ramp, 115f), new LevelPlacement(LevelProp.WaterPool, 115f) }),
-        new(18, "Boulevard Parking", LevelType.Parking, 3, 10f, Array.Empty<int>(), WinDistance: 120f,
-            Props: new[] { new LevelPlacement(LevelProp.Cones, 30f), new LevelPlacement(LevelProp.Cones, 75f), new LevelPlacement(LevelProp.ParkingBay, 120f) },
+        new(17, "Frostpine Air", LevelType.Stunt, 4, 10f, Array.Empty<int>(), WinDistance: 880f,
+            Props: Jumps(50f, 115f, 190f, 270f, 380f, 550f)),
+        new(18, "Boulevard Parking", LevelType.Parking, 3, 480f, Array.Empty<int>(),
+            Props: new[] { new LevelPlacement(LevelProp.Narrows, 30f), new LevelPlacement(LevelProp.Cones, 45f), new LevelPlacement(LevelProp.Narrows, 115f), new LevelPlacement(LevelProp.Cones, 160f), new LevelPlacement(LevelProp.ParkingBay, 290f) },
             BayWidth: 3.2f, HoldSeconds: 3f),
         new(19, "Frostpine Grand Prix", LevelType.Race, 4, 12f, new[] { 1, 3, 2, 3, 1 }),
         new(20, "Rosewater Championship", LevelType.Lap, 3, 12f, new[] { 2, 1, 2, 3, 2 }, Laps: 3),
@@ -95,6 +96,10 @@ internal static class LevelTable
 
     /// <summary>Where along the meadow road each career entry stands, by race number (entry 0 unused).</summary>
     public static float CareerEntryDistance(int race) => CareerRaces[race - 1].StartDistance - 25f;
+
+    /// <summary>A stunt run's ramps, each with a pool just past its lip for a car that falls short.</summary>
+    private static LevelPlacement[] Jumps(params float[] ramps) =>
+        ramps.SelectMany(d => new[] { new LevelPlacement(LevelProp.Ramp, d), new LevelPlacement(LevelProp.WaterPool, d) }).ToArray();
 
     private static LevelPlacement[] Finish(float at) => new[] { new LevelPlacement(LevelProp.FinishLine, at) };
 

@@ -41,7 +41,7 @@ internal static class FireworksBuilder
 
         var fireworks = env.CreateChild("fireworks");
         var show = fireworks.AddComponent<fireworks_show>();
-        var sparks = Sparks();
+        var sparks = SparkMesh.Ball("fireworks sparks", SparksPerShell, SparkSize);
         for (var i = 0; i < Colours.Length; i++)
         {
             var shell = fireworks.CreateChild("shell " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -57,22 +57,5 @@ internal static class FireworksBuilder
 
         fireworks.SetActive(false);
         place.Fireworks = fireworks;
-    }
-
-    /// <summary>Sparks spread evenly over a unit ball (a golden-angle spiral), the same mesh for every shell.</summary>
-    private static Mesh Sparks()
-    {
-        var builder = new FlatMeshBuilder("fireworks sparks");
-        var spark = MeshBuilder.Box(new Vector3(SparkSize));
-        var golden = MathF.PI * (3f - MathF.Sqrt(5f));
-        for (var i = 0; i < SparksPerShell; i++)
-        {
-            var y = 1f - (2f * (i + 0.5f) / SparksPerShell);
-            var r = MathF.Sqrt(1f - (y * y));
-            var a = golden * i;
-            builder.Append(spark, Matrix4x4.CreateTranslation(new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r)), Palette.LineWhite);
-        }
-
-        return builder.Build();
     }
 }

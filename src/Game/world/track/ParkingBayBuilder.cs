@@ -8,7 +8,7 @@ using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Game.World.Track;
 
-/// <summary>The bay of a parking level: painted lines, the bay's hold, and parked cars on either side that count as strikes.</summary>
+/// <summary>The bay of a parking level (painted lines, the bay's hold, and parked cars on either side that count as strikes) and the narrows on the way to it.</summary>
 internal static class ParkingBayBuilder
 {
     public const float BayLength = 6.5f;
@@ -43,6 +43,30 @@ internal static class ParkingBayBuilder
         for (var i = -3; i <= 3; i++)
         {
             Cone(bay, new Vector3(i * 0.9f, 0f, (BayLength / 2f) + 1.1f));
+        }
+    }
+
+    /// <summary>Clear road left between the parked cars of a narrows.</summary>
+    public const float NarrowsGap = 5.6f;
+
+    /// <summary>
+    /// On the way to the bay: a parked car on each side of the road and cones out to the verges,
+    /// leaving a gap in the middle to thread; touching any of them is a strike.
+    /// </summary>
+    public static void Narrows(SceneObject root, TrackLayout track, float d)
+    {
+        var narrows = root.CreateChild("narrows");
+        narrows.Transform.LocalPosition = track.At(d);
+        narrows.Transform.LocalRotation = track.Heading(d);
+        var carX = (NarrowsGap / 2f) + 0.9f;
+        ParkedCar(narrows, new Vector3(-carX, 0f, 0f), Color.FromBytes(200, 80, 70));
+        ParkedCar(narrows, new Vector3(carX, 0f, 0f), Color.FromBytes(90, 170, 120));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var x = carX + 1.4f; x <= TrackBuilder.RoadHalfWidth + 1.5f; x += 0.9f)
+            {
+                Cone(narrows, new Vector3(side * x, 0f, 0f));
+            }
         }
     }
 

@@ -32,7 +32,14 @@ public sealed class characer_selection_env : Component
     /// <summary>Vehicle shown now, or -1.</summary>
     public int shown { get; private set; } = -1;
 
-    public override void Awake() => Tag = Tags.selection_cars;
+    /// <summary>The vehicle screen's showroom is tagged "selection_cars"; another one (the carousel's cars, "characters") keeps the tag it was given.</summary>
+    public override void Awake()
+    {
+        if (SceneObject.CompareTag(SceneObject.Untagged))
+        {
+            Tag = Tags.selection_cars;
+        }
+    }
 
     public void make_charater_on(int id) => Show(id, inWindow: false);
 

@@ -42,8 +42,11 @@ public sealed class character_selection : Component
     /// <summary>Driver model per vehicle number (entry 0 unused); child 0 carries the animator.</summary>
     public List<SceneObject?> Players = new();
 
-    /// <summary>Parked car per vehicle number (entry 0 unused), shown behind its driver.</summary>
+    /// <summary>Parked car per vehicle number (entry 0 unused), shown behind its driver: the models of the showroom <see cref="charac_env"/>.</summary>
     public List<SceneObject?> cars = new();
+
+    /// <summary>The showroom of the parked cars (tag "characters"), looked up at each use.</summary>
+    public characer_selection_env? charac_env;
 
     /// <summary>How close along x counts as arrived; an arriving driver is then set exactly on the point.</summary>
     public float min_Pos = 0.05f;
@@ -401,13 +404,26 @@ public sealed class character_selection : Component
         }
     }
 
+    /// <summary>The showroom shows the car of the driver on stage (a panel over the screen calls it back).</summary>
+    public void make_character_enable() => ShowCar(current_character);
+
+    /// <summary>The showroom puts every car away.</summary>
+    public void make_character_disable() => Showroom()?.make_allcharater_off();
+
     private void ShowCar(int n)
     {
-        for (var i = 1; i < cars.Count; i++)
+        var showroom = Showroom();
+        if (showroom == null)
         {
-            cars[i]?.SetActive(i == n);
+            Log.Warning("No showroom (tag \"characters\") for the carousel's cars; no car is shown");
+            return;
         }
+
+        showroom.make_charater_on(n);
     }
+
+    /// <summary>The carousel's cars, looked up at each use as the screen's stage comes and goes.</summary>
+    private characer_selection_env? Showroom() => charac_env = FindWithTag(Tags.characters)?.GetComponent<characer_selection_env>();
 
     private void HideCards()
     {
@@ -429,10 +445,7 @@ public sealed class character_selection : Component
             p?.SetActive(false);
         }
 
-        foreach (var c in cars)
-        {
-            c?.SetActive(false);
-        }
+        make_character_disable();
     }
 
     private static void Trigger(SceneObject model, string trigger)

@@ -3,6 +3,7 @@ using Tarnvale.Game.Monetisation;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Services;
 
 namespace Tarnvale.Game.Frontend;
 
@@ -64,6 +65,10 @@ public sealed class main_menu_1 : Component
         isSoundMute = Prefs.GetFloat(PrefKeys.sound_value) <= 0f;
         ChooseFirstPanel();
         Host.Services.Screen.NeverSleep = true;
+
+        // A phone holds the menu on its side; the desktop's window takes the request as a no-op.
+        Host.Services.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        show_values.RefreshAll(Host);
 
         // The banner belongs to the main menu; a start on another screen (back from a level) leaves it for the main menu's return.
         if (main_menu_panel == null || main_menu_panel.ActiveSelf)
@@ -420,7 +425,11 @@ public sealed class main_menu_1 : Component
     }
 
     /// <summary>The menu block of defaults, for a control or event of the menu scene.</summary>
-    public void set_player_prefs() => PrefsDefaults.MenuBlock(Prefs);
+    public void set_player_prefs()
+    {
+        PrefsDefaults.MenuBlock(Prefs);
+        show_values.RefreshAll(Host);
+    }
 
     public void Show_Banner()
     {

@@ -21,6 +21,9 @@ public sealed class nec_selection : Component
 
     public SceneObject? prev_panel;
 
+    /// <summary>The vehicle screen: told on OK to show its model again when it is the screen in view.</summary>
+    public SceneObject? character_Selection_panel;
+
     /// <summary>The body label the shortfall is written on.</summary>
     public Text? body;
 
@@ -75,10 +78,19 @@ public sealed class nec_selection : Component
 
     public void ok_pressed()
     {
+        if (character_Selection_panel is { ActiveInHierarchy: true })
+        {
+            character_Selection_panel.SendMessage(nameof(weapon_selection.on_character), SendOptions.Required);
+        }
+
         ClickSound.Play(this, SendOptions.Required);
         SceneObject.SetActive(false);
         prev_panel?.SetActive(true);
+        show_val();
     }
+
+    /// <summary>Every balance read-out shows the saves again.</summary>
+    public void show_val() => show_values.RefreshAll(Host);
 
     private void ShowBody()
     {

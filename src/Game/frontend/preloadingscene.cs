@@ -103,7 +103,11 @@ public sealed class preloadingscene : Component
     }
 
     /// <summary>The boot block of first-run defaults.</summary>
-    public void set_player_prefs() => PrefsDefaults.BootBlock(Prefs, default_coins, can_show_direct_rate_us);
+    public void set_player_prefs()
+    {
+        PrefsDefaults.BootBlock(Prefs, default_coins, can_show_direct_rate_us);
+        show_values.RefreshAll(Host);
+    }
 
     /// <summary>
     /// What the boot does when the game starts straight in a level: the country rule, the

@@ -21,6 +21,12 @@ public sealed class rate_us_check : Component
     public Sprite? rate_us;
     public Sprite? more_Games;
 
+    /// <summary>
+    /// When set, a click in rate mode goes here instead of straight to the store page: a level's
+    /// result asks the like-the-game question first.
+    /// </summary>
+    public Action? ask_first;
+
     public override void OnEnable() => Do_Rate_Us_Things();
 
     public void Do_Rate_Us_Things()
@@ -58,6 +64,12 @@ public sealed class rate_us_check : Component
     public void call_listner()
     {
         var likes = Prefs.GetInt(PrefKeys.yes_no_rate_us) != 0;
+        if (likes && ask_first != null)
+        {
+            ask_first();
+            return;
+        }
+
         Host.Services.Urls.Open(likes ? links.rate_us_link : links.more_games_link);
         ClickSound.Play(this, SendOptions.Optional);
     }

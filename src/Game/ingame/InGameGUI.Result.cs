@@ -82,6 +82,7 @@ public sealed partial class InGameGUI
     public void calculate_scores()
     {
         timer_Stopped = true;
+        show_values.RefreshAll(Host);
         if (!is_map)
         {
             map_camera_btn_pressed();
@@ -299,6 +300,9 @@ public sealed partial class InGameGUI
         {
             rate_us_check?.SetActive(false);
             Prefs.SetInt(PrefKeys.yes_no_rate_us, 0);
+
+            // The result's rate button becomes a more-games button for a player who said no.
+            FindObjectOfType<rate_us_check>()?.Do_Rate_Us_Things();
         }
     }
 

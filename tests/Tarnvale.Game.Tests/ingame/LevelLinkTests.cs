@@ -70,4 +70,26 @@ public sealed class LevelLinkTests : GameTestBase
         Assert.Equal(Share.TextStart + links.GamePage, ((RecordingShareService)host.Services.Share).Shared.Single().Text);
         Assert.True(Shown(host, "share_added_coins"));
     }
+
+    [Fact]
+    public void Saying_no_to_the_question_on_the_result_turns_its_rate_button_into_more_games()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt(PrefKeys.yes_no_rate_us, -1);
+        host.Prefs.SetInt(PrefKeys.rate_us_pressed, 1);
+        StartLevel(host, 1);
+        EndLevel(host, won: true);
+        host.RunSeconds(2f);
+        Assert.Equal(rate_us_check.RateText, TextAt(host, Success + "rate/caption"));
+
+        host.ClickButton(Hud + "/" + Success + "rate");
+        Assert.True(Shown(host, "rate_us_check"));
+        host.ClickButton(Hud + "/rate_us_check/window/second");
+
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.yes_no_rate_us));
+        Assert.Equal(rate_us_check.MoreGamesText, TextAt(host, Success + "rate/caption"));
+        host.ClickButton(Hud + "/" + Success + "rate");
+        Assert.False(Shown(host, "rate_us_check"));
+        Assert.Equal([links.more_games_link], ((RecordingUrlOpener)host.Services.Urls).Opened);
+    }
 }

@@ -110,7 +110,8 @@ internal static class ResultPanels
         gui.double_button = doubler.SceneObject;
         var share = UiKit.Button(window, "share", "SHARE +100", new Vector2(0, -222), extra, ButtonStyle.Secondary, gui.share_offer_pressed);
         gui.share_button = share.SceneObject;
-        var rate = UiKit.Button(window, "rate", "RATE US", new Vector2(190, -222), extra, ButtonStyle.Secondary, gui.oprn_rate_check);
+        var rate = UiKit.Button(window, "rate", rate_us_check.RateText, new Vector2(190, -222), extra, ButtonStyle.Secondary);
+        rate.SceneObject.AddComponent<rate_us_check>().ask_first = gui.oprn_rate_check;
         Group(layer, navigator, next, home, next, restart, home, shop, doubler, share, rate);
         return layer;
     }

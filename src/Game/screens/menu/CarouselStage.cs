@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Tables;
@@ -56,6 +57,11 @@ internal static class CarouselStage
             drivers.Add(driver);
             cars.Add(Showpiece(parking, n));
         }
+
+        // The parked cars are the carousel's showroom, found by its tag; they stand still (no turning stand, no camera of their own).
+        parking.Tag = Tags.characters;
+        var showroom = parking.AddComponent<characer_selection_env>();
+        showroom.characters = cars;
 
         Eye(root);
         root.SetActive(false);

@@ -42,6 +42,7 @@ internal static class MenuPopups
         // Its body is written as it opens: the price of what was tried and the coins missing.
         var nec = Popup(root, navigator, "nec_panel", MenuTexts.NotEnoughCoins, null, (MenuTexts.Ok, null), null, null, new Vector2(640, 330));
         var coins = nec.AddComponent<nec_selection>();
+        coins.character_Selection_panel = menu.character_Selection;
         coins.body = nec.Transform.Find("window/body")!.SceneObject.GetComponent<Text>();
         var ok = nec.Transform.Find("window/first")!.SceneObject.GetComponent<Button>()!;
         ok.OnClick.AddListener(coins.ok_pressed);

@@ -48,5 +48,31 @@ internal static class LevelAudio
         var level = effects.AddComponent<level_sounds>();
         level.horn = SoundBank.Horn;
         level.gui = gui;
+        RivalHorn(scene, gui);
+    }
+
+    /// <summary>Seconds between two blasts of the rivals' horn.</summary>
+    public const float RivalHornSeconds = 9f;
+
+    /// <summary>
+    /// Where rivals race, one of them sounds a horn every few seconds of racing (lower and
+    /// quieter than the player's own); it falls silent with the other race read-outs at the end.
+    /// </summary>
+    private static void RivalHorn(Scene scene, InGameGUI gui)
+    {
+        var level = LevelTable.Find(GameManager.level_no);
+        if (level == null || level.AiModels.Length == 0)
+        {
+            return;
+        }
+
+        var horn = scene.CreateObject("rival horn");
+        var source = horn.AddComponent<AudioSource>();
+        source.Clip = SoundBank.Horn;
+        source.Volume = 0.35f;
+        source.Pitch = 0.8f;
+        horn.AddComponent<audiopausecsharp>();
+        horn.AddComponent<auto_horn_after_time>().playEverySeconds = RivalHornSeconds;
+        gui.objs_to_disable.Add(horn);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Frontend.Focus;
 using Tarnvale.Game.Kit;
 using Tarnvale.Game.Monetisation;
@@ -25,6 +26,8 @@ internal static class PromotionsBuilder
 
     public static SceneObject Build(SceneObject root)
     {
+        // First, so that a second copy is put away before its downloads wake.
+        root.AddComponent<infinite_object>();
         root.AddComponent<Get_Data_From_Server>();
         root.AddComponent<remote_more_games>();
         root.AddComponent<remote_more_games_global>();

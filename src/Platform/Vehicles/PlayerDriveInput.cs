@@ -30,7 +30,12 @@ public static class PlayerDriveInput
         }
     }
 
-    public static DriveInput Read(GameHost host)
+    /// <summary>
+    /// This frame's input. Steering that is only on or off (the keys, and the on-screen buttons)
+    /// comes apart in <paramref name="keySteer"/> (-1, 0 or 1) for the car to ramp in; the returned
+    /// steering is the analog controls' (the stick on its response curve, the wheel, joystick and tilt).
+    /// </summary>
+    public static DriveInput Read(GameHost host, out float keySteer)
     {
         var input = host.Input;
         var throttle = input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f;
@@ -48,13 +53,14 @@ public static class PlayerDriveInput
 
         var boost = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.N);
         var handbrake = input.GetKey(Key.Space);
-        var keys = new DriveInput(throttle, brake, steer, boost, handbrake);
+        keySteer = steer;
+        var keys = new DriveInput(throttle, brake, 0f, boost, handbrake);
 
         var stick = input.GetGamepadAxis(GamepadAxis.LeftX);
         var pad = new DriveInput(
             MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger)) + (input.GetGamepadButton(GamepadButton.South) ? 1f : 0f),
             MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.LeftTrigger)) + (input.GetGamepadButton(GamepadButton.West) ? 1f : 0f),
-            MathF.Abs(stick) > 0.15f ? stick : 0f,
+            KeySteering.StickCurve(stick),
             input.GetGamepadButton(GamepadButton.North) || input.GetGamepadButton(GamepadButton.RightShoulder),
             input.GetGamepadButton(GamepadButton.East) || input.GetGamepadButton(GamepadButton.LeftShoulder));
 
@@ -62,7 +68,14 @@ public static class PlayerDriveInput
         var canvas = VehicleCanvas.Active(host);
         if (canvas != null)
         {
-            combined = combined.Or(canvas.DriveState);
+            var touch = canvas.DriveState;
+            if (canvas.ControlScheme == 0)
+            {
+                keySteer = MathF.Abs(touch.Steer) > MathF.Abs(keySteer) ? MathF.Sign(touch.Steer) : keySteer;
+                touch = touch with { Steer = 0f };
+            }
+
+            combined = combined.Or(touch);
         }
 
         if (Sources.TryGetValue(host, out var sources))

@@ -187,6 +187,60 @@ public class DrivingMathTests
         Assert.InRange((deepest - 0.14f) / 0.14f, minOvershoot, maxOvershoot);
     }
 
+    [Theory]
+    [InlineData(0f, 0.2f, 0.08f)]
+    [InlineData(75f, 0.25f, 0.1f)]
+    [InlineData(150f, 0.3f, 0.12f)]
+    [InlineData(-200f, 0.3f, 0.12f)] // reversing fast counts as fast
+    public void Held_steering_key_ramps_to_the_lock_and_comes_back_faster(float kmh, float secondsIn, float secondsBack)
+    {
+        const float Dt = 0.02f;
+        var steer = 0f;
+        var steps = 0;
+        while (steer < 1f && steps < 100)
+        {
+            steer = KeySteering.Step(steer, 1f, kmh, Dt);
+            steps++;
+        }
+
+        Assert.InRange(steps * Dt, secondsIn - 1e-4f, secondsIn + Dt);
+        steps = 0;
+        while (steer > 0f && steps < 100)
+        {
+            steer = KeySteering.Step(steer, 0f, kmh, Dt);
+            steps++;
+        }
+
+        Assert.InRange(steps * Dt, secondsBack - 1e-4f, secondsBack + Dt);
+    }
+
+    [Fact]
+    public void Turning_the_other_way_comes_back_through_the_centre_at_the_faster_rate_without_a_stall()
+    {
+        // From full right, left held: 0.08 s back to the centre, then the rest of the step ramps in.
+        var steer = 1f;
+        var path = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            steer = KeySteering.Step(steer, -1f, 0f, 0.02f);
+            path.Add(MathF.Round(steer, 3));
+        }
+
+        Assert.Equal(new[] { 0.75f, 0.5f, 0.25f, 0f, -0.1f, -0.2f }, path);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.15f, 0f)] // dead zone
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.575f, 0.256f)] // half the travel past the dead zone: a quarter of the lock
+    [InlineData(-0.575f, -0.256f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.3f, 1f)] // a pad that reads past its edge
+    [InlineData(float.NaN, 0f)]
+    public void Stick_has_a_dead_zone_a_gentle_centre_and_full_lock_at_the_edge(float stick, float steer) =>
+        Assert.Equal(steer, KeySteering.StickCurve(stick), 3);
+
     /// <summary>Applies the box's rule until it stops asking for a change (a box that hunts never settles).</summary>
     private static int SettledGear(int gear, int gears, float speed, float throttle)
     {

@@ -15,6 +15,12 @@ public abstract class Collider : Component
     private float bounciness;
     private Vector3 center;
 
+    /// <summary>
+    /// A block of a wall: its contacts push only straight out of its long sides (across its local
+    /// X axis), never off an end, so a body sliding along a row of blocks does not catch on a joint.
+    /// </summary>
+    public bool WallBlock { get; set; }
+
     public bool IsTrigger
     {
         get => isTrigger;

@@ -35,7 +35,41 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
         collisionEnter = c => c.OnCollisionEnter(deliveredCollision);
     }
 
+
     public int TouchingPairs => previous.Count;
+
+    /// <summary>
+    /// Whether <paramref name="body"/> touched a wall block in the last physics step: where, and the
+    /// wall's normal pointing at the body.
+    /// </summary>
+    public bool TouchingWall(Rigidbody body, out Vector3 point, out Vector3 normal)
+    {
+        foreach (var touch in previous.Values)
+        {
+            if (touch.Trigger)
+            {
+                continue;
+            }
+
+            if (touch.A.Owner == body && touch.B.Collider.WallBlock)
+            {
+                point = touch.Point;
+                normal = -touch.Normal;
+                return true;
+            }
+
+            if (touch.B.Owner == body && touch.A.Collider.WallBlock)
+            {
+                point = touch.Point;
+                normal = touch.Normal;
+                return true;
+            }
+        }
+
+        point = default;
+        normal = default;
+        return false;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -70,8 +104,44 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
         }
 
+        if (ea.Collider.WallBlock != eb.Collider.WallBlock)
+        {
+            AcrossWall(ea.Collider.WallBlock ? ea : eb, ea.Collider.WallBlock ? eb : ea, ea.Collider.WallBlock, ref normal);
+        }
+
         Record(ea, eb, false, pointA, normal);
         return true;
+    }
+
+    /// <summary>
+    /// Turns a contact's normal with a wall block to point straight across the wall, toward the
+    /// side the other body is on (a contact on the block's top is left alone).
+    /// </summary>
+    private static void AcrossWall(ColliderEntry wall, ColliderEntry other, bool wallIsFirst, ref JVector normal)
+    {
+        Vector3 n = normal;
+        if (MathF.Abs(n.Y) > 0.7f || other.Body == null || wall.Body == null)
+        {
+            return;
+        }
+
+        var across = wall.Collider.Transform.Right;
+        across.Y = 0f;
+        if (across.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        across = Vector3.Normalize(across);
+        Vector3 otherAt = other.Body.Position;
+        Vector3 wallAt = wall.Collider.Transform.Position;
+        var side = MathF.Sign(Vector3.Dot(otherAt - wallAt, across));
+        if (side == 0f)
+        {
+            return;
+        }
+
+        normal = across * (side * (wallIsFirst ? 1f : -1f));
     }
 
     public void BeginStep() => current.Clear();

@@ -81,6 +81,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal ContactTracker Contacts => contacts;
 
+    /// <summary>Whether the body touched a wall block (<see cref="Collider.WallBlock"/>) in the last physics step, where, and the wall's normal toward the body.</summary>
+    public bool TouchingWall(Rigidbody body, out Vector3 point, out Vector3 normal) => contacts.TouchingWall(body, out point, out normal);
+
     /// <summary>Ignores (or restores) every collision between two layers; repeating it is harmless.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

@@ -138,8 +138,22 @@ public sealed class FollowCamera : Component
             position = desired + (gliding ? glideOffset : Vector3.Zero);
         }
 
-        Transform.SetPositionAndRotation(position, LookRotationAt(position, carPosition));
+        var look = LookRotationAt(position, carPosition);
+        Transform.SetPositionAndRotation(position + Shake(target, look), look);
         WidenWithSpeed(speed, dt);
+    }
+
+    /// <summary>The offset of a shake from the target's last hard hit, across and up the view.</summary>
+    private Vector3 Shake(Transform target, Quaternion look)
+    {
+        var car = target.SceneObject.GetComponent<VehicleController>();
+        if (car == null)
+        {
+            return Vector3.Zero;
+        }
+
+        var offset = CameraShake.Offset(CameraShake.Strength(car.LastHit), Time.Time - car.LastHitTime);
+        return (Vector3.Transform(Vector3.UnitX, look) * offset.X) + (Vector3.Transform(Vector3.UnitY, look) * offset.Y);
     }
 
     private static float Ease(float rate, float dt) => 1f - MathF.Exp(-rate * dt);

@@ -29,6 +29,7 @@ public sealed class VehicleController : Component
     private readonly RollOverTimer rollOver = new();
     private readonly PlayerControls player = new();
     private readonly ContactCost contactCost = new();
+    private readonly CarContacts contacts = new();
     private RayCastWheels? wheels;
     private Rigidbody? body;
     private SceneObject? audioContainer;
@@ -72,6 +73,26 @@ public sealed class VehicleController : Component
         get => steerSensitivity;
         set => steerSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 2f) : 1f;
     }
+
+    /// <summary>Speed (m/s) into the wall of the car's last wall contact, and the physics time it began.</summary>
+    public float LastWallImpact => contacts.LastWallImpact;
+
+    public float LastWallImpactTime => contacts.LastWallImpactTime;
+
+    /// <summary>Speed (m/s) into whatever the car last hit (a wall, a car, an obstacle; never the ground), and the time of it.</summary>
+    public float LastHit => contacts.LastHit;
+
+    public float LastHitTime => contacts.LastHitTime;
+
+    /// <summary>Sliding along a wall this physics step; where it touches, and the wall's normal toward the car.</summary>
+    public bool IsScraping => contacts.Scraping;
+
+    public Vector3 ScrapePoint => contacts.ScrapePoint;
+
+    public Vector3 ScrapeNormal => contacts.ScrapeNormal;
+
+    /// <summary>Seconds the car has stood blocked (against a wall, a car or an obstacle) with the throttle on.</summary>
+    public float BlockedSeconds => contacts.BlockedSeconds;
 
     /// <summary>Boost (nitro) input; above 1.5 with throttle at least 0.8 and reserve above 5 it boosts.</summary>
     public float BoostInput { get; set; }
@@ -321,6 +342,7 @@ public sealed class VehicleController : Component
         var holding = RayCastWheels.Holds(handbrake, HandbrakeInput, ForwardSpeed);
         wheels.Apply(body, Transform, Host.Physics, t, new WheelDrive(drive, brake, handbrake, holding, steerAngle), up, dt);
         wheels.ApplyAntiRoll(body, Transform, t.AntiRoll, up);
+        contacts.Step(body, Host.Physics, ThrottleInput, BrakeInput, handbrake, dt);
         ApplyAero(velocity, up);
         drivetrain.AutoShift(t, ForwardSpeed, throttle, Time.FixedTime);
     }
@@ -343,6 +365,12 @@ public sealed class VehicleController : Component
 
     public override void OnCollisionEnter(Collision collision)
     {
+        if (body != null)
+        {
+            // The glance's cost is the wall's; the contact loss share (armour) scales it with the rest.
+            contacts.Hit(body, collision, (float)Time.FixedTime);
+        }
+
         var impact = collision.RelativeVelocity.Length();
         if (impact > CrashImpact)
         {
@@ -369,7 +397,8 @@ public sealed class VehicleController : Component
         body.CanSleep = false;
         body.AngularDamping = 0.01f;
         body.LinearDamping = 0f;
-        body.Friction = 0.3f;
+        // A frictionless body glances along walls and other cars instead of being turned into them.
+        body.Friction = 0f;
         var size = t.BodySize;
         // A box inertia, a little larger than the chassis alone, keeps the car calm.
         body.Inertia = new Vector3(

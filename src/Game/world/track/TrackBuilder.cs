@@ -152,7 +152,8 @@ internal static class TrackBuilder
                 block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
                 var box = block.AddComponent<BoxCollider>();
                 box.Size = new Vector3(0.8f, 1.5f, length + 0.6f);
-                box.Friction = 0.2f;
+                box.Friction = 0f;
+                box.WallBlock = true;
             }
         }
     }

@@ -5,16 +5,81 @@ namespace Tarnvale.Platform.Services;
 /// <summary>
 /// The system's language: on Windows the user's UI culture; elsewhere the locale variables in
 /// their usual precedence (LC_ALL, then LC_MESSAGES, then LANG), with the UI culture on macOS
-/// when none is set (a program started from the Finder has no locale variables).
+/// when none is set (a program started from the Finder has no locale variables). The region is
+/// the one its units of measure follow: the user's culture on Windows, elsewhere LC_ALL, then
+/// LC_MEASUREMENT, then LANG (and the culture on macOS).
 /// </summary>
 public sealed class SystemLocale : ISystemLocale
 {
     private static readonly string[] Variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+    private static readonly string[] MeasurementVariables = ["LC_ALL", "LC_MEASUREMENT", "LANG"];
 
     private readonly Lazy<string?> code = new(Read);
+    private readonly Lazy<string?> region = new(ReadRegion);
 
     /// <summary>Read once: the system's language does not change under a running game.</summary>
     public string? LanguageCode => code.Value;
+
+    public string? RegionCode => region.Value;
+
+    /// <summary>
+    /// The region of the first measurement locale variable that is set: a set variable wins even
+    /// when it names no region ("C", "en"), so that gives null.
+    /// </summary>
+    public static string? RegionFromEnvironment(Func<string, string?> variable)
+    {
+        foreach (var name in MeasurementVariables)
+        {
+            if (variable(name) is { Length: > 0 } value)
+            {
+                return RegionFromLocaleName(value);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The region part of a locale name such as "en_US.UTF-8", "pt-BR" or "sr_RS@latin"; null when it names none or is malformed.</summary>
+    public static string? RegionFromLocaleName(string? locale)
+    {
+        if (FromLocaleName(locale) == null)
+        {
+            return null;
+        }
+
+        var trimmed = locale!.Trim();
+        var start = trimmed.IndexOfAny(['_', '-']);
+        if (start < 0)
+        {
+            return null;
+        }
+
+        var rest = trimmed[(start + 1)..];
+        var end = rest.IndexOfAny(['_', '-', '.', '@']);
+        var part = end < 0 ? rest : rest[..end];
+        // "zh-Hant-TW": a script comes before the region.
+        if (part.Length == 4 && end >= 0 && rest[end] is '_' or '-')
+        {
+            return RegionFromLocaleName("xx_" + rest[(end + 1)..]);
+        }
+
+        return part.Length == 2 && part.All(char.IsAsciiLetter) ? part.ToUpperInvariant() : null;
+    }
+
+    private static string? ReadRegion()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return RegionFromLocaleName(CultureInfo.CurrentCulture.Name);
+        }
+
+        if (RegionFromEnvironment(Environment.GetEnvironmentVariable) is { } found)
+        {
+            return found;
+        }
+
+        return OperatingSystem.IsMacOS() ? RegionFromLocaleName(CultureInfo.CurrentCulture.Name) : null;
+    }
 
     private static string? Read()
     {

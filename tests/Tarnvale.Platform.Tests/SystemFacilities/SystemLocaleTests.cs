@@ -27,4 +27,24 @@ public class SystemLocaleTests
         var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, SystemLocale.FromEnvironment(name => variables.GetValueOrDefault(name)));
     }
+
+    [Theory]
+    [InlineData(null, null, "en_US.UTF-8", "US")]
+    [InlineData(null, null, "en_GB", "GB")]
+    [InlineData(null, null, "pt-BR", "BR")]
+    [InlineData(null, null, "sr_RS@latin", "RS")]
+    [InlineData(null, null, "zh-Hant-TW", "TW")]
+    [InlineData(null, null, "de_de.UTF-8", "DE")]
+    [InlineData(null, "en_GB.UTF-8", "en_US.UTF-8", "GB")] // speeds follow the measurement locale
+    [InlineData("de_AT", "en_GB.UTF-8", "en_US.UTF-8", "AT")]
+    [InlineData(null, null, "es", null)]
+    [InlineData("C", null, "en_US.UTF-8", null)]
+    [InlineData(null, null, "en_U1", null)]
+    [InlineData(null, null, "d3_US", null)]
+    [InlineData(null, null, null, null)]
+    public void The_region_comes_from_the_first_set_measurement_variable_LC_ALL_then_LC_MEASUREMENT_then_LANG(string? all, string? measurement, string? lang, string? expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MEASUREMENT"] = measurement, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLocale.RegionFromEnvironment(name => variables.GetValueOrDefault(name)));
+    }
 }

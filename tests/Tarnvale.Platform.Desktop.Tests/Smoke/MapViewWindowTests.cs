@@ -13,6 +13,9 @@ public class MapViewWindowTests
     private static readonly (int R, int G, int B) Road = (120, 132, 150);
     private static readonly (int R, int G, int B) Edge = (245, 246, 250);
 
+    /// <summary>How far (px) from the player's car its arrow covers what is drawn under it.</summary>
+    private const float PlayerArrowReach = 20f;
+
     [DisplayFact]
     public void The_map_shows_the_course_and_every_car_where_it_stands_in_the_meadows_and_the_city()
     {
@@ -35,15 +38,27 @@ public class MapViewWindowTests
 
             var cars = (int)result.Numbers[shot + " cars"];
             Assert.True(cars >= 3, $"only {cars} cars in the {shot} race");
+            var (playerX, playerY) = ((float)result.Numbers[shot + " car 0 x"], (float)result.Numbers[shot + " car 0 y"]);
+            var seen = 0;
             for (var id = 0; id < cars; id++)
             {
                 var key = shot + " car " + id;
                 var (x, y) = ((float)result.Numbers[key + " x"], (float)result.Numbers[key + " y"]);
                 Assert.True(x >= 0 && y >= 0 && x < map.Width && y < map.Height, $"car {id} is off the {shot} map at ({x:F0}, {y:F0})");
+
+                // The player's arrow is drawn over the icons: a rival right beside the player is under it.
+                if (id > 0 && MathF.Abs(x - playerX) < PlayerArrowReach && MathF.Abs(y - playerY) < PlayerArrowReach)
+                {
+                    continue;
+                }
+
+                seen++;
                 var paint = ((int)result.Numbers[key + " r"], (int)result.Numbers[key + " g"], (int)result.Numbers[key + " b"]);
                 var around = new Rect(x - 14f, y - 14f, 28f, 28f);
                 Assert.True(map.CountNear(around, paint, 30) > 12, $"car {id}'s icon {paint} is not drawn where it stands on the {shot} map");
             }
+
+            Assert.True(seen >= 2, $"only {seen} cars' icons clear of the player's arrow on the {shot} map");
 
             // The player's ring, wider than the icons, finds the player's car in the pack.
             var (px, py) = ((float)result.Numbers[shot + " car 0 x"], (float)result.Numbers[shot + " car 0 y"]);

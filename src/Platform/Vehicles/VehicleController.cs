@@ -34,6 +34,7 @@ public sealed class VehicleController : Component
     private Rigidbody? body;
     private SceneObject? audioContainer;
     private VehicleSounds? sounds;
+    private ScrapeEffects? scrape;
     private AiDriver? ai;
     private Action<Scene>? sceneLoaded;
     private bool aiEnabled;
@@ -90,6 +91,9 @@ public sealed class VehicleController : Component
     public Vector3 ScrapePoint => contacts.ScrapePoint;
 
     public Vector3 ScrapeNormal => contacts.ScrapeNormal;
+
+    /// <summary>Speed (m/s) along the wall while scraping.</summary>
+    public float ScrapeSpeedAlong => contacts.ScrapeAlong;
 
     /// <summary>Seconds the car has stood blocked (against a wall, a car or an obstacle) with the throttle on.</summary>
     public float BlockedSeconds => contacts.BlockedSeconds;
@@ -205,6 +209,8 @@ public sealed class VehicleController : Component
 
     internal VehicleSounds? Sounds => sounds;
 
+    internal ScrapeEffects? Scrape => scrape;
+
     internal AiDriver Ai => ai ??= new AiDriver(this);
 
     internal ReadOnlySpan<WheelState> Wheels => wheels != null ? wheels.States : default;
@@ -222,6 +228,7 @@ public sealed class VehicleController : Component
         audioContainer = SceneObject.CreateChild("car_sounds");
         audioContainer.Tag = AudioContainerTag;
         sounds = new VehicleSounds(audioContainer);
+        scrape = new ScrapeEffects(SceneObject, audioContainer);
         sceneLoaded = _ => nitro.ForgetHud();
         Host.Scenes.SceneLoaded += sceneLoaded;
         VehicleRegistry.Add(Host, this);
@@ -297,6 +304,7 @@ public sealed class VehicleController : Component
         }
 
         sounds?.Update(this, Time.DeltaTime);
+        scrape?.Update(this, Time.DeltaTime);
     }
 
     public override void FixedUpdate()

@@ -75,6 +75,36 @@ public class BarrierContactTests
     }
 
     [Fact]
+    public void Scraping_along_a_wall_throws_sparks_and_grinds_and_both_stop_once_the_car_leaves_it()
+    {
+        using var host = CarScene.Flat();
+        Wall(host, 5f, 0f);
+        var car = CarScene.Car(host, Vector3.Zero, MathUtil.Euler(0f, 10f, 0f));
+        host.Step();
+        car.Body!.Velocity = car.Transform.Forward * (100f / 3.6f);
+        car.ThrottleInput = 0.6f;
+        car.SteerInput = 0.15f; // leaning on the wall
+
+        var scraped = 0;
+        var mostSparks = 0;
+        CarScene.Drive(host, car, 2.5f, () =>
+        {
+            scraped += car.IsScraping ? 1 : 0;
+            mostSparks = Math.Max(mostSparks, car.Scrape!.Glowing);
+        });
+
+        Assert.True(scraped > 60, $"scraped {scraped} frames");
+        Assert.InRange(mostSparks, 4, ScrapeEffects.Sparks);
+        Assert.True(car.Scrape!.Grind.IsPlaying && car.Scrape.Grind.Volume > 0.2f);
+
+        car.SteerInput = -1f;
+        CarScene.Drive(host, car, 1.5f);
+        Assert.False(car.IsScraping);
+        Assert.Equal(0, car.Scrape.Glowing);
+        Assert.False(car.Scrape.Grind.IsPlaying);
+    }
+
+    [Fact]
     public void Held_nose_in_against_a_wall_with_the_throttle_on_counts_as_blocked_until_the_car_backs_away()
     {
         using var host = CarScene.Flat();

@@ -225,7 +225,7 @@ public class VehicleControllerTests
         var idlePitch = engine.Pitch;
 
         Assert.Equal(VehicleController.AudioContainerTag, container.Tag);
-        Assert.Equal(3, container.GetComponentsInChildren<AudioSource>().Count);
+        Assert.Equal(4, container.GetComponentsInChildren<AudioSource>().Count); // engine, skid, crash, scrape
         Assert.Same(container, host.Find.WithTag(VehicleController.AudioContainerTag));
 
         car.ThrottleInput = 1f;

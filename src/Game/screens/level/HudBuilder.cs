@@ -47,6 +47,8 @@ internal static class HudBuilder
         // The countdown shows the start itself; the flag the starter takes down at the start has nothing to draw.
         var flag = UiKit.Layer(root, "racing flag");
         Objective(root, gui);
+        SpeedometerBuilder.Build(root);
+        ReverseHintBuilder.Build(root);
 
         ResultPanels.Build(root, gui, navigator);
         ItemStoreBuilder.Build(root, gui, navigator);

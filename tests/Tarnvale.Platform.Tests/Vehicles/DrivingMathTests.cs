@@ -188,10 +188,10 @@ public class DrivingMathTests
     }
 
     [Theory]
-    [InlineData(0f, 0.2f, 0.08f)]
-    [InlineData(75f, 0.25f, 0.1f)]
-    [InlineData(150f, 0.3f, 0.12f)]
-    [InlineData(-200f, 0.3f, 0.12f)] // reversing fast counts as fast
+    [InlineData(0f, 0.18f, 0.08f)] // a tenth of the lock at once, the rest at the rate of 0.2 s for all of it
+    [InlineData(75f, 0.2025f, 0.09f)]
+    [InlineData(150f, 0.225f, 0.1f)]
+    [InlineData(-200f, 0.225f, 0.1f)] // reversing fast counts as fast
     public void Held_steering_key_ramps_to_the_lock_and_comes_back_faster(float kmh, float secondsIn, float secondsBack)
     {
         const float Dt = 0.02f;
@@ -217,7 +217,7 @@ public class DrivingMathTests
     [Fact]
     public void Turning_the_other_way_comes_back_through_the_centre_at_the_faster_rate_without_a_stall()
     {
-        // From full right, left held: 0.08 s back to the centre, then the rest of the step ramps in.
+        // From full right, left held: 0.08 s back to the centre, then the bite the other way and the ramp on from it.
         var steer = 1f;
         var path = new List<float>();
         for (var i = 0; i < 6; i++)

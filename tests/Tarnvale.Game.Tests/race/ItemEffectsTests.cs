@@ -284,7 +284,9 @@ public sealed class ItemEffectsTests : GameTestBase
         var bare = SpeedLostToTheBarrier(armour: false);
         var armoured = SpeedLostToTheBarrier(armour: true);
         Assert.True(bare > 2f, $"the barrier cost only {bare:0.00} m/s");
-        Assert.InRange(armoured / bare, 0.35f, 0.65f);
+        // A car glances off the barrier now, and the plating also gives back half of what the
+        // glance's scrape along it costs while the contact is fresh: a little under half.
+        Assert.InRange(armoured / bare, 0.25f, 0.65f);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal static class Palette
     public static readonly Color Barrier = Color.FromBytes(214, 214, 206);
     public static readonly Color BarrierStripe = Color.FromBytes(226, 70, 52);
     public static readonly Color Glass = Color.FromBytes(40, 52, 66);
-    public static readonly Color Tyre = Color.FromBytes(28, 28, 30);
+    public static readonly Color Tyre = Color.FromBytes(70, 70, 74);
     public static readonly Color Rim = Color.FromBytes(176, 180, 186);
     public static readonly Color Headlight = Color.FromBytes(255, 246, 214);
     public static readonly Color TailLight = Color.FromBytes(200, 20, 24);

@@ -157,6 +157,19 @@ public sealed class VehicleController : Component
 
     public int GroundedWheels => wheels?.GroundedCount ?? 0;
 
+    /// <summary>The handbrake as the wheels get it: the set input or the player's own key, whichever is more.</summary>
+    public float Handbrake => MathF.Max(HandbrakeInput, player.Handbrake);
+
+    /// <summary>Wheels whose contact <see cref="WheelAt"/> reads (four once the car is awake).</summary>
+    public int WheelCount => Wheels.Length;
+
+    /// <summary>What wheel <paramref name="index"/> (front-left, front-right, rear-left, rear-right) touches.</summary>
+    public WheelContact WheelAt(int index)
+    {
+        var w = Wheels[index];
+        return new WheelContact(w.Grounded, w.ContactPoint, w.ContactNormal, w.Slip, w.Ground, w.Front);
+    }
+
     /// <summary>The AI driver steers this car while enabled (AI cars, and the player's car on autopilot).</summary>
     public bool AiEnabled
     {
@@ -344,7 +357,7 @@ public sealed class VehicleController : Component
         nitro.Step(this, boosting, t.NitroDrainPerSecond, dt);
         var sensitivity = aiEnabled ? 1f : steerSensitivity;
         steerAngle = Steering.Follow(steerAngle, SteerInput, SteerLimit(sensitivity), t.SteerSpeed * sensitivity, dt);
-        var handbrake = MathF.Max(HandbrakeInput, player.Handbrake);
+        var handbrake = Handbrake;
         var throttle = Throttle;
         var drive = drivetrain.Step(t, throttle, BrakeInput, handbrake, ForwardSpeed, boosting, out var brake);
         var holding = RayCastWheels.Holds(handbrake, HandbrakeInput, ForwardSpeed);

@@ -86,6 +86,9 @@ public static class WindowChild
             case LevelLanguagesScenario.Name:
                 LevelLanguagesScenario.Run(host, backend, shots, result);
                 return true;
+            case ChaseCarsScenario.Name:
+                ChaseCarsScenario.Run(host, shots, result);
+                return true;
             case VehicleLineupScenario.Name:
                 VehicleLineupScenario.Run(host, shots);
                 return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Ingame;
+using Tarnvale.Game.Ingame.Cars;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Tables;
@@ -16,6 +17,9 @@ namespace Tarnvale.Game.World.Cars;
 internal static class CarModels
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+    private static readonly Quaternion Axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+    private static readonly BuiltOnce<string, Mesh> BrakeLampMeshes = new(StringComparer.Ordinal);
+    private static readonly BuiltOnce<string, Mesh> WheelMeshes = new(StringComparer.Ordinal);
 
     /// <summary>Player vehicle templates by vehicle number (entry 0 unused).</summary>
     public static List<Template?> PlayerTemplates()
@@ -43,11 +47,24 @@ internal static class CarModels
 
         // Our own body shape replaces the factory's plain box; its wheels, physics and sounds stay.
         root.Transform.Find("visual")?.SceneObject.SetActive(false);
-        var body = root.CreateChild("body");
-        body.Transform.LocalPosition = new Vector3(0, tuning.GroundClearance - BodyBottom(spec.Shape), 0);
-        var b = new MeshBatch(spec.Name);
-        BodyMeshes(b, spec);
-        b.BuildInto(body);
+        var controller = root.GetComponent<VehicleController>()!;
+        var pivot = root.CreateChild("body pivot");
+        pivot.Transform.LocalPosition = new Vector3(0f, tuning.WheelRadius, 0f);
+        var body = pivot.CreateChild("body");
+        body.Transform.LocalPosition = new Vector3(0f, -tuning.WheelRadius, 0f);
+        MeshBatch.BuildCached(body, "car " + spec.Name, b => CarBody.Shell(b, spec, tuning));
+        var sway = root.AddComponent<body_sway>();
+        sway.body = pivot.Transform;
+        sway.car = controller;
+        var lamps = body.CreateChild("brake lamps").AddComponent<MeshRenderer>();
+        lamps.Mesh = BrakeLampMeshes.Get(spec.Name, () => CarBody.BrakeLamps(spec));
+        lamps.SharedMaterial = brake_lights.Dark;
+        lamps.CastShadows = false;
+        var lights = root.AddComponent<brake_lights>();
+        lights.lamps = lamps;
+        lights.car = controller;
+        DressWheels(root, tuning);
+        ContactShadow.Under(root, size);
 
         var status = root.AddComponent<CarStatus>();
         status.name = spec.Driver;
@@ -95,20 +112,16 @@ internal static class CarModels
         var tuning = VehicleCatalog.Tuning(spec);
         var model = parent.CreateChild(spec.Name);
         var body = model.CreateChild("body");
-        body.Transform.LocalPosition = new Vector3(0, tuning.GroundClearance - BodyBottom(spec.Shape), 0);
-        var lift = body.Transform.LocalPosition.Y;
-        // Made once per process: the menu is built again at every visit.
         MeshBatch.BuildCached(body, "showpiece " + spec.Name, b =>
         {
-            BodyMeshes(b, spec);
-            var tyre = MeshBuilder.Cylinder(tuning.WheelRadius, tuning.WheelWidth, 14);
-            var hub = MeshBuilder.Cylinder(tuning.WheelRadius * 0.55f, tuning.WheelWidth + 0.02f, 10);
-            var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            CarBody.Shell(b, spec, tuning);
+            b.Add(CarBody.BrakeLamps(spec), brake_lights.Dark.Color, Matrix4x4.Identity);
             for (var i = 0; i < 4; i++)
             {
-                var at = new Vector3((i % 2 == 0 ? -1f : 1f) * tuning.TrackWidth / 2f, tuning.WheelRadius - lift, (i < 2 ? 1f : -1f) * tuning.WheelBase / 2f);
-                b.Add(tyre, Palette.Tyre, at, axle);
-                b.Add(hub, Palette.Rim, at, axle);
+                var at = new Vector3((i % 2 == 0 ? -1f : 1f) * tuning.TrackWidth / 2f, tuning.WheelRadius, (i < 2 ? 1f : -1f) * tuning.WheelBase / 2f);
+                b.Add(WheelTyre(tuning), Palette.Tyre, at, Axle);
+                b.Add(WheelRim(tuning), Palette.Rim, at, Axle);
+                b.Add(UnitBox, Palette.Black, at, null, new Vector3(tuning.WheelWidth * 1.04f, tuning.WheelRadius * 0.9f, tuning.WheelRadius * 0.25f));
             }
         });
         return model;
@@ -143,125 +156,40 @@ internal static class CarModels
         }
     }
 
-    /// <summary>Height of the underside of a shape's body meshes, as modelled.</summary>
-    private static float BodyBottom(BodyShape shape) => shape switch
+    /// <summary>
+    /// The factory's wheels get a rim round their hub, so a spinning wheel shows its spokes, and
+    /// a dark hub bar across it; the tyres are a charcoal that stands out from dark asphalt.
+    /// </summary>
+    private static void DressWheels(SceneObject root, VehicleTuning tuning)
     {
-        BodyShape.Rally => 0.575f,
-        BodyShape.Pickup => 0.5f,
-        BodyShape.Muscle or BodyShape.Sports or BodyShape.Coupe or BodyShape.Supercar => 0.45f,
-        _ => 0.475f,
-    };
-
-    private static void BodyMeshes(MeshBatch b, VehicleSpec spec)
-    {
-        var c = spec.Body;
-        var a = spec.Accent;
-        var glass = Palette.Glass;
-        var d = VehicleCatalog.Dimensions(spec.Shape);
-        var w = d.X;
-        var l = d.Z;
-        void Box(Vector3 size, Vector3 at, Color col) => Props.Box(b, at, size, col);
-        void Tilted(Vector3 size, Vector3 at, Color col, float pitch) =>
-            b.Add(UnitBox, col, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f), size);
-
-        // The body: a core narrower than the track, so the tyres stand out at the sides and show
-        // from behind, under a full-width shoulder that covers their tops like wheel arches.
-        void Hull(float height, float centre, float shift)
+        var wheels = root.Transform.Find("wheels");
+        if (wheels == null)
         {
-            var bottom = centre - (height / 2f);
-            var shoulder = MathF.Min(height * 0.55f, 0.34f);
-            Box(new(w - 0.5f, height - shoulder + 0.02f, l * 0.97f), new(0, bottom + ((height - shoulder) / 2f), shift), Palette.Shade(c, 0.75f));
-            Box(new(w - 0.22f, shoulder, l), new(0, centre + (height / 2f) - (shoulder / 2f), shift), c);
+            GameStatics.Host?.Log.Warning("Car \"" + root.Name + "\" has no wheels to dress");
+            return;
         }
 
-        switch (spec.Shape)
+        foreach (var pivot in wheels.Children)
         {
-            case BodyShape.Hatch:
-                Hull(0.55f, 0.75f, 0f);
-                Box(new(w - 0.2f, 0.6f, 2.0f), new(0, 1.32f, -0.35f), glass);
-                Box(new(w - 0.16f, 0.08f, 1.9f), new(0, 1.66f, -0.35f), c);
-                Box(new(0.35f, 0.05f, l * 0.98f), new(0.45f, 1.04f, 0), a);
-                break;
-            case BodyShape.Muscle:
-                Hull(0.5f, 0.7f, 0f);
-                Box(new(w - 0.3f, 0.45f, 1.8f), new(0, 1.17f, -0.55f), glass);
-                Box(new(w - 0.26f, 0.06f, 1.7f), new(0, 1.42f, -0.55f), c);
-                Box(new(0.3f, 0.03f, l), new(-0.25f, 0.96f, 0), a);
-                Box(new(0.3f, 0.03f, l), new(0.25f, 0.96f, 0), a);
-                Box(new(w, 0.08f, 0.35f), new(0, 1.2f, -l / 2f + 0.2f), Palette.Black);
-                Box(new(0.1f, 0.25f, 0.1f), new(-0.7f, 1.05f, -l / 2f + 0.2f), Palette.Black);
-                Box(new(0.1f, 0.25f, 0.1f), new(0.7f, 1.05f, -l / 2f + 0.2f), Palette.Black);
-                break;
-            case BodyShape.Rally:
-                Hull(0.65f, 0.9f, 0f);
-                Box(new(w - 0.15f, 0.65f, 2.2f), new(0, 1.55f, -0.3f), glass);
-                Box(new(w - 0.1f, 0.08f, 2.1f), new(0, 1.92f, -0.3f), c);
-                Box(new(w - 0.3f, 0.1f, 1.6f), new(0, 2.02f, -0.3f), a);
-                Box(new(1.2f, 0.18f, 0.2f), new(0, 2.1f, 0.45f), Palette.Headlight);
-                Box(new(w + 0.05f, 0.12f, 0.6f), new(0, 1.0f, 0.6f), a);
-                break;
-            case BodyShape.Pickup:
-                Hull(0.7f, 0.85f, 0f);
-                Box(new(w - 0.1f, 0.75f, 1.7f), new(0, 1.55f, 0.45f), glass);
-                Box(new(w - 0.06f, 0.1f, 1.65f), new(0, 1.96f, 0.45f), c);
-                Box(new(0.12f, 0.45f, 2.0f), new(-w / 2f + 0.06f, 1.42f, -1.35f), c);
-                Box(new(0.12f, 0.45f, 2.0f), new(w / 2f - 0.06f, 1.42f, -1.35f), c);
-                Box(new(w, 0.45f, 0.12f), new(0, 1.42f, -l / 2f + 0.06f), c);
-                Box(new(w + 0.08f, 0.2f, 0.3f), new(0, 0.6f, l / 2f), a);
-                break;
-            case BodyShape.Sedan:
-                Hull(0.55f, 0.75f, 0f);
-                Box(new(w - 0.25f, 0.55f, 2.3f), new(0, 1.3f, -0.2f), glass);
-                Box(new(w - 0.2f, 0.07f, 2.1f), new(0, 1.6f, -0.2f), c);
-                Box(new(w + 0.02f, 0.12f, l * 0.7f), new(0, 0.8f, 0), a);
-                break;
-            case BodyShape.Sports:
-                Hull(0.42f, 0.66f, 0f);
-                Box(new(w - 0.35f, 0.4f, 1.5f), new(0, 1.07f, -0.3f), glass);
-                Box(new(w, 0.08f, 0.4f), new(0, 1.25f, -l / 2f + 0.25f), a);
-                Box(new(0.1f, 0.35f, 0.1f), new(-0.7f, 1.0f, -l / 2f + 0.25f), a);
-                Box(new(0.1f, 0.35f, 0.1f), new(0.7f, 1.0f, -l / 2f + 0.25f), a);
-                Box(new(w - 0.6f, 0.04f, 1.2f), new(0, 0.88f, 1.3f), a);
-                break;
-            case BodyShape.Coupe:
-                // A fastback: the roof runs down in a long slope to a short tail with a lip.
-                Hull(0.48f, 0.7f, 0f);
-                Box(new(w - 0.32f, 0.42f, 1.5f), new(0, 1.15f, -0.1f), glass);
-                Box(new(w - 0.28f, 0.06f, 1.4f), new(0, 1.38f, -0.1f), c);
-                Box(new(w - 0.34f, 0.2f, 0.7f), new(0, 1.04f, -1.1f), c);
-                Tilted(new(w - 0.34f, 0.08f, 1.2f), new(0, 1.15f, -1.35f), glass, -21f);
-                Tilted(new(w - 0.34f, 0.08f, 0.7f), new(0, 1.15f, 0.9f), glass, 32f);
-                Box(new(w - 0.3f, 0.07f, 0.24f), new(0, 0.98f, -l / 2f + 0.14f), a);
-                Box(new(0.1f, 0.03f, l * 0.9f), new(-w / 2f + 0.2f, 0.95f, 0), a);
-                Box(new(0.1f, 0.03f, l * 0.9f), new(w / 2f - 0.2f, 0.95f, 0), a);
-                break;
-            case BodyShape.Supercar:
-                // A low wedge: a bubble cabin set back of a long sloping nose, side intakes and a tall wing.
-                Hull(0.4f, 0.65f, 0f);
-                Tilted(new(w - 0.3f, 0.1f, 1.5f), new(0, 0.84f, 1.4f), c, 7f);
-                Box(new(w - 0.5f, 0.32f, 1.3f), new(0, 1.0f, -0.2f), glass);
-                Tilted(new(w - 0.52f, 0.07f, 0.7f), new(0, 1.0f, 0.72f), glass, 30f);
-                Tilted(new(w - 0.52f, 0.07f, 0.8f), new(0, 1.0f, -1.15f), c, -20f);
-                Box(new(w - 0.46f, 0.05f, 1.2f), new(0, 1.18f, -0.2f), c);
-                Box(new(0.06f, 0.22f, 0.9f), new(-w / 2f + 0.1f, 0.72f, -0.45f), Palette.Black);
-                Box(new(0.06f, 0.22f, 0.9f), new(w / 2f - 0.1f, 0.72f, -0.45f), Palette.Black);
-                Box(new(w + 0.06f, 0.06f, 0.42f), new(0, 1.3f, -l / 2f + 0.28f), a);
-                Box(new(0.08f, 0.44f, 0.14f), new(-0.62f, 1.06f, -l / 2f + 0.3f), a);
-                Box(new(0.08f, 0.44f, 0.14f), new(0.62f, 1.06f, -l / 2f + 0.3f), a);
-                break;
-            default:
-                Hull(1.45f, 1.2f, -0.1f);
-                Box(new(w - 0.1f, 0.55f, 0.3f), new(0, 1.45f, l / 2f - 0.2f), glass);
-                Box(new(w + 0.02f, 0.5f, l - 1.6f), new(0, 1.45f, -0.7f), a);
-                Box(new(w + 0.04f, 0.06f, l), new(0, 1.95f, -0.1f), Palette.Shade(c, 0.8f));
-                break;
-        }
+            var rim = pivot.SceneObject.CreateChild("rim");
+            rim.Transform.LocalRotation = Axle;
+            var renderer = rim.AddComponent<MeshRenderer>();
+            renderer.Mesh = WheelRim(tuning);
+            renderer.SharedMaterial = Palette.Flat(Palette.Rim);
+            renderer.CastShadows = false;
+            if (pivot.Find("tyre")?.SceneObject.GetComponent<MeshRenderer>() is { } tyre)
+            {
+                tyre.SharedMaterial = Palette.Flat(Palette.Tyre);
+            }
 
-        var front = l / 2f;
-        Box(new(0.4f, 0.16f, 0.06f), new(-w / 2f + 0.35f, 0.82f, front), Palette.Headlight);
-        Box(new(0.4f, 0.16f, 0.06f), new(w / 2f - 0.35f, 0.82f, front), Palette.Headlight);
-        Box(new(0.4f, 0.14f, 0.06f), new(-w / 2f + 0.35f, 0.84f, -front), Palette.TailLight);
-        Box(new(0.4f, 0.14f, 0.06f), new(w / 2f - 0.35f, 0.84f, -front), Palette.TailLight);
-        Box(new(w - 0.3f, 0.2f, 0.08f), new(0, 0.55f, front + 0.02f), Palette.Black);
+            if (pivot.Find("hub")?.SceneObject.GetComponent<MeshRenderer>() is { } hub)
+            {
+                hub.SharedMaterial = Palette.Flat(Palette.Black);
+            }
+        }
     }
+
+    private static Mesh WheelTyre(VehicleTuning t) => WheelMeshes.Get("tyre " + t.WheelRadius + " " + t.WheelWidth, () => MeshBuilder.Cylinder(t.WheelRadius, t.WheelWidth, 12));
+
+    private static Mesh WheelRim(VehicleTuning t) => WheelMeshes.Get("rim " + t.WheelRadius + " " + t.WheelWidth, () => MeshBuilder.Cylinder(t.WheelRadius * 0.62f, t.WheelWidth + 0.012f, 8));
 }

@@ -226,6 +226,9 @@ public sealed class VehicleController : Component
 
     internal AiDriver Ai => ai ??= new AiDriver(this);
 
+    /// <summary>A gear change is under way (the drive is cut meanwhile).</summary>
+    internal bool Shifting => drivetrain.Shifting;
+
     internal ReadOnlySpan<WheelState> Wheels => wheels != null ? wheels.States : default;
 
     public override void Awake()

@@ -5,6 +5,10 @@ namespace Tarnvale.Platform.Vehicles;
 /// <summary>The car's engine, skid and crash sources in its sound container.</summary>
 internal sealed class VehicleSounds
 {
+    /// <summary>The engine's pitch and volume during a gear change, as shares of their own.</summary>
+    private const float ShiftPitch = 0.86f;
+    private const float ShiftVolume = 0.55f;
+
     private readonly SceneObject container;
     private float crashCooldown;
 
@@ -33,8 +37,10 @@ internal sealed class VehicleSounds
 
         var t = car.Tuning;
         var revs = t.MaxRpm > t.IdleRpm ? Math.Clamp((car.EngineRpm - t.IdleRpm) / (t.MaxRpm - t.IdleRpm), 0f, 1.2f) : 0f;
-        Engine.Pitch = 0.55f + (revs * 1.5f);
-        Engine.Volume = car.EngineRunning ? 0.35f + (car.ThrottleInput * 0.35f) : 0f;
+        // A gear change cuts the drive: the note drops and quietens for as long as it lasts, so each change is heard.
+        var shifting = car.Shifting;
+        Engine.Pitch = (0.55f + (revs * 1.5f)) * (shifting ? ShiftPitch : 1f);
+        Engine.Volume = car.EngineRunning ? (0.35f + (car.ThrottleInput * 0.35f)) * (shifting ? ShiftVolume : 1f) : 0f;
         if (car.EngineRunning && !Engine.IsPlaying)
         {
             Engine.Play();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Game.Ingame.Cars;
 using Tarnvale.Platform;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;
 
@@ -56,6 +57,98 @@ public sealed class CarLooksTests : GameTestBase
         Assert.InRange(lean.X, 0.5f, 4.5f);
         Assert.InRange(lean.Y, 0.3f, 3f);
         Assert.Equal(Vector2.Zero, none);
+    }
+
+    [Fact]
+    public void A_handbrake_slide_smokes_and_the_nitro_flames_from_the_pool_without_allocating_and_the_puffs_fade_after()
+    {
+        using var host = Start();
+        host.RunSeconds(7f);
+        var (car, _) = Player(host);
+        var pool = host.Find.ObjectOfType<puff_pool>()!;
+        Assert.True(car.ForwardSpeed > 40f);
+
+        void Hold(int frames, bool handbrake)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                car.HandbrakeInput = handbrake ? 1f : 0f;
+                car.NitroReserve = 100f;
+                host.Step();
+            }
+        }
+
+        Hold(20, handbrake: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hold(40, handbrake: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pool.Live > 10, $"{pool.Live} puffs of smoke");
+        Assert.InRange(pool.Live, 1, puff_pool.Size);
+
+        Hold(90, handbrake: false);
+
+        // The nitro as the player fires it, with the car handed back: throttle and nitro keys held.
+        host.Find.ObjectOfType<Autopilot>()!.Enabled = false;
+        car.Autopilot = false;
+        host.Input.PressKey(Key.Up);
+        host.Input.PressKey(Key.N);
+        var flames = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            car.NitroReserve = 100f;
+            host.Step();
+            flames = Math.Max(flames, car.IsBoosting ? pool.Live : 0);
+        }
+
+        host.Input.ReleaseKey(Key.N);
+        host.Input.ReleaseKey(Key.Up);
+        Assert.True(flames > 3, $"{flames} puffs while boosting");
+        Hold(60 * 4, handbrake: true);
+        Assert.Equal(0, pool.Live);
+        var marks = host.Find.ObjectOfType<skid_marks>()!;
+        Assert.True(marks.Live > 5, $"{marks.Live} skid marks behind the slide");
+        Hold(60 * 8, handbrake: true);
+        Assert.Equal(0, marks.Live);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(50f, 8f, false)]
+    [InlineData(50f, 9f, true)]
+    [InlineData(97f, -3f, false)]
+    [InlineData(-40f, 0f, true)]
+    public void A_point_is_off_the_road_past_the_paving_wherever_the_last_look_up_was(float x, float z, bool off)
+    {
+        // A square loop of 100 m sides, the paving 8.6 m either side of its centre line.
+        var loop = new List<Vector3>();
+        for (var i = 0; i < 100; i += 4)
+        {
+            loop.Add(new Vector3(i, 0f, 0f));
+        }
+
+        for (var i = 0; i < 100; i += 4)
+        {
+            loop.Add(new Vector3(100f, 0f, i));
+        }
+
+        for (var i = 100; i > 0; i -= 4)
+        {
+            loop.Add(new Vector3(i, 0f, 100f));
+        }
+
+        for (var i = 100; i > 0; i -= 4)
+        {
+            loop.Add(new Vector3(0f, 0f, i));
+        }
+
+        var road = new road_surface();
+        road.Set(loop, 8.6f);
+        foreach (var start in new[] { -1, 0, loop.Count - 1, 40 })
+        {
+            var hint = start;
+            Assert.Equal(off, road.OffRoad(new Vector3(x, 0f, z), ref hint));
+            Assert.InRange(hint, 0, loop.Count - 1);
+        }
     }
 
     /// <summary>The player's car on autopilot through level 1's first bends: where it ends, and the most roll and pitch of its body.</summary>

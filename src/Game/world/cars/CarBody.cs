@@ -79,9 +79,18 @@ internal static class CarBody
         Box(new(w - (2f * TailNarrowing) - 0.1f, 0.22f, 0.24f), new(0f, bottom + 0.04f, -front + 0.06f), trim);
         Box(new(w - 0.9f, plan.Nose - bottom - 0.2f, 0.04f), new(0f, (bottom + plan.Nose) / 2f + 0.03f, front + 0.01f), Palette.Black);
 
+        b.Add(UnitBox, Palette.Black, Exhaust(spec, t) + new Vector3(0f, 0f, 0.1f), null, new Vector3(0.1f, 0.1f, 0.2f));
+
         Glasshouse(b, key, plan, w, c);
         Lamps(b, plan, w, front);
         Extras(b, plan, w, l, t, c, a);
+    }
+
+    /// <summary>Where the exhaust pipe opens, under the tail's right side.</summary>
+    public static Vector3 Exhaust(VehicleSpec spec, VehicleTuning t)
+    {
+        var size = VehicleCatalog.Dimensions(spec.Shape);
+        return new Vector3((size.X / 2f) - TailNarrowing - 0.3f, (t.WheelRadius * 1.45f) - 0.04f, (-size.Z / 2f) - 0.06f);
     }
 
     /// <summary>The brake lamps on the tail, in one mesh, so that they can glow on their own.</summary>

@@ -63,6 +63,9 @@ internal static class CarModels
         var lights = root.AddComponent<brake_lights>();
         lights.lamps = lamps;
         lights.car = controller;
+        var effects = root.AddComponent<car_effects>();
+        effects.car = controller;
+        effects.exhaust = CarBody.Exhaust(spec, tuning);
         DressWheels(root, tuning);
         ContactShadow.Under(root, size);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Game.Decoration;
+using Tarnvale.Game.Ingame.Cars;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Tables;
 using Tarnvale.Game.World.Track;
@@ -210,6 +211,7 @@ internal static class DecorBuilder
         r.SharedMaterial = new Material("pond", Color.White) { Texture = DecorTextures.WaterRipples };
         r.CastShadows = false;
         pond.AddComponent<UVScroller_water>();
+        pond.AddComponent<water_surface>().radius = radius * 0.85f;
     }
 
     /// <summary>

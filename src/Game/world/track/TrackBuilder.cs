@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Game.Ingame.Cars;
 using Tarnvale.Game.Race;
 using Tarnvale.Game.Tables;
 using Tarnvale.Game.World.Scenery;
@@ -64,6 +65,8 @@ internal static class TrackBuilder
         var road = env.CreateChild("road");
         road.IsStatic = true;
         MeshBatch.BuildCached(road, "road " + theme.Number, b => RoadMeshes(b, track, theme));
+        // The paving's edge, for the dust a wheel throws off it: the road and its shoulders.
+        road.AddComponent<road_surface>().Set(track.Points, RoadHalfWidth + 1.6f);
     }
 
     /// <summary>Makes the road's and barriers' meshes of an environment ahead, on any thread.</summary>

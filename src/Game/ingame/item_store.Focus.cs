@@ -20,8 +20,8 @@ public abstract partial class item_store
     /// <summary>The keys of this pass, taken so no panel under the page acts on them (the press that opened the page was taken by its opener).</summary>
     private void ReadKeys()
     {
-        keyPress = Input.TakeKeyDown(Key.Enter) || Input.TakeGamepadButtonDown(GamepadButton.South);
-        keyBack = Input.TakeKeyDown(Key.Escape) || Input.TakeGamepadButtonDown(GamepadButton.East);
+        keyPress = Input.TakeActionDown(InputAction.Confirm);
+        keyBack = Input.TakeActionDown(InputAction.Back);
     }
 
     private void MoveFocus(ImmediateGui gui)

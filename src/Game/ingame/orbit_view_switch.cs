@@ -5,7 +5,7 @@ using Tarnvale.Platform.Rendering;
 namespace Tarnvale.Game.Ingame;
 
 /// <summary>
-/// C on the keyboard or the gamepad's Back button swaps the race view for the orbit camera
+/// The camera key (C, or the right stick pressed in, unless rebound) swaps the race view for the orbit camera
 /// around the player's car (drag or the right stick to turn it, the wheel, Z/X or the d-pad to
 /// zoom, a click on another car to circle that one) and back.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class orbit_view_switch : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
+        if (Input.GetActionDown(InputAction.Camera))
         {
             Toggle();
         }

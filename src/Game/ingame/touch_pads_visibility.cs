@@ -57,10 +57,7 @@ public sealed class touch_pads_visibility : Component
     }
 
     private bool KeysDriving() =>
-        Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D)
-        || Input.GetKey(Key.Up) || Input.GetKey(Key.Down) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right)
-        || Input.GetKey(Key.Space)
-        || MathF.Abs(Input.GetGamepadAxis(GamepadAxis.LeftX)) > 0.2f
-        || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.2f
-        || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.2f;
+        Input.GetActionValue(InputAction.Throttle) > 0.2f || Input.GetActionValue(InputAction.Brake) > 0.2f
+        || Input.GetActionValue(InputAction.Left) > 0.2f || Input.GetActionValue(InputAction.Right) > 0.2f
+        || Input.GetAction(InputAction.Handbrake);
 }

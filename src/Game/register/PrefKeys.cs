@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnvale.Game.Frontend;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Persistence;
 
 namespace Tarnvale.Game.Register;
@@ -62,6 +63,9 @@ public static class PrefKeys
     /// <summary>0 hides the ghost of the best run; missing or 1 shows it.</summary>
     public const string ghost_shown = "ghost_shown";
 
+    /// <summary>An action's keys and buttons as text: "bind_" + the action's name, e.g. "bind_throttle" = "Key:W,Key:Up,Pad:RightTrigger".</summary>
+    public const string bind_prefix = "bind_";
+
     // Prompts and consent.
     public const string yes_no_rate_us = "yes_no_rate_us";
     public const string rate_us_pressed = "rate_us_pressed";
@@ -79,7 +83,7 @@ public static class PrefKeys
     public const string TankExplosives = "TankExplosives";
 
     /// <summary>The kind of every fixed key (composed keys are all ints).</summary>
-    public static readonly IReadOnlyDictionary<string, PrefKind> Kinds = new Dictionary<string, PrefKind>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, PrefKind> Kinds = WithBindings(new Dictionary<string, PrefKind>(StringComparer.Ordinal)
     {
         [total_coins] = PrefKind.Int,
         [air_strike_count] = PrefKind.Int,
@@ -121,7 +125,7 @@ public static class PrefKeys
         [character_sel_1] = PrefKind.Int,
         [Character_Selected] = PrefKind.Int,
         [TankExplosives] = PrefKind.Int,
-    };
+    });
 
     /// <summary>Lock flag of vehicle n: "weapons_unlocked_" + n.</summary>
     public static string weapons_unlocked(int n) => weapons_unlocked_prefix + Decimal(n);
@@ -134,6 +138,19 @@ public static class PrefKeys
 
     /// <summary>The stability stat, read without an underscore before the stat word (no upgrade row writes it).</summary>
     public static string weapon_stability(int n) => weapon_prefix + Decimal(n) + "stability";
+
+    /// <summary>The stored bindings of an action: "bind_" + its name.</summary>
+    public static string bind(InputAction action) => bind_prefix + InputActions.Name(action);
+
+    private static Dictionary<string, PrefKind> WithBindings(Dictionary<string, PrefKind> kinds)
+    {
+        foreach (var action in InputActions.All)
+        {
+            kinds[bind(action)] = PrefKind.String;
+        }
+
+        return kinds;
+    }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

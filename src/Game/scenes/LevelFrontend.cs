@@ -20,6 +20,7 @@ internal static class LevelFrontend
     {
         hud.Gui.loading_obj = LoadingPanel.Build(hud.Root);
         scene.CreateObject("steering_sensitivity").AddComponent<steering_sensitivity>();
+        scene.CreateObject("stored_bindings").AddComponent<stored_bindings>();
         scene.CreateObject("rank badge language").AddComponent<world_signs>();
         Translate(hud.Root);
     }

@@ -59,7 +59,14 @@ internal sealed class DesktopInput : IInputSource
             input.AddScroll(wheel);
         }
 
+        input.WindowFocused = Raylib.IsWindowFocused();
         var pad = Raylib.IsGamepadAvailable(0);
+        if (pad != input.GamepadConnected)
+        {
+            // Read once a connection: the name is a new string each time it is asked for.
+            input.GamepadName = pad ? Raylib.GetGamepadName_(0) ?? string.Empty : string.Empty;
+        }
+
         input.GamepadConnected = pad;
         if (pad)
         {

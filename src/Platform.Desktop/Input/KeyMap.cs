@@ -25,6 +25,8 @@ internal static class KeyMap
         (PadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
         (PadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
         (PadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (PadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
     ];
 
     public static readonly (Tarnvale.Platform.Input.GamepadAxis Axis, Raylib_cs.GamepadAxis Native)[] PadAxes =

@@ -14,4 +14,10 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+
+    /// <summary>The left stick pressed in.</summary>
+    LeftStick,
+
+    /// <summary>The right stick pressed in.</summary>
+    RightStick,
 }

@@ -7,7 +7,7 @@ namespace Tarnvale.Platform.Input;
 /// state at the start of each frame (or a test injects it); the game reads it. Screen
 /// positions are in pixels with the origin at the bottom-left, as the game's layouts assume.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressedThisFrame = new();
@@ -303,6 +303,8 @@ public sealed class InputState
         {
             fingersLastFrame[id] = position;
         }
+
+        EndActionsFrame();
     }
 
     private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)

@@ -4,9 +4,9 @@ using Tarnvale.Platform.Input;
 namespace Tarnvale.Platform.Vehicles;
 
 /// <summary>
-/// The player's driving input: keyboard (arrows or WASD, space handbrake, shift or N nitro)
-/// and gamepad always count, whatever on-screen scheme is chosen; the on-screen controls and the
-/// game's own registered controls add to them.
+/// The player's driving input: the keys and gamepad buttons bound to the driving actions always
+/// count, whatever on-screen scheme is chosen; the on-screen controls and the game's own
+/// registered controls add to them.
 /// </summary>
 public static class PlayerDriveInput
 {
@@ -38,33 +38,13 @@ public static class PlayerDriveInput
     public static DriveInput Read(GameHost host, out float keySteer)
     {
         var input = host.Input;
-        var throttle = input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f;
-        var brake = input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f;
-        var steer = 0f;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
-        {
-            steer += 1f;
-        }
-
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
-        {
-            steer -= 1f;
-        }
-
-        var boost = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.N);
-        var handbrake = input.GetKey(Key.Space);
-        keySteer = steer;
-        var keys = new DriveInput(throttle, brake, 0f, boost, handbrake);
-
-        var stick = input.GetGamepadAxis(GamepadAxis.LeftX);
-        var pad = new DriveInput(
-            MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger)) + (input.GetGamepadButton(GamepadButton.South) ? 1f : 0f),
-            MathF.Max(0f, input.GetGamepadAxis(GamepadAxis.LeftTrigger)) + (input.GetGamepadButton(GamepadButton.West) ? 1f : 0f),
-            KeySteering.StickCurve(stick),
-            input.GetGamepadButton(GamepadButton.North) || input.GetGamepadButton(GamepadButton.RightShoulder),
-            input.GetGamepadButton(GamepadButton.East) || input.GetGamepadButton(GamepadButton.LeftShoulder));
-
-        var combined = keys.Or(pad);
+        keySteer = input.GetDigitalAction(InputAction.Right) - input.GetDigitalAction(InputAction.Left);
+        var combined = new DriveInput(
+            input.GetActionValue(InputAction.Throttle),
+            input.GetActionValue(InputAction.Brake),
+            KeySteering.StickCurve(input.GetAxisAction(InputAction.Right) - input.GetAxisAction(InputAction.Left)),
+            input.GetAction(InputAction.Nitro),
+            input.GetAction(InputAction.Handbrake));
         var canvas = VehicleCanvas.Active(host);
         if (canvas != null)
         {

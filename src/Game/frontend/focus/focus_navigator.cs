@@ -202,8 +202,8 @@ public sealed class focus_navigator : Component
 
         var press = group.left_button != null && Take(Key.Left, Key.PageUp, GamepadButton.DpadLeft, GamepadButton.LeftShoulder) ? group.left_button
             : group.right_button != null && Take(Key.Right, Key.PageDown, GamepadButton.DpadRight, GamepadButton.RightShoulder) ? group.right_button
-            : focused is Button button && Take(Key.Enter, GamepadButton.South) ? button
-            : group.back_button != null && Take(Key.Escape, GamepadButton.East) ? group.back_button
+            : focused is Button button && Input.TakeActionDown(InputAction.Confirm) ? button
+            : group.back_button != null && Input.TakeActionDown(InputAction.Back) ? group.back_button
             : null;
         if (press == null)
         {

@@ -5,7 +5,7 @@ using Tarnvale.Platform.Input;
 
 namespace Tarnvale.Game.Ingame.Audio;
 
-/// <summary>The player's horn on H or the gamepad's west button, only with the sound on.</summary>
+/// <summary>The player's horn on its bound key or button (H, the left stick pressed in), only with the sound on.</summary>
 public sealed class level_sounds : Component
 {
     public AudioClip? horn;
@@ -19,7 +19,7 @@ public sealed class level_sounds : Component
 
     public override void Update()
     {
-        if ((Input.GetKeyDown(Key.H) || Input.GetGamepadButtonDown(GamepadButton.West)) && gui is { Mode: 0, is_game_ended: false })
+        if (Input.GetActionDown(InputAction.Horn) && gui is { Mode: 0, is_game_ended: false })
         {
             Play(horn);
         }

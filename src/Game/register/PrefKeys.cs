@@ -63,6 +63,9 @@ public static class PrefKeys
     /// <summary>0 hides the ghost of the best run; missing or 1 shows it.</summary>
     public const string ghost_shown = "ghost_shown";
 
+    /// <summary>1 (the default, also when missing) to pause a race when the window loses the focus, 0 not to.</summary>
+    public const string pause_on_focus_loss = "pause_on_focus_loss";
+
     /// <summary>An action's keys and buttons as text: "bind_" + the action's name, e.g. "bind_throttle" = "Key:W,Key:Up,Pad:RightTrigger".</summary>
     public const string bind_prefix = "bind_";
 
@@ -113,6 +116,7 @@ public static class PrefKeys
         [sound_volume] = PrefKind.Float,
         [language_selected] = PrefKind.Int,
         [ghost_shown] = PrefKind.Int,
+        [pause_on_focus_loss] = PrefKind.Int,
         [yes_no_rate_us] = PrefKind.Int,
         [rate_us_pressed] = PrefKind.Int,
         [share_us_propmt] = PrefKind.Int,

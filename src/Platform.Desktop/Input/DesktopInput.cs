@@ -65,6 +65,11 @@ internal sealed class DesktopInput : IInputSource
         {
             // Read once a connection: the name is a new string each time it is asked for.
             input.GamepadName = pad ? Raylib.GetGamepadName_(0) ?? string.Empty : string.Empty;
+            if (!pad)
+            {
+                // A pad pulled out with a trigger held must not keep the car driving.
+                ReleasePad(input);
+            }
         }
 
         input.GamepadConnected = pad;
@@ -94,6 +99,19 @@ internal sealed class DesktopInput : IInputSource
             var delta = Raylib.GetMouseDelta();
             mouseUsed |= delta.X != 0f || delta.Y != 0f;
             input.Tilt = mouseUsed && screenWidth > 0 && Raylib.IsCursorOnScreen() ? Math.Clamp(((mouse.X / screenWidth) * 2f) - 1f, -1f, 1f) : 0f;
+        }
+    }
+
+    private static void ReleasePad(InputState input)
+    {
+        foreach (var (button, _) in KeyMap.PadButtons)
+        {
+            input.SetGamepadButton(button, false);
+        }
+
+        foreach (var (axis, _) in KeyMap.PadAxes)
+        {
+            input.SetGamepadAxis(axis, 0f);
         }
     }
 

@@ -44,8 +44,10 @@ public sealed class BindingCapture
             return CaptureStep.Waiting;
         }
 
+        // What is captured is taken, so no panel acts on it in the same frame.
         if (input.TryKeyDown(out var key))
         {
+            input.TakeKeyDown(key);
             Active = false;
             if (key == Key.Escape)
             {
@@ -62,6 +64,7 @@ public sealed class BindingCapture
         }
         else if (input.TryGamepadButtonDown(out var button))
         {
+            input.TakeGamepadButtonDown(button);
             binding = InputBinding.Of(button);
         }
         else if (!TryMovedAxis(input, out binding))

@@ -20,6 +20,9 @@ public sealed class InputBindings
         Reset();
     }
 
+    /// <summary>Goes up with every change, so a label showing a binding knows to look again.</summary>
+    public int Revision { get; private set; }
+
     public InputBinding Get(InputAction action, int slot) => slots[Index(action, slot)];
 
     /// <summary>The action's four slots in order.</summary>
@@ -77,6 +80,7 @@ public sealed class InputBindings
         var old = slots[at];
         var holder = FindInGroup(action, binding);
         slots[at] = binding;
+        Revision++;
         if (holder < 0)
         {
             return new AssignResult(AssignOutcome.Assigned, action);
@@ -111,6 +115,8 @@ public sealed class InputBindings
             return false;
         }
 
+        Revision++;
+
         return true;
     }
 
@@ -121,6 +127,8 @@ public sealed class InputBindings
         {
             DefaultBindings.Write(action, slots.AsSpan((int)action * SlotsPerAction, SlotsPerAction));
         }
+
+        Revision++;
 
     }
 
@@ -172,6 +180,7 @@ public sealed class InputBindings
         if (sound)
         {
             loaded.CopyTo(slots, 0);
+            Revision++;
         }
         else
         {

@@ -53,6 +53,7 @@ internal static class HudBuilder
         ResultPanels.Build(root, gui, navigator);
         ItemStoreBuilder.Build(root, gui, navigator);
         ItemButtonsBuilder.Build(root, gui);
+        SettingsHudBuilder.Build(root, gui);
         return new Hud(root, gui, startPanel, flag);
     }
 

@@ -10,7 +10,8 @@ namespace Tarnvale.Game.Screens.Menu;
 
 /// <summary>
 /// The settings (steering, music and sound sliders with step buttons, the music and sound
-/// switches), the control schemes with their ticks, and the language choice.
+/// switches), the control schemes with their ticks and the way to the keys and buttons, and the
+/// language choice.
 /// </summary>
 internal static class SettingsPanels
 {
@@ -22,7 +23,9 @@ internal static class SettingsPanels
     public static void Build(SceneObject root, main_menu_1 menu, focus_navigator navigator)
     {
         menu.setting_menu_panel = Settings(root, menu, navigator);
-        menu.car_Control_Panel = Controls(root, menu, navigator);
+        var bindings = BindingsPanel.Build(root, navigator);
+        menu.car_Control_Panel = Controls(root, menu, navigator, bindings);
+        bindings.came_from = menu.car_Control_Panel;
         menu.languages_panel = Languages(root, menu, navigator);
     }
 
@@ -62,7 +65,7 @@ internal static class SettingsPanels
         focusable.Add(slider);
     }
 
-    private static SceneObject Controls(SceneObject root, main_menu_1 menu, focus_navigator navigator)
+    private static SceneObject Controls(SceneObject root, main_menu_1 menu, focus_navigator navigator, bindings_screen bindings)
     {
         var size = new Vector2(640, 520);
         var (layer, window) = UiKitPanels.TitledWindow(root, "car_Control_Panel", size, MenuTexts.Controls, UiTheme.Accent, dim: false);
@@ -77,7 +80,9 @@ internal static class SettingsPanels
         }
 
         UiKitForms.Translated(window, "hint", MenuTexts.ControlsHint, UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.InkSoft, new Vector2(0, -124), new Vector2(580, 30));
-        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(0, -196), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Primary, menu.Back_Of_Car_controls_Panel);
+        var keys = UiKitForms.Button(window, "keys", bindings_screen.TitleText, new Vector2(-145, -196), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary, bindings.Open);
+        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(145, -196), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Primary, menu.Back_Of_Car_controls_Panel);
+        buttons.Add(keys);
         buttons.Add(back);
         UiKitPanels.Group(layer, navigator, back, back, buttons);
         return layer;

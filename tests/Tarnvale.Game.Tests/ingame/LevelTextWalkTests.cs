@@ -162,12 +162,21 @@ public sealed class LevelTextWalkTests : GameTestBase
             .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+").Replace(@"\{2}", ".+") + "$", RegexOptions.Singleline));
     }
 
-    /// <summary>Shown as they are in every language: the names of the rivals, cars, places and promoted games, the game's own name and the pause sign.</summary>
+    /// <summary>Shown as they are in every language: the names of the rivals, cars, places and promoted games, the game's own name, the pause sign and the names of keys and buttons.</summary>
     private static readonly HashSet<string> Names = VehicleCatalog.Players.Select(p => p.Name)
         .Concat(VehicleCatalog.AiModels.Select(p => p.Driver))
         .Concat(OwnPromotions.Games.Select(g => g.Name))
         .Concat(EnvironmentThemes.All.Select(t => t.Name.ToUpperInvariant()))
+        .Concat(KeyAndButtonNames())
         .Append(MenuTexts.Title).Append("II").ToHashSet(StringComparer.Ordinal);
+
+    private static IEnumerable<string> KeyAndButtonNames() =>
+        from faces in Enum.GetValues<Platform.Input.PadFaces>()
+        from binding in Enum.GetValues<Platform.Input.Key>().Select(Platform.Input.InputBinding.Of)
+            .Concat(Enum.GetValues<Platform.Input.MouseButton>().Select(Platform.Input.InputBinding.Of))
+            .Concat(Enum.GetValues<Platform.Input.GamepadButton>().Select(Platform.Input.InputBinding.Of))
+            .Concat(Enum.GetValues<Platform.Input.GamepadAxis>().SelectMany(a => new[] { Platform.Input.InputBinding.Of(a), Platform.Input.InputBinding.Of(a, negative: true) }))
+        select Platform.Input.BindingNames.Of(binding, faces);
 
     private static string PathOf(SceneObject o) => o.Transform.Parent == null ? o.Name : PathOf(o.Transform.Parent.SceneObject) + "/" + o.Name;
 }

@@ -49,7 +49,9 @@ internal static class SettingsHudBuilder
         var owner = root.Transform.Find(path)?.SceneObject;
         if (owner != null)
         {
-            hints.Add(Hint(owner, new Vector2(0, y)), action);
+            // No wider than its button, so the hints of buttons side by side stay apart.
+            var width = MathF.Min(HintBox.X, owner.GetComponent<RectTransform>()!.SizeDelta.X);
+            hints.Add(Hint(owner, new Vector2(0, y), new Vector2(width, HintBox.Y)), action);
         }
     }
 
@@ -61,13 +63,13 @@ internal static class SettingsHudBuilder
         if (button != null && window != null)
         {
             var y = button.GetComponent<RectTransform>()!.AnchoredPosition.Y;
-            hints.Add(Hint(window, new Vector2(205f, y)), action);
+            hints.Add(Hint(window, new Vector2(205f, y), HintBox), action);
         }
     }
 
-    private static Text Hint(SceneObject parent, Vector2 at)
+    private static Text Hint(SceneObject parent, Vector2 at, Vector2 box)
     {
-        var chip = UiKit.Chip(parent, "key hint", UiKit.Center, at, HintBox, UiTheme.Chip);
+        var chip = UiKit.Chip(parent, "key hint", UiKit.Center, at, box, UiTheme.Chip);
         return UiKit.Label(chip, "key hint text", string.Empty, HintSize, TextAnchor.MiddleCenter, UiTheme.InkSoft);
     }
 }

@@ -1,4 +1,4 @@
-using Tarnvale.Game.Register;
+using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
@@ -161,5 +161,5 @@ public sealed class bindings_screen : Component
         }
     }
 
-    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Msgs.Click, SendOptions.Optional);
+    private void Click() => ClickSound.Play(this, SendOptions.Optional);
 }

@@ -314,6 +314,7 @@ public sealed class DesktopBackend : IBackend, Platform.Rendering.IDrawingPrepar
         audio?.Update(host.Audio);
         window.ApplyFrameRate(host.Time.TargetFrameRate);
         Raylib.EndDrawing();
+        window.ApplyDisplay(host.Display);
         scene.EndFrame();
     }
 

@@ -1,3 +1,5 @@
+using Tarnvale.Game.Tables;
+
 namespace Tarnvale.Game.Race;
 
 /// <summary>The pure rules of race order and laps, testable without a scene.</summary>
@@ -61,24 +63,27 @@ public static class RaceRanking
     private static int FirstStretch(int waypoints) => Math.Max(1, waypoints / 4);
 
     /// <summary>The AI speed cap (km/h) for a computer car <paramref name="lead"/> progress points ahead of the player (negative: behind).</summary>
-    public static float AiSpeedCap(int lead, int randomCap)
+    public static float AiSpeedCap(int lead, int randomCap) => AiSpeedCap(lead, randomCap, RaceDifficulty.Normal);
+
+    /// <summary>As <see cref="AiSpeedCap(int, int)"/> at a difficulty: held back or pushed on as hard as it says, at its pace near the player.</summary>
+    public static float AiSpeedCap(int lead, int randomCap, RaceDifficulty difficulty)
     {
         if (lead >= 30)
         {
-            return 40f;
+            return difficulty.FarAheadCap;
         }
 
         if (lead >= 2)
         {
-            return 120f;
+            return difficulty.HeldBackCap;
         }
 
-        if (-lead >= 20)
+        if (-lead >= difficulty.PushedFrom)
         {
-            return 350f;
+            return difficulty.PushedCap;
         }
 
-        return randomCap;
+        return randomCap * difficulty.Pace;
     }
 
     /// <summary>The lower and upper bound (exclusive) of the random cap of a car close to the player.</summary>

@@ -55,6 +55,7 @@ public sealed class WayPointManager : Component
 
     public override void Start()
     {
+        difficulty = RaceDifficulty.Of(Prefs.HasKey(PrefKeys.difficulty) ? Prefs.GetInt(PrefKeys.difficulty) : 1);
         var env = FindWithTag(Tags.env)?.GetComponent<Vehicle_ENV_Script>();
         total_WayPoints = env != null ? Math.Max(0, env.wayPoints.Count - 1) : 0;
         if (env == null)
@@ -168,6 +169,9 @@ public sealed class WayPointManager : Component
         }
     }
 
+    /// <summary>The player's chosen difficulty, read as the race starts.</summary>
+    private RaceDifficulty difficulty = RaceDifficulty.Normal;
+
     /// <summary>Caps each computer car's speed by its progress against the player's.</summary>
     public void Control_AI_Speed()
     {
@@ -180,7 +184,7 @@ public sealed class WayPointManager : Component
             }
 
             var lead = carPositions[i] - carPositions[0];
-            controller.AiMaxSpeed = RaceRanking.AiSpeedCap(lead, Random.Range(RaceRanking.CloseCapMin, RaceRanking.CloseCapMax));
+            controller.AiMaxSpeed = RaceRanking.AiSpeedCap(lead, Random.Range(RaceRanking.CloseCapMin, RaceRanking.CloseCapMax), difficulty);
         }
     }
 

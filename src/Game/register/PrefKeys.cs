@@ -66,6 +66,19 @@ public static class PrefKeys
     /// <summary>1 (the default, also when missing) to pause a race when the window loses the focus, 0 not to.</summary>
     public const string pause_on_focus_loss = "pause_on_focus_loss";
 
+    /// <summary>The window: 0 windowed, 1 borderless, 2 fullscreen; its windowed size in pixels; vsync 1 or 0; the frame cap (30, 60, 120, 144, 0 for none).</summary>
+    public const string window_mode = "window_mode";
+    public const string window_width = "window_width";
+    public const string window_height = "window_height";
+    public const string vsync = "vsync";
+    public const string frame_cap = "frame_cap";
+
+    /// <summary>The rivals: 0 easy, 1 normal (also when missing), 2 hard.</summary>
+    public const string difficulty = "difficulty";
+
+    /// <summary>The speedometer's unit: 0 km/h, 1 mph; when missing, what the system's region uses.</summary>
+    public const string speed_units = "speed_units";
+
     /// <summary>An action's keys and buttons as text: "bind_" + the action's name, e.g. "bind_throttle" = "Key:W,Key:Up,Pad:RightTrigger".</summary>
     public const string bind_prefix = "bind_";
 
@@ -117,6 +130,13 @@ public static class PrefKeys
         [language_selected] = PrefKind.Int,
         [ghost_shown] = PrefKind.Int,
         [pause_on_focus_loss] = PrefKind.Int,
+        [window_mode] = PrefKind.Int,
+        [window_width] = PrefKind.Int,
+        [window_height] = PrefKind.Int,
+        [vsync] = PrefKind.Int,
+        [frame_cap] = PrefKind.Int,
+        [difficulty] = PrefKind.Int,
+        [speed_units] = PrefKind.Int,
         [yes_no_rate_us] = PrefKind.Int,
         [rate_us_pressed] = PrefKind.Int,
         [share_us_propmt] = PrefKind.Int,

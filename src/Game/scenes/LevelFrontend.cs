@@ -20,7 +20,7 @@ internal static class LevelFrontend
     {
         hud.Gui.loading_obj = LoadingPanel.Build(hud.Root);
         scene.CreateObject("steering_sensitivity").AddComponent<steering_sensitivity>();
-        scene.CreateObject("stored_bindings").AddComponent<stored_bindings>();
+        scene.CreateObject("stored_settings").AddComponent<stored_settings>();
         scene.CreateObject("rank badge language").AddComponent<world_signs>();
         Translate(hud.Root);
     }

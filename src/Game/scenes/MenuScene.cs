@@ -31,7 +31,7 @@ internal static class MenuScene
     /// <summary>Builds the scene in steps, so a scene change through the loading panel spreads it over frames.</summary>
     public static IEnumerable<string> Build(Scene scene)
     {
-        scene.CreateObject("stored_bindings").AddComponent<stored_bindings>();
+        scene.CreateObject("stored_settings").AddComponent<stored_settings>();
         MenuBackdrop.World(scene, scene.Host);
         yield return "backdrop";
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnvale.Platform.Desktop.Rendering;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Platform.Desktop.Window;
 
@@ -22,6 +23,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Set when the game waits for the window: the warm-up then stops at its next step.</summary>
     private volatile bool awaited;
     private int appliedFrameRate = int.MinValue;
+    private int appliedDisplay;
+    private int? playerFrameCap;
+    private (int, int) toldTooLarge;
     private int windowedWidth;
     private int windowedHeight;
     private bool open;
@@ -313,13 +317,83 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Applies the player's window mode, size, vsync and frame cap once they change (the window
+    /// opens as the launch options say; nothing is applied until the game sets a choice). The
+    /// launch options' frame cap and --uncapped stand over the player's cap.
+    /// </summary>
+    public void ApplyDisplay(DisplaySettings display)
+    {
+        if (display.Revision == appliedDisplay || !open)
+        {
+            return;
+        }
+
+        appliedDisplay = display.Revision;
+        ApplyMode(display.Mode);
+        if (display.Mode == WindowMode.Windowed && display.Width > 0 && display.Height > 0)
+        {
+            var (width, height) = FitScreen(display.Width, display.Height);
+            if (width != Width || height != Height)
+            {
+                Resize(width, height);
+            }
+        }
+
+        if (display.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        playerFrameCap = display.FrameCap;
+        appliedFrameRate = int.MinValue;
+    }
+
+    /// <summary>A size no larger than the screen the window is on, said once for each size that had to shrink.</summary>
+    private (int Width, int Height) FitScreen(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight))
+        {
+            return (width, height);
+        }
+
+        if (toldTooLarge != (width, height))
+        {
+            toldTooLarge = (width, height);
+            NativeChatter.Report("The window size " + width + "x" + height + " is larger than the screen (" + screenWidth + "x" + screenHeight + "): the window fits the screen");
+        }
+
+        return (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+    }
+
+    private void ApplyMode(WindowMode mode)
+    {
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Raylib.IsWindowFullscreen() != (mode == WindowMode.Fullscreen))
+        {
+            ToggleFullscreen();
+        }
+
+        if (borderless != (mode == WindowMode.Borderless))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     /// <summary>The frame rate a scene is held to when it asks for none (the boot scene): the menus' own.</summary>
     public const int DefaultFrameRate = 60;
 
     /// <summary>Keeps the frame limiter in step with the game's target frame rate (see <see cref="FrameRateFor"/>).</summary>
     public void ApplyFrameRate(int target)
     {
-        target = FrameRateFor(target, frameCap, frameLimit);
+        // The player's cap stands where no launch option fixes the rate or lifts the limit.
+        target = frameCap == null && frameLimit && playerFrameCap is { } chosen ? chosen : FrameRateFor(target, frameCap, frameLimit);
         if (target == appliedFrameRate)
         {
             return;

@@ -85,6 +85,9 @@ public sealed class GameHost : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The player's window, vsync and frame cap choices, applied by the desktop backend.</summary>
+    public Rendering.DisplaySettings Display { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public ObjectFinder Find { get; }

@@ -63,6 +63,22 @@ public sealed class RaceRankingTests
     }
 
     [Theory]
+    [InlineData(45)]
+    [InlineData(10)]
+    [InlineData(0)]
+    [InlineData(-12)]
+    [InlineData(-25)]
+    [InlineData(-40)]
+    public void Easy_rivals_are_never_faster_and_hard_ones_never_slower_than_normal_ones_at_any_lead(int lead)
+    {
+        float Cap(int stored) => RaceRanking.AiSpeedCap(lead, 222, RaceDifficulty.Of(stored));
+
+        Assert.True(Cap(0) <= Cap(1) && Cap(1) <= Cap(2), $"{Cap(0)} {Cap(1)} {Cap(2)}");
+        Assert.True(Cap(0) < Cap(2));
+        Assert.Equal(RaceRanking.AiSpeedCap(lead, 222), Cap(7));
+    }
+
+    [Theory]
     [InlineData(10f, 350f, false)] // 20 degrees off: still the right way
     [InlineData(280f, 100f, true)] // exactly backwards
     [InlineData(0f, 95f, true)]

@@ -22,14 +22,16 @@ internal static class SettingsPanels
 
     public static void Build(SceneObject root, main_menu_1 menu, focus_navigator navigator)
     {
-        menu.setting_menu_panel = Settings(root, menu, navigator);
+        var options = OptionsPanel.Build(root, navigator);
+        menu.setting_menu_panel = Settings(root, menu, navigator, options);
+        options.came_from = menu.setting_menu_panel;
         var bindings = BindingsPanel.Build(root, navigator);
         menu.car_Control_Panel = Controls(root, menu, navigator, bindings);
         bindings.came_from = menu.car_Control_Panel;
         menu.languages_panel = Languages(root, menu, navigator);
     }
 
-    private static SceneObject Settings(SceneObject root, main_menu_1 menu, focus_navigator navigator)
+    private static SceneObject Settings(SceneObject root, main_menu_1 menu, focus_navigator navigator, options_screen options)
     {
         var size = new Vector2(820, 580);
         var (layer, window) = UiKitPanels.TitledWindow(root, "setting_menu_panel", size, MenuTexts.Settings, UiTheme.Accent, dim: false);
@@ -43,9 +45,10 @@ internal static class SettingsPanels
         music.OnClick.AddListener(() => menu.music_clicked(music.SceneObject.Transform.Find("switch")!.SceneObject));
         var (sound, _) = UiKitForms.Switch(window, "sound", MenuTexts.Sound, new Vector2(175, -84), toggle, music: false);
         sound.OnClick.AddListener(() => menu.sound_clicked(sound.SceneObject.Transform.Find("switch")!.SceneObject));
-        var controls = UiKitForms.Button(window, "controls", MenuTexts.Controls, new Vector2(-175, -200), new Vector2(330, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.Open_Car_controls_Panel);
-        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(175, -200), new Vector2(330, UiTheme.ButtonHeight), ButtonStyle.Primary, menu.back_of_setting_pressed);
-        buttons.AddRange(new[] { music, sound, controls, back });
+        var controls = UiKitForms.Button(window, "controls", MenuTexts.Controls, new Vector2(-255, -200), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary, menu.Open_Car_controls_Panel);
+        var more = UiKitForms.Button(window, "display and game", options_screen.TitleText, new Vector2(0, -200), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary, options.Open);
+        var back = UiKitForms.Button(window, "back", MenuTexts.Back, new Vector2(255, -200), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Primary, menu.back_of_setting_pressed);
+        buttons.AddRange(new[] { music, sound, controls, more, back });
         UiKitPanels.Group(layer, navigator, back, back, buttons);
         return layer;
     }

@@ -3,6 +3,7 @@ using Tarnvale.Game.Frontend;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Gui;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
@@ -131,7 +132,8 @@ public abstract partial class item_store : Component
     public string ok_text = "OK";
     public string prompt_title = "NOT ENOUGH COINS";
     public string prompt_text = nec_selection.ShortfallText;
-    public string hint_text = "ARROWS OR TAB: MOVE     ENTER: BUY     ESC: BACK";
+    /// <summary>The keys' hint, with the bound confirm and back keys filled in.</summary>
+    public string hint_text = "ARROWS OR TAB: MOVE     {0}: BUY     {1}: BACK";
 
     private readonly Rect[] buttonRects = new Rect[MaxButtons];
     private readonly List<bool> rested = new();
@@ -275,7 +277,7 @@ public abstract partial class item_store : Component
         play_text = GameText.Of(play_text);
         ok_text = GameText.Of(ok_text);
         prompt_title = GameText.Of(prompt_title);
-        hint_text = GameText.Of(hint_text);
+        hint_text = GameText.Format(hint_text, BindingNames.ForAction(Input, InputAction.Confirm), BindingNames.ForAction(Input, InputAction.Back));
     }
 
     private void BuildTexts()

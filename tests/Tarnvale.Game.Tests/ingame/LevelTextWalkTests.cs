@@ -150,7 +150,9 @@ public sealed class LevelTextWalkTests : GameTestBase
 
         if (language == Language_Changer_Manager.ArabicLanguage)
         {
-            return file.Texts.Values.Any(v => GameText.Shape(v) == text) || !text.Any(c => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z');
+            // Key and button names are written in Latin letters in every language.
+            var words = KeyNames.Aggregate(text, (t, name) => t.Replace(name, string.Empty, StringComparison.Ordinal));
+            return file.Texts.Values.Any(v => GameText.Shape(v) == text) || !words.Any(c => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z');
         }
 
         if (file.Texts.Values.Contains(text) || Enumerable.Range(0, RankTexts.Made).Any(p => RankTexts.Ordinal(p, language) == text))
@@ -162,12 +164,15 @@ public sealed class LevelTextWalkTests : GameTestBase
             .Any(v => Regex.IsMatch(text, "^" + Regex.Escape(v).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+").Replace(@"\{2}", ".+") + "$", RegexOptions.Singleline));
     }
 
+    /// <summary>Every name of a key or button, longest first so that a name is never cut by a shorter one inside it.</summary>
+    private static readonly string[] KeyNames = KeyAndButtonNames().Where(n => n.Length > 0).Distinct().OrderByDescending(n => n.Length).ToArray();
+
     /// <summary>Shown as they are in every language: the names of the rivals, cars, places and promoted games, the game's own name, the pause sign and the names of keys and buttons.</summary>
     private static readonly HashSet<string> Names = VehicleCatalog.Players.Select(p => p.Name)
         .Concat(VehicleCatalog.AiModels.Select(p => p.Driver))
         .Concat(OwnPromotions.Games.Select(g => g.Name))
         .Concat(EnvironmentThemes.All.Select(t => t.Name.ToUpperInvariant()))
-        .Concat(KeyAndButtonNames())
+        .Concat(KeyNames)
         .Append(MenuTexts.Title).Append("II").ToHashSet(StringComparer.Ordinal);
 
     private static IEnumerable<string> KeyAndButtonNames() =>

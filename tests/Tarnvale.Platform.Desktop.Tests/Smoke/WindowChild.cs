@@ -140,6 +140,9 @@ public static class WindowChild
             case var _ when AllocationScenario.Matches(name, out var measured, out var finish):
                 AllocationScenario.Run(host, result, measured, finish);
                 return true;
+            case BoundThrottleScenario.Name:
+                BoundThrottleScenario.Run(host, backend, shots, result);
+                return true;
             case var _ when LevelEndScenario.Matches(name, out var level):
                 LevelEndScenario.Run(host, backend, shots, result, level);
                 return true;

@@ -34,6 +34,11 @@ public static class GameSetup
         host.Scenes.RegisterSteps(MenuScene.Name, MenuScene.Build);
         host.Scenes.RegisterSteps(LevelScene.Name, scene => LevelScene.Build(scene, options.Autoplay));
 
+        if (options.Quality != null && QualityPreset.NumberOf(options.Quality) is var quality and >= 0)
+        {
+            host.Display.QualityOverride = quality;
+        }
+
         if (options.PromoServer != null)
         {
             PromoServers.PointAllAt(options.PromoServer);

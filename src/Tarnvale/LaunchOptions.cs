@@ -54,6 +54,9 @@ public sealed class LaunchOptions
     /// <summary>A ghost file whose inputs are driven again, headless, in a fresh run of its level and car.</summary>
     public string? ReplayPath { get; private set; }
 
+    /// <summary>The quality preset for this run ("low", "medium" or "high"); null for the stored one.</summary>
+    public string? Quality { get; private set; }
+
     /// <summary>The highest frame rate <c>--frame-rate</c> takes.</summary>
     public const int MaxFrameRate = 1000;
 
@@ -89,6 +92,7 @@ public sealed class LaunchOptions
                              (time_s,x,y,z,speed_kmh,lap,place)
           --replay FILE      headless: drive a ghost's inputs again in a fresh run of
                              its level and car, print the result line and exit
+          --quality WORD     low, medium or high for this run (the stored one is kept)
           --verbose          print every log line, not only what the player needs
                              (all of them go to debug.log in the data folder)
           --promo-server URL promotions and country look-up from this server
@@ -216,6 +220,17 @@ public sealed class LaunchOptions
                     if (o.ReplayPath != null)
                     {
                         o.Headless = true;
+                    }
+
+                    break;
+                case "--quality":
+                    if (QualityWord(Next()) is { } word)
+                    {
+                        o.Quality = word;
+                    }
+                    else
+                    {
+                        o.Problems.Add("--quality takes low, medium or high; " + (o.Quality != null ? "the run keeps " + o.Quality : "the stored quality is used"));
                     }
 
                     break;
@@ -370,4 +385,12 @@ public sealed class LaunchOptions
 
         return (w, h);
     }
+
+    private static string? QualityWord(string? value) => value?.ToLowerInvariant() switch
+    {
+        "low" => "low",
+        "medium" => "medium",
+        "high" => "high",
+        _ => null,
+    };
 }

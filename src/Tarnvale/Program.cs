@@ -47,7 +47,7 @@ if (options.ReplayPath is { } replayPath)
 }
 
 using var stop = new StopSignals();
-var startOptions = new GameStartOptions { Level = replay?.Level ?? options.Level, Autoplay = options.Autoplay, PromoServer = options.PromoServer };
+var startOptions = new GameStartOptions { Level = replay?.Level ?? options.Level, Autoplay = options.Autoplay, Quality = options.Quality, PromoServer = options.PromoServer };
 
 // Compiling code and making the level's content begin on workers while the window opens.
 GameSetup.WarmUp(startOptions);

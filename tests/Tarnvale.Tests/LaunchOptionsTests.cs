@@ -62,6 +62,8 @@ public class LaunchOptionsTests
     [InlineData("--frames 3 --frames x", "--frames wants a positive whole number, not \"x\"; keeping --frames 3")]
     [InlineData("--frames 3 --frames --headless", "--frames needs a value, but the next argument is the option --headless; keeping --frames 3")]
     [InlineData("--frames 3 --size 1280x720 --size 320x180", "--size 320x180 is smaller than the smallest window, 320x200; keeping --size 1280x720")]
+    [InlineData("--frames 3 --quality ultra", "--quality takes low, medium or high; the stored quality is used")]
+    [InlineData("--frames 3 --quality LOW --quality", "--quality takes low, medium or high; the run keeps low")]
     public void A_bad_value_with_a_good_one_to_fall_back_on_says_what_it_keeps_and_runs(string line, string problem)
     {
         var o = LaunchOptions.Parse(line.Split(' '), Levels);

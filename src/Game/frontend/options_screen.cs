@@ -22,7 +22,8 @@ public sealed class options_screen : Component
     public static readonly Choice[] Choices =
     [
         new("WINDOW", PrefKeys.window_mode, [0, 1, 2], ["WINDOWED", "BORDERLESS", "FULLSCREEN"], 0),
-        new("WINDOW SIZE", PrefKeys.window_width, [0, 1, 2, 3, 4], ["1024 x 600", "1280 x 720", "1280 x 800", "1600 x 900", "1920 x 1080"], 1),
+        new("WINDOW SIZE", PrefKeys.window_width, [0, 1, 2, 3, 4], ["1024 × 600", "1280 × 720", "1280 × 800", "1600 × 900", "1920 × 1080"], 1),
+        new("QUALITY", PrefKeys.quality, [0, 1, 2], ["LOW", "MEDIUM", "HIGH"], 2),
         new("VSYNC", PrefKeys.vsync, [1, 0], ["ON", "OFF"], 1),
         new("FRAME CAP", PrefKeys.frame_cap, [30, 60, 120, 144, 0], ["30", "60", "120", "144", "NONE"], 60),
         new("PAUSE WHEN THE WINDOW IS LEFT", PrefKeys.pause_on_focus_loss, [1, 0], ["ON", "OFF"], 1),
@@ -33,8 +34,9 @@ public sealed class options_screen : Component
     public SceneObject? panel;
     public SceneObject? came_from;
 
-    /// <summary>The value captions, a row each in the order of <see cref="Choices"/>.</summary>
+    /// <summary>The value captions, a row each in the order of <see cref="Choices"/>: one for a number, one (translated) for words.</summary>
     public readonly List<Text> values = new();
+    public readonly List<Text?> words = new();
 
     public void Open()
     {
@@ -104,15 +106,26 @@ public sealed class options_screen : Component
     {
         var choice = Choices[row];
         var caption = choice.Captions[Math.Max(0, Array.IndexOf(choice.Values, Current(row)))];
-        values[row].Value = IsWords(caption) ? GameText.Of(caption) : caption;
+        var words = this.words[row];
+        var isWords = words != null && IsWords(caption);
+        values[row].SceneObject.SetActive(!isWords);
+        words?.SceneObject.SetActive(isWords);
+        if (isWords)
+        {
+            GameText.Show(words!, caption);
+        }
+        else
+        {
+            values[row].Value = caption;
+        }
     }
 
     /// <summary>Words are translated; a number or a size is shown as it is.</summary>
-    private static bool IsWords(string caption)
+    public static bool IsWords(string caption)
     {
         foreach (var c in caption)
         {
-            if (char.IsLetter(c) && c != 'x')
+            if (char.IsLetter(c))
             {
                 return true;
             }

@@ -73,6 +73,9 @@ public static class PrefKeys
     public const string vsync = "vsync";
     public const string frame_cap = "frame_cap";
 
+    /// <summary>The quality preset: 0 low, 1 medium, 2 high (also when missing).</summary>
+    public const string quality = "quality";
+
     /// <summary>The rivals: 0 easy, 1 normal (also when missing), 2 hard.</summary>
     public const string difficulty = "difficulty";
 
@@ -136,6 +139,7 @@ public static class PrefKeys
         [vsync] = PrefKind.Int,
         [frame_cap] = PrefKind.Int,
         [difficulty] = PrefKind.Int,
+        [quality] = PrefKind.Int,
         [speed_units] = PrefKind.Int,
         [yes_no_rate_us] = PrefKind.Int,
         [rate_us_pressed] = PrefKind.Int,

@@ -21,6 +21,7 @@ internal static class LevelFrontend
         hud.Gui.loading_obj = LoadingPanel.Build(hud.Root);
         scene.CreateObject("steering_sensitivity").AddComponent<steering_sensitivity>();
         scene.CreateObject("stored_settings").AddComponent<stored_settings>();
+        scene.CreateObject("quality_preset").AddComponent<quality_preset>();
         scene.CreateObject("rank badge language").AddComponent<world_signs>();
         Translate(hud.Root);
     }

@@ -18,6 +18,9 @@ public sealed class DisplaySettings
 
     public int Revision { get; private set; }
 
+    /// <summary>A quality preset given for this run only (the game's numbering), standing over the stored one; null when none.</summary>
+    public int? QualityOverride { get; set; }
+
     public WindowMode Mode
     {
         get => mode;

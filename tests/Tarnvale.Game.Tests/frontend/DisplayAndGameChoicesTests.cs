@@ -18,8 +18,8 @@ public sealed class DisplayAndGameChoicesTests : GameTestBase
         host.Step();
         Click(host, Menu + "/setting_menu_panel/window/display and game");
         Assert.True(Shown(host, Menu + "/options_panel"));
-        Assert.Equal("WINDOWED", Caption(host, Window + "window"));
-        Assert.Equal("60", Caption(host, Window + "frame cap"));
+        Assert.Equal("WINDOWED", Value(host, Window + "window"));
+        Assert.Equal("60", Value(host, Window + "frame cap"));
 
         Click(host, Window + "window");
         Click(host, Window + "frame cap");
@@ -28,17 +28,48 @@ public sealed class DisplayAndGameChoicesTests : GameTestBase
         Click(host, Window + "difficulty");
         Click(host, Window + "pause when the window is left");
 
-        Assert.Equal("BORDERLESS", Caption(host, Window + "window"));
+        Assert.Equal("BORDERLESS", Value(host, Window + "window"));
         Assert.Equal(WindowMode.Borderless, host.Display.Mode);
-        Assert.Equal("144", Caption(host, Window + "frame cap"));
+        Assert.Equal("144", Value(host, Window + "frame cap"));
         Assert.Equal(144, host.Display.FrameCap);
         Assert.Equal((1280, 800), (host.Display.Width, host.Display.Height));
         Assert.Equal(2, host.Prefs.GetInt(PrefKeys.difficulty));
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.pause_on_focus_loss));
-        Assert.Equal("OFF", Caption(host, Window + "pause when the window is left"));
+        Assert.Equal("OFF", Value(host, Window + "pause when the window is left"));
 
         Click(host, Window + "back");
         Assert.True(Shown(host, Menu + "/setting_menu_panel"));
+    }
+
+    /// <summary>What a choice's button shows: its translated words, or its number.</summary>
+    private static string Value(GameHost host, string button) =>
+        Shown(host, button + "/words") ? TextAt(host, button + "/words") : TextAt(host, button + "/caption");
+
+    [Theory]
+    [InlineData(0, null, 220f, false)]
+    [InlineData(1, null, 380f, false)]
+    [InlineData(null, null, 600f, true)]
+    [InlineData(0, 2, 600f, true)]
+    public void A_level_sees_as_far_as_its_quality_preset_the_launch_option_s_for_the_run_before_the_stored_one(int? stored, int? forRun, float farClip, bool effects)
+    {
+        using var host = NewHost();
+        if (stored is { } q)
+        {
+            host.Prefs.SetInt(PrefKeys.quality, q);
+        }
+
+        GameSetup.Configure(host, new GameStartOptions { Level = 1, Quality = forRun is { } r ? QualityPreset.All[r].Word.ToUpperInvariant() : null });
+        host.RunSeconds(1f);
+
+        var cameras = host.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Camera>(includeInactive: true)).ToList();
+        var views = cameras.Where(c => c == Camera.Main(host) || c.Name == "Orbit Camera").ToList();
+        Assert.Equal(2, views.Count);
+        Assert.All(views, c => Assert.Equal(farClip, c.FarClip));
+        Assert.Equal(Minimap_Cam_Script.Height + 30f, cameras.Single(c => c.Name == "Minimap Camera").FarClip);
+        Assert.True(host.RenderSettings.FogEndDistance < farClip);
+        var dof = host.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<DepthOfField>(includeInactive: true)).ToList();
+        Assert.NotEmpty(dof);
+        Assert.All(dof, d => Assert.Equal(effects, d.Enabled));
     }
 
     [Fact]

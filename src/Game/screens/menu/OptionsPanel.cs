@@ -11,7 +11,7 @@ namespace Tarnvale.Game.Screens.Menu;
 /// <summary>The display and game choices: a row a choice, its name on the left and its value's button on the right, and back.</summary>
 internal static class OptionsPanel
 {
-    private const float RowStep = 60f;
+    private const float RowStep = 54f;
     private static readonly Vector2 Size = new(800, 620);
     private static readonly Vector2 ValueSize = new(300, 50);
 
@@ -28,10 +28,14 @@ internal static class OptionsPanel
             var y = top - (row * RowStep);
             var index = row;
             UiKitForms.Translated(window, choice.Label, choice.Label, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Ink, new Vector2(-170, y), new Vector2(400, 44));
-            var button = UiKit.Button(window, choice.Label.ToLowerInvariant(), choice.Captions[0], new Vector2(205, y), ValueSize, ButtonStyle.Secondary, () => screen.Step(index));
+            var button = UiKit.Button(window, choice.Label.ToLowerInvariant(), string.Empty, new Vector2(205, y), ValueSize, ButtonStyle.Secondary, () => screen.Step(index));
             var caption = UiKit.CaptionOf(button)!;
             caption.FontSize = UiTheme.SmallSize + 3;
+
+            // Words are translated; a number or a size is not: each has a label of its own.
+            var firstWords = Array.Find(choice.Captions, options_screen.IsWords);
             screen.values.Add(caption);
+            screen.words.Add(firstWords == null ? null : UiKitForms.Translated(button.SceneObject, "words", firstWords, UiTheme.SmallSize + 3, TextAnchor.MiddleCenter, UiTheme.Ink));
             buttons.Add(button);
         }
 

@@ -9,13 +9,14 @@ namespace Tarnvale.Game.Ingame;
 
 /// <summary>
 /// The race HUD's item buttons: the repair kit and the EMP blast with their stock, the armour
-/// plating while it is fitted. Key 1 or the pad's d-pad left uses a repair kit, key 2 or d-pad
-/// right an EMP blast, a click on a button does too; each button shows its key, or its pad
+/// plating while it is fitted. The item 1 action (key 1 or the pad's d-pad left, unless rebound)
+/// uses a repair kit, item 2 (key 2 or d-pad right) an EMP blast, a click on a button does too; each button shows its key, or its pad
 /// button while the gamepad drives, and how long until it can be used again. The first race
 /// with items in stock says once how to use them.
 /// </summary>
 public sealed class item_buttons : Component
 {
+    /// <summary>The default keys and buttons of the two items' actions, as the buttons name them.</summary>
     public const Key KitKey = Key.Alpha1;
     public const Key BlastKey = Key.Alpha2;
     public const GamepadButton KitPad = GamepadButton.DpadLeft;
@@ -62,11 +63,11 @@ public sealed class item_buttons : Component
         FollowDevice();
         if (items.race_running && !focus_navigator.OverlayHasKeys(this))
         {
-            if (Input.TakeKeyDown(KitKey) || Input.TakeGamepadButtonDown(KitPad))
+            if (Input.TakeActionDown(InputAction.Item1))
             {
                 gui.medi_kit_pressed();
             }
-            else if (Input.TakeKeyDown(BlastKey) || Input.TakeGamepadButtonDown(BlastPad))
+            else if (Input.TakeActionDown(InputAction.Item2))
             {
                 gui.air_strike_pressed();
             }

@@ -90,7 +90,6 @@ public sealed class RaceInterruptionTests : GameTestBase
         host.Input.SetGamepadButton(GamepadButton.North, true);
         host.Step();
         Assert.Equal("OPTIONS", Hint("pause button"));
-        Assert.Equal("TRIANGLE", Hint("NOS_Button"));
 
         host.Input.Bindings.Assign(InputAction.Map, 0, InputBinding.Of(Key.Tab));
         host.Input.SetGamepadButton(GamepadButton.North, false);

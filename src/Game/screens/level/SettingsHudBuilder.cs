@@ -10,7 +10,7 @@ namespace Tarnvale.Game.Screens.Level;
 
 /// <summary>
 /// What the player's settings add to the HUD: the key or button of each action by the HUD's
-/// pause, map and nitro buttons and beside the pause panel's resume and restart (kept up to date
+/// pause and map buttons and beside the pause panel's resume and restart (kept up to date
 /// by one <see cref="key_hints"/>), and the pause for a lost window focus or a removed gamepad
 /// with its notice over the pause panel.
 /// </summary>
@@ -25,7 +25,6 @@ internal static class SettingsHudBuilder
         var hints = root.AddComponent<key_hints>();
         Under(hints, root, "pause button", InputAction.Pause, -46f);
         Under(hints, root, "map button", InputAction.Map, -46f);
-        Under(hints, root, "NOS_Button", InputAction.Nitro, 60f);
         Beside(hints, root, "pause_panel/window/resume", InputAction.Pause);
         Beside(hints, root, "pause_panel/window/restart", InputAction.Restart);
     }

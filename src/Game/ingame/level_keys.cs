@@ -9,7 +9,7 @@ namespace Tarnvale.Game.Ingame;
 /// button) pauses the race and resumes it (Esc and B are also the pause panel's back button),
 /// the map (M or the gamepad's back button) opens the map while racing and closes it again,
 /// restart (R or the d-pad's up) builds the race again at once while racing (see
-/// <see cref="InGameGUI.instant_restart"/>) and starts the level again from the pause panel. Each key it acts on is taken, so the panel it
+/// <see cref="InGameGUI.instant_restart"/>). Each key it acts on is taken, so the panel it
 /// opens does not act on it too; every key while the own interstitial is up is left alone.
 /// </summary>
 public sealed class level_keys : Component
@@ -36,16 +36,10 @@ public sealed class level_keys : Component
                 gui.resume_pressed();
             }
         }
-        else if (pausing && Input.TakeActionDown(InputAction.Restart))
+        else if (racing && Input.TakeActionDown(InputAction.Restart))
         {
-            if (racing)
-            {
-                gui.instant_restart();
-            }
-            else
-            {
-                gui.restart_btn_pressed();
-            }
+            // Only while racing: on the pause panel the d-pad moves the focus.
+            gui.instant_restart();
         }
         else if (gui.Mode == 0 && !gui.is_game_ended && Input.TakeActionDown(InputAction.Map))
         {

@@ -1,3 +1,4 @@
+using Tarnvale.Game.Ingame;
 using Tarnvale.Game.Ingame.Audio;
 using Tarnvale.Game.Register;
 using Tarnvale.Platform;
@@ -88,7 +89,7 @@ public sealed class options_screen : Component
 
         if (choice.Key == PrefKeys.speed_units && !Prefs.HasKey(choice.Key))
         {
-            return SpeedUnits.Mph(Prefs) ? 1 : 0;
+            return SpeedUnits.Mph(Prefs, Host.Services.Locale.RegionCode) ? 1 : 0;
         }
 
         return Prefs.HasKey(choice.Key) && Array.IndexOf(choice.Values, Prefs.GetInt(choice.Key)) >= 0 ? Prefs.GetInt(choice.Key) : choice.Default;

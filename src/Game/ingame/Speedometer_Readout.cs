@@ -34,7 +34,7 @@ public sealed class Speedometer_Readout : Component
 
     public override void Start()
     {
-        mph = SpeedUnits.UsesMph(Host.Services.Locale.RegionCode);
+        mph = SpeedUnits.Mph(Prefs, Host.Services.Locale.RegionCode);
         unit_text?.GetComponent<Langauge_Changer_UI_Text>()?.SetKey(mph ? SpeedUnits.MphKey : SpeedUnits.KmhKey);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Vehicles;
 

@@ -6,7 +6,6 @@ using Tarnvale.Game.Race;
 using Tarnvale.Game.Register;
 using Tarnvale.Game.Tables;
 using Tarnvale.Game.World.Map;
-using Tarnvale.Game.World.Scenery;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Vehicles;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnvale.Game.Ingame.Effects;
 using Tarnvale.Game.Race;
-using Tarnvale.Game.Tables;
 using Tarnvale.Platform;
 using Tarnvale.Platform.Rendering;
 

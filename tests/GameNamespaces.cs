@@ -1,4 +1,4 @@
-// The game's namespaces, one a folder, open to every file here.
+// The game's namespaces, one a folder, open to every file of the test projects and the bench that link this file.
 global using Tarnvale.Game;
 global using Tarnvale.Game.Decoration;
 global using Tarnvale.Game.Frontend;
@@ -9,6 +9,7 @@ global using Tarnvale.Game.Ingame.Effects;
 global using Tarnvale.Game.Kit;
 global using Tarnvale.Game.Monetisation;
 global using Tarnvale.Game.Race;
+global using Tarnvale.Game.Race.Items;
 global using Tarnvale.Game.Race.Laps;
 global using Tarnvale.Game.Register;
 global using Tarnvale.Game.Scenes;
